@@ -1,0 +1,360 @@
+using System.Collections.Concurrent;
+using Arena.Engine.Diagnostics;
+using Arena.Engine.Timing;
+
+namespace Arena.Engine.Core;
+
+/// <summary>
+/// One run of the program: its objects, scenes, clock, log, services and process-wide values.
+/// Static engine facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Log"/>, ...)
+/// resolve to the host current on the calling flow, so several hosts can run in one process.
+/// <para>
+/// Frame order of <see cref="Step"/>: main-thread queue, pending scene loads, input systems,
+/// fixed steps (FixedUpdate, then physics), starts, updates, timed sequences, named delayed
+/// calls, after-update systems (tweens), late updates, end-of-frame waits, late-frame systems
+/// (trigger notices), deferred destroys, scene loads, before-render systems; then the renderer reads.
+/// </para>
+/// </summary>
+public class EngineHost : IDisposable
+{
+    private static readonly AsyncLocal<EngineHost?> s_current = new();
+
+    private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly List<(FramePhase Phase, int Order, Action Run)> _systems = [];
+    private Action[][] _systemsByPhase = [];
+    private object?[] _slots = new object?[64];
+    private bool[] _slotSet = new bool[64];
+    private readonly double _startReal;
+    private double _lastReal;
+    private bool _disposed;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        SystemClock = options.Clock ?? new SystemClock();
+        _startReal = SystemClock.RealSeconds;
+        _lastReal = _startReal;
+        Random = new Random(options.Seed);
+        Seed = options.Seed;
+        PlatformName = options.PlatformName;
+        DataPath = options.DataPath ?? DefaultDataPath();
+        Logger = new Logger();
+        if (options.LogToConsole) Logger.AddSink(new ConsoleLogSink());
+        MainThreadId = Environment.CurrentManagedThreadId;
+        MakeCurrent();
+        Registry = new ObjectRegistry(this);
+        Behaviours = new BehaviourRunner(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Destroyer = new Destroyer(this);
+        Scenes = new SceneDirector(this);
+        RebuildSystems();
+    }
+
+    /// <summary>The host of the calling flow; throws when none runs.</summary>
+    public static EngineHost Current =>
+        s_current.Value ?? throw new InvalidOperationException("No engine host is running on this flow.");
+
+    public static EngineHost? CurrentOrNull => s_current.Value;
+
+    public IClock SystemClock { get; }
+
+    public GameClockState TimeState { get; } = new();
+
+    public Logger Logger { get; }
+
+    public Random Random { get; }
+
+    public int Seed { get; }
+
+    public string DataPath { get; }
+
+    public string PlatformName { get; set; }
+
+    public int MainThreadId { get; }
+
+    public SceneDirector Scenes { get; }
+
+    internal ObjectRegistry Registry { get; }
+
+    internal BehaviourRunner Behaviours { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal Destroyer Destroyer { get; }
+
+    public int LiveObjectCount => Registry.Count;
+
+    public int RunningCoroutineCount => Coroutines.Count;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool InFrame { get; private set; }
+
+    public double RealSecondsSinceStart => SystemClock.RealSeconds - _startReal;
+
+    /// <summary>Makes this host the current one of the calling flow (threads it starts inherit it).</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(s_current.Value, this)) s_current.Value = this;
+    }
+
+    // ---- Services ----
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T GetOrAddService<T>(Func<EngineHost, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
+        var created = create(this);
+        _services[typeof(T)] = created;
+        return created;
+    }
+
+    /// <summary>Adds an engine system to a phase of every frame; lower orders run first.</summary>
+    public void RegisterSystem(FramePhase phase, Action run, int order = 0)
+    {
+        _systems.Add((phase, order, run));
+        RebuildSystems();
+    }
+
+    public void UnregisterSystem(Action run)
+    {
+        _systems.RemoveAll(s => s.Run == run);
+        RebuildSystems();
+    }
+
+    // ---- Threads ----
+
+    /// <summary>Queues work from any thread; it runs on the main thread at the start of the next frame.</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    // ---- Application notices ----
+
+    /// <summary>The app went to the background (true) or came back (false); every awake behaviour hears it.</summary>
+    public void NotifyPause(bool paused)
+    {
+        MakeCurrent();
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        MakeCurrent();
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Broadcast(b => b.OnApplicationFocus(focused));
+    }
+
+    public void NotifyQuit()
+    {
+        MakeCurrent();
+        Broadcast(static b => b.OnApplicationQuit());
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    private void Broadcast(Action<Behaviour> message)
+    {
+        foreach (var go in Registry.Objects.ToArray())
+        {
+            if (go.IsDestroyed) continue;
+            foreach (var component in go.Components.ToArray())
+            {
+                if (component is Behaviour { Awoken: true, IsDestroyed: false } behaviour) BehaviourRunner.Call(behaviour, message);
+            }
+        }
+    }
+
+    // ---- Per-host values ----
+
+    internal T GetSlot<T>(int slot, Func<T>? initial)
+    {
+        if (slot >= _slots.Length) Grow(slot);
+        if (!_slotSet[slot])
+        {
+            _slots[slot] = initial is null ? default : initial();
+            _slotSet[slot] = true;
+        }
+        return (T)_slots[slot]!;
+    }
+
+    internal void SetSlot<T>(int slot, T value)
+    {
+        if (slot >= _slots.Length) Grow(slot);
+        _slots[slot] = value;
+        _slotSet[slot] = true;
+    }
+
+    private void Grow(int slot)
+    {
+        int size = Math.Max(slot + 1, _slots.Length * 2);
+        Array.Resize(ref _slots, size);
+        Array.Resize(ref _slotSet, size);
+    }
+
+    // ---- The frame ----
+
+    /// <summary>Runs one frame with the time the clock has moved since the last one.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        MakeCurrent();
+        double now = SystemClock.RealSeconds;
+        float raw = (float)(now - _lastReal);
+        _lastReal = now;
+        var time = TimeState;
+        float dt = Math.Clamp(raw, 0f, time.MaximumDeltaTime);
+        time.UnscaledDeltaTime = dt;
+        time.DeltaTime = dt * time.TimeScale;
+        time.GameTime += time.DeltaTime;
+        time.UnscaledTime += dt;
+        time.FrameCount++;
+
+        InFrame = true;
+        try
+        {
+            DrainMainThreadQueue();
+            Scenes.ProcessPending();
+            RunSystems(FramePhase.Input);
+            RunFixedSteps();
+            Behaviours.RunStarts();
+            Behaviours.RunUpdates();
+            Coroutines.RunFrame();
+            Invokes.Run();
+            RunSystems(FramePhase.AfterUpdate);
+            Behaviours.RunLateUpdates();
+            Coroutines.RunEndOfFrame();
+            RunSystems(FramePhase.LateFrame);
+            Destroyer.Flush();
+            Scenes.ProcessPending();
+            Destroyer.Flush();
+            RunSystems(FramePhase.BeforeRender);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var time = TimeState;
+        time.FixedAccumulator += time.DeltaTime;
+        int steps = 0;
+        while (time.FixedAccumulator >= time.FixedDeltaTime && steps < 8)
+        {
+            time.FixedAccumulator -= time.FixedDeltaTime;
+            time.InFixedStep = true;
+            try
+            {
+                Behaviours.RunFixedUpdates();
+                RunSystems(FramePhase.FixedStep);
+            }
+            finally
+            {
+                time.InFixedStep = false;
+            }
+            steps++;
+        }
+        // A long stall is not caught up step by step: the world would spiral.
+        if (steps == 8) time.FixedAccumulator = 0f;
+    }
+
+    private void DrainMainThreadQueue()
+    {
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var systems = _systemsByPhase[(int)phase];
+        for (int i = 0; i < systems.Length; i++)
+        {
+            try
+            {
+                systems[i]();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    private void RebuildSystems()
+    {
+        var phases = Enum.GetValues<FramePhase>();
+        var byPhase = new Action[phases.Length][];
+        foreach (var phase in phases)
+        {
+            byPhase[(int)phase] = [.. _systems.Where(s => s.Phase == phase).OrderBy(s => s.Order).Select(s => s.Run)];
+        }
+        _systemsByPhase = byPhase;
+    }
+
+    private static string DefaultDataPath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return System.IO.Path.Combine(xdg, "quillmoor-arena");
+        if (OperatingSystem.IsLinux())
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return System.IO.Path.Combine(home, ".local", "share", "quillmoor-arena");
+        }
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quillmoor Arena");
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!disposing) return;
+        foreach (var service in _services.Values.Distinct())
+        {
+            if (service is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception exception)
+                {
+                    Console.Error.WriteLine(exception);
+                }
+            }
+        }
+        if (ReferenceEquals(s_current.Value, this)) s_current.Value = null;
+    }
+
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+}

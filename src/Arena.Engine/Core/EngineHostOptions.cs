@@ -1,0 +1,22 @@
+using Arena.Engine.Timing;
+
+namespace Arena.Engine.Core;
+
+/// <summary>What a run of the program is started with.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>The clock; the machine's when null.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Folder for preferences, logs and service stores; created when missing.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>Seed of the game's random numbers; a fixed default keeps runs repeatable.</summary>
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Write log lines to the console as well.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>The platform name the game sees.</summary>
+    public string PlatformName { get; init; } = "Android";
+}

@@ -1,0 +1,91 @@
+using Arena.Engine.Diagnostics;
+using Arena.Engine.Timing;
+
+namespace Arena.Engine.Core;
+
+/// <summary>
+/// A host without a window on a simulated clock: each frame advances the clock by
+/// <see cref="FrameTime"/>, so seconds of game time cost microseconds. Used by every headless
+/// test, by the benchmarks and by the program's <c>--headless</c> mode.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    private readonly string? _ownedDataPath;
+
+    public HeadlessHost(string? dataPath = null, int seed = 12345, bool logToConsole = false, SimulatedClock? clock = null)
+        : this(clock ?? new SimulatedClock(), dataPath ?? CreateTempDataPath(), dataPath is null, seed, logToConsole)
+    {
+    }
+
+    private HeadlessHost(SimulatedClock clock, string dataPath, bool ownsDataPath, int seed, bool logToConsole)
+        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath, Seed = seed, LogToConsole = logToConsole })
+    {
+        Clock = clock;
+        if (ownsDataPath) _ownedDataPath = dataPath;
+        LogCapture = new LogCapture();
+        Logger.AddSink(LogCapture);
+    }
+
+    public SimulatedClock Clock { get; }
+
+    /// <summary>Every log line that passed the filter.</summary>
+    public LogCapture LogCapture { get; }
+
+    /// <summary>Seconds of real time per frame; 1/60 by default.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public void RunFrame()
+    {
+        Clock.Advance(FrameTime);
+        Step();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameTime - 1e-4f);
+        RunFrames(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of real time pass.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 60f)
+    {
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    private static string CreateTempDataPath()
+    {
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quillmoor-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (_ownedDataPath is not null)
+        {
+            try
+            {
+                Directory.Delete(_ownedDataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

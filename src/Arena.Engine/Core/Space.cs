@@ -1,0 +1,7 @@
+namespace Arena.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

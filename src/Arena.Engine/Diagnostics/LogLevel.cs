@@ -1,0 +1,10 @@
+namespace Arena.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Assertion,
+    Exception,
+}
