@@ -1,0 +1,99 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Timing;
+
+namespace Arena.Game.Combat;
+
+/// <summary>
+/// The game scene's one effects manager: pooled blood effects shown after a delay in game time, and the
+/// shared sounds. The pool starts with four hidden copies and grows by one whenever all are busy.
+/// </summary>
+public class VfxManager : Behaviour
+{
+    public static VfxManager? Instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
+
+    private static readonly HostLocal<VfxManager?> s_instance = new();
+
+    /// <summary>Template of the blood effect; each copy must hide itself when it has played.</summary>
+    public GameObject? bloodPrefab;
+
+    private readonly List<GameObject> bloodPool = [];
+
+    // Delayed effects waiting for their time; the list keeps its capacity so hits allocate nothing.
+    private readonly List<PendingEffect> _pending = new(32);
+
+    /// <summary>The pool of blood effect objects, in creation order (for tests and the renderer).</summary>
+    public IReadOnlyList<GameObject> BloodPool => bloodPool;
+
+    protected override void Awake()
+    {
+        if (!Instance.IsAlive()) Instance = this;
+        if (bloodPrefab is null) return;
+        for (int i = 0; i < 4; i++)
+        {
+            var copy = GameObject.Instantiate(bloodPrefab, Vector3.Zero, Quaternion.Identity);
+            copy.SetActive(false);
+            bloodPool.Add(copy);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Shows an effect at <paramref name="position"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void ShowVfx(Vector3 position, VfxType type, float delay) => ShowVfxDelay(position, type, delay);
+
+    public void ShowVfxDelay(Vector3 position, VfxType type, float delay)
+    {
+        if (delay <= 0f)
+        {
+            Show(position, type);
+            return;
+        }
+        _pending.Add(new PendingEffect(position, type, Time.GameTime + delay));
+    }
+
+    protected override void Update()
+    {
+        if (_pending.Count == 0) return;
+        float now = Time.GameTime;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var effect = _pending[i];
+            if (effect.Due > now) continue;
+            _pending.RemoveAt(i);
+            i--;
+            Show(effect.Position, effect.Type);
+        }
+    }
+
+    private void Show(Vector3 position, VfxType type)
+    {
+        if (type != VfxType.Blood || bloodPrefab is null) return;
+        var free = FreeBlood();
+        if (free is not null)
+        {
+            free.Transform.Position = position;
+            free.SetActive(true);
+            return;
+        }
+        bloodPool.Add(GameObject.Instantiate(bloodPrefab, position, Quaternion.Identity));
+    }
+
+    private GameObject? FreeBlood()
+    {
+        foreach (var blood in bloodPool)
+        {
+            if (blood.IsAlive() && !blood.ActiveInHierarchy) return blood;
+        }
+        return null;
+    }
+
+    private readonly record struct PendingEffect(Vector3 Position, VfxType Type, float Due);
+}

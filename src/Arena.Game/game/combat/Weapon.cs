@@ -1,0 +1,80 @@
+using Arena.Engine.Core;
+using Arena.Engine.Timing;
+using Arena.Platform.Launcher;
+
+namespace Arena.Game.Combat;
+
+/// <summary>
+/// One weapon of a combatant: its kind, reach and cadence. The wielder decides when to attack; a ranged
+/// weapon then fires its launcher after <see cref="effectDelay"/>, a melee weapon leaves the damage to the wielder.
+/// </summary>
+public class Weapon : Behaviour
+{
+    public WeaponType type;
+
+    /// <summary>Effect shown where an AI combatant's melee hit lands.</summary>
+    public VfxType hitEffectType = VfxType.Blood;
+
+    /// <summary>Reach of the attack casts and the distance at which AI combatants stop to attack.</summary>
+    public float range = 100f;
+
+    /// <summary>Cadence: a shot is allowed once game time passes the last shot plus twice this value.</summary>
+    public float fireRate = 0.5f;
+
+    /// <summary>Seconds of real time from the attack to its effect (damage, blood, projectile).</summary>
+    public float effectDelay = 0.2f;
+
+    private float nextFireTime;
+    private ProjectileLauncher? _launcher;
+
+    // Launcher shots waiting for their delay; a few slots are plenty since the cooldown outlasts the delay.
+    private readonly float[] _pendingShots = new float[4];
+    private int _pendingCount;
+
+    /// <summary>Game time of the last shot plus <see cref="fireRate"/>.</summary>
+    public float NextFireTime => nextFireTime;
+
+    public ProjectileLauncher? Launcher => _launcher;
+
+    protected override void Awake()
+    {
+        _launcher = GetComponent<ProjectileLauncher>();
+        if (_launcher is not null) fireRate = _launcher.fireRate;
+    }
+
+    /// <summary>Ready once the current game time is past <c>nextFireTime + fireRate</c>.</summary>
+    public bool CanShoot() => Time.GameTime > nextFireTime + fireRate;
+
+    public void Shoot()
+    {
+        nextFireTime = Time.GameTime + fireRate;
+        if (_launcher is null) return;
+        if (_pendingCount == _pendingShots.Length)
+        {
+            // Never expected with sane settings; fire the oldest now rather than lose it.
+            FirePending(0);
+        }
+        _pendingShots[_pendingCount++] = Time.UnscaledTime + effectDelay;
+    }
+
+    protected override void Update()
+    {
+        if (_pendingCount == 0) return;
+        float now = Time.UnscaledTime;
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            if (_pendingShots[i] <= now)
+            {
+                FirePending(i);
+                i--;
+            }
+        }
+    }
+
+    private void FirePending(int index)
+    {
+        for (int i = index; i < _pendingCount - 1; i++) _pendingShots[i] = _pendingShots[i + 1];
+        _pendingCount--;
+        if (_launcher.IsAlive()) _launcher.Shoot();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Mathematics;
+using Arena.Engine.Timing;
+
+namespace Arena.Platform.Launcher;
+
+/// <summary>
+/// A launcher's projectile: flies straight at constant speed, stops at the first collider on its path,
+/// hands its pack to the <see cref="IProjectileTarget"/> there, and hides itself for reuse.
+/// </summary>
+public class Projectile : Behaviour
+{
+    private Vector3 _direction;
+    private float _speed;
+    private float _distanceLeft;
+    private int _mask;
+    private DamagePack _pack;
+
+    public DamagePack Pack => _pack;
+
+    internal void Launch(Vector3 origin, Vector3 direction, float speed, float maxDistance, int mask, DamagePack pack)
+    {
+        _direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+        _speed = speed;
+        _distanceLeft = maxDistance;
+        _mask = mask;
+        _pack = pack;
+        Transform.Position = origin;
+        Transform.Rotation = Rotations.LookRotation(_direction, Vector3.UnitY);
+        GameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        float step = MathF.Min(_speed * Time.DeltaTime, _distanceLeft);
+        if (step <= 0f)
+        {
+            if (_distanceLeft <= 0f) GameObject.SetActive(false);
+            return;
+        }
+        var from = Transform.Position;
+        if (TryHit(from, step))
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        Transform.Position = from + _direction * step;
+        _distanceLeft -= step;
+        if (_distanceLeft <= 0f) GameObject.SetActive(false);
+    }
+
+    // Filled in once the physics queries exist.
+    private bool TryHit(Vector3 from, float distance)
+    {
+        _ = from;
+        _ = distance;
+        _ = _mask;
+        return false;
+    }
+}
