@@ -21,6 +21,7 @@ public class EngineHost : IDisposable
 
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly Dictionary<Type, object> _services = [];
+    private readonly Lock _servicesGate = new();
     private readonly List<(FramePhase Phase, int Order, Action Run)> _systems = [];
     private Action[][] _systemsByPhase = [];
     private object?[] _slots = new object?[64];
@@ -110,16 +111,26 @@ public class EngineHost : IDisposable
 
     // ---- Services ----
 
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    /// <summary>Services may be asked for from any thread (a callback arriving on a service's own thread).</summary>
+    public T? GetService<T>() where T : class
+    {
+        lock (_servicesGate) return _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        lock (_servicesGate) _services[typeof(T)] = service;
+    }
 
     public T GetOrAddService<T>(Func<EngineHost, T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
-        var created = create(this);
-        _services[typeof(T)] = created;
-        return created;
+        lock (_servicesGate)
+        {
+            if (_services.TryGetValue(typeof(T), out var service)) return (T)service;
+            var created = create(this);
+            _services[typeof(T)] = created;
+            return created;
+        }
     }
 
     /// <summary>Adds an engine system to a phase of every frame; lower orders run first.</summary>
@@ -335,7 +346,9 @@ public class EngineHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!disposing) return;
-        foreach (var service in _services.Values.Distinct())
+        object[] services;
+        lock (_servicesGate) services = [.. _services.Values.Distinct()];
+        foreach (var service in services)
         {
             if (service is IDisposable disposable)
             {

@@ -55,6 +55,32 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Scene_objects_wake_with_the_build_and_an_object_shown_later_wakes_then_and_starts_once()
+    {
+        using var host = new HeadlessHost();
+        Recorder? early = null, late = null;
+        host.Scenes.Register("S", _ =>
+        {
+            early = new GameObject("early").AddComponent<Recorder>();
+            var hidden = new GameObject("late");
+            hidden.SetActive(false);
+            late = hidden.AddComponent<Recorder>();
+        });
+        host.Scenes.LoadNow("S");
+        Assert.Equal(["Awake", "OnEnable"], early!.Calls);
+        Assert.Empty(late!.Calls);
+        host.RunFrame();
+        Assert.Empty(late.Calls);
+
+        late.GameObject.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], late.Calls);
+        host.RunFrames(3);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate"], late.Calls.Take(7));
+        Assert.Single(early.Calls, c => c == "Start");
+        Assert.Single(late.Calls, c => c == "Start");
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame()
     {
         using var host = new HeadlessHost();
