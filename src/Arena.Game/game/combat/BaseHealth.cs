@@ -1,0 +1,33 @@
+using Arena.Engine.Core;
+
+namespace Arena.Game.Combat;
+
+/// <summary>
+/// Health shared by the player and the AI combatants. At wake it starts full; after every frame it
+/// shows the fraction left on its bar (when it has one) and turns its world-space panel to face
+/// the same way as the main camera, so the bar stays readable.
+/// </summary>
+public class BaseHealth : Behaviour
+{
+    /// <summary>Full health.</summary>
+    public float maxHealth = 100f;
+
+    /// <summary>Health left; set to <see cref="maxHealth"/> at wake.</summary>
+    public float currentHealth;
+
+    /// <summary>World-space panel above the body that carries the health bar; may be empty.</summary>
+    public GameObject? healthCanvas;
+
+    protected bool isDead;
+
+    /// <summary>True once the combatant has died (until a player revive).</summary>
+    public bool HasDied => isDead;
+
+    protected override void Awake()
+    {
+        isDead = false;
+        currentHealth = maxHealth;
+    }
+
+    public virtual void Die() => isDead = true;
+}

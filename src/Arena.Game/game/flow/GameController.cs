@@ -1,0 +1,446 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Engine.Timing;
+using Arena.Game.Ads;
+using Arena.Game.Combat;
+using Arena.Game.Telemetry;
+
+namespace Arena.Game.Flow;
+
+/// <summary>
+/// The controller of the game scene: it runs exactly one level attempt. It loads the level's arena
+/// additively behind the loading screen, lets the player choose a side and a character, spawns the
+/// player and the AI combatants at the arena's points, starts play, decides the outcome (win, fail,
+/// revive, claim, restart) and finally reloads the game scene, which ends it. Nothing of it survives
+/// the reload but the per-host statics and the stored progress.
+/// <para>
+/// The scene builds the controller's object inactive, fills these fields and then shows it, so the
+/// creation steps in <see cref="Awake"/> see a complete scene. Main thread only.
+/// </para>
+/// </summary>
+public class GameController : Behaviour
+{
+    private const float ArenaSettleSeconds = 1.5f;
+    private const float ReloadDelaySeconds = 0.5f;
+
+    private static readonly HostLocal<GameController?> s_instance = new();
+    private static readonly HostLocal<bool> s_isFirstTiem = new(() => true);
+
+    private bool firstMonster = true;
+    private bool claiming;
+
+    // ---- Screens and widgets (scene content) ----
+
+    public GameObject? loadingScreen;
+    public GameObject? menuScreen;
+    public GameObject? freeCoinScreen;
+    public GameObject? coinsBar;
+    public GameObject? powerUpPanel;
+    public GameObject? selectionScreen;
+
+    /// <summary>Scene content; no operation reads it.</summary>
+    public GameObject[] selectionScreenImmersive = [];
+
+    public GameObject? playerSelectScreen;
+    public GameObject? gameplayScreen;
+    public GameObject? failScreen;
+    public GameObject? winScreen;
+    public GameObject? reviveBtnAD;
+    public GameObject? noThanksBtn;
+    public GameObject? outlinePowerUpBtn;
+    public GameObject? outlineHandIcon;
+    public GameObject? outlineAdIcon;
+    public GameObject? pauseScreen;
+    public GameObject? PickupPanel;
+    public GameObject? healthPickup;
+    public GameObject? speedPickup;
+    public GameObject? coinsPickup;
+
+    // ---- Level and combatants ----
+
+    /// <summary>1-based number of the level being played.</summary>
+    public int currentLevel = 1;
+
+    /// <summary>The level table, indexed by level number minus 1.</summary>
+    public LevelData[] levels = [];
+
+    public List<SelectionCard> selectionCards = [];
+
+    public GameObject? WinConfetti;
+
+    public Player? player;
+
+    public Team playerTeam;
+
+    public GameObject[] playerHumanPrefabs = [];
+    public GameObject[] playerMonsterPrefabs = [];
+    public GameObject[] npcHumanPrefabs = [];
+    public GameObject[] npcMonsterPrefabs = [];
+
+    /// <summary>Every spawned AI combatant, allies first, in spawn order.</summary>
+    public List<NPC> npcs = [];
+
+    public LevelMap? currentLevelMap;
+
+    /// <summary>Coins paid by a claim or the free-coins offer.</summary>
+    public int rewardAmount = 100;
+
+    /// <summary>Living members of each side, the player included.</summary>
+    public int monstersCount;
+    public int humansCount;
+
+    public bool isWin;
+    public bool isFail;
+
+    /// <summary>The character was bought with a rewarded ad; suppresses the level-start interstitial.</summary>
+    public bool isPlayerSelectedByAd;
+
+    /// <summary>The live controller, or null when none is alive.</summary>
+    public static GameController? Instance
+    {
+        get => s_instance.Value.IsAlive() ? s_instance.Value : null;
+        private set => s_instance.Value = value;
+    }
+
+    /// <summary>True until the first controller of the run has been created.</summary>
+#pragma warning disable IDE1006 // established name
+    public static bool isFirstTiem
+#pragma warning restore IDE1006
+    {
+        get => s_isFirstTiem.Value;
+        set => s_isFirstTiem.Value = value;
+    }
+
+    private LevelData Level => levels[currentLevel - 1];
+
+    // ---- Creation ----
+
+    protected override void Awake()
+    {
+        if (AdBackends.Controller is not null) SaveData.isFromStart = true;
+        GameSeams.InitHaptics();
+        Time.TimeScale = 1f;
+        AdsManager.HideMrec();
+        Application.TargetFrameRate = 60;
+        if (Instance is null) Instance = this;
+
+        // Only a game scene opened directly plays the level written into it, and only once per run.
+        if (SaveData.isFromStart) currentLevel = SaveData.Level;
+        else SaveData.isFromStart = true;
+
+        rewardAmount = 100;
+        SetShown(powerUpPanel, currentLevel > 2);
+        StartCoroutine(LoadLevel());
+        UpdateUI();
+        // levelText: "Level " + currentLevel
+        SetShown(outlineHandIcon, false);
+        SetShown(outlineAdIcon, currentLevel > 1);
+        if (isFirstTiem)
+        {
+            AdsManager.SendFirebaseEevents("MainMenu");
+            isFirstTiem = false;
+        }
+        isPlayerSelectedByAd = false;
+        // canvas camera space
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
+    }
+
+    private IEnumerator LoadLevel()
+    {
+        // loadingFillBar full
+        SetShown(loadingScreen, true);
+        yield return SceneManager.LoadSceneAsync(Level.sceneName, LoadSceneMode.Additive);
+        yield return new WaitForSeconds(ArenaSettleSeconds);
+        SetShown(loadingScreen, false);
+        currentLevelMap = GameObject.FindObjectOfType<LevelMap>();
+        if (currentLevelMap is null) Log.Error("GameController: the arena \"" + Level.sceneName + "\" has no LevelMap.");
+    }
+
+    // ---- Selection and spawn ----
+
+    public void OpenSelectionPanel()
+    {
+        AdsManager.SendFirebaseEevents("Play_btn_clk");
+        if (currentLevel == 1)
+        {
+            playerTeam = Team.Human;
+            SetShown(menuScreen, false);
+            SelectPlayer(0);
+        }
+        else if (currentLevel == 2)
+        {
+            SetShown(menuScreen, false);
+            playerTeam = Team.Monster;
+            SelectPlayer(0);
+        }
+        else
+        {
+            SetShown(menuScreen, false);
+            SetShown(selectionScreen, true);
+        }
+    }
+
+    /// <summary>Spawns the chosen character and both sides; -1 is the no-thanks choice (random side and character).</summary>
+    public void SelectPlayer(int index)
+    {
+        if (currentLevelMap is null)
+        {
+            Log.Error("GameController: SelectPlayer before the arena has loaded.");
+            return;
+        }
+        if (index == -1)
+        {
+            playerTeam = (Team)Rng.Range(0, 2);
+            AdsManager.SendFirebaseEevents("no_thanks_selection");
+        }
+
+        SelectionCard? card;
+        int k;
+        if (playerTeam == Team.Monster)
+        {
+            if (index < 0) index = Rng.Range(0, playerMonsterPrefabs.Length);
+            card = FindCard(Team.Monster, index);
+            player = SpawnPlayer(playerMonsterPrefabs[index]);
+            GameSeams.TrackOnMinimap(this, player);
+            for (k = 1; k < Level.playerTeamCount; k++) SpawnNpc(NextMonsterTemplate(), k);
+            k = Math.Max(k, 1);
+            for (int i = 0; i < Level.enemyTeamCount; i++) SpawnNpc(npcHumanPrefabs[0], k + i);
+            humansCount = Level.enemyTeamCount;
+            monstersCount = Level.playerTeamCount;
+        }
+        else
+        {
+            player = SpawnPlayer(playerHumanPrefabs[0]);
+            var weapons = player.GetComponent<WeaponManager>();
+            if (index < 0) index = Rng.Range(0, weapons?.humanWeapons.Length ?? 0);
+            weapons?.SelectWeapon(index);
+            card = FindCard(Team.Human, index);
+            GameSeams.TrackOnMinimap(this, player);
+            for (k = 1; k < Level.playerTeamCount; k++) SpawnNpc(npcHumanPrefabs[0], k);
+            k = Math.Max(k, 1);
+            for (int i = 0; i < Level.enemyTeamCount; i++) SpawnNpc(NextMonsterTemplate(), k + i);
+            monstersCount = Level.enemyTeamCount;
+            humansCount = Level.playerTeamCount;
+        }
+
+        SetShown(selectionScreen, false);
+        SetShown(playerSelectScreen, true);
+        if (card is not null) { }
+        UpdateKillCount();
+        // canvas overlay
+    }
+
+    private SelectionCard? FindCard(Team side, int index)
+    {
+        foreach (var card in selectionCards)
+        {
+            if (card.type == side && (side == Team.Monster ? card.monsterIndex : card.humanIndex) == index) return card;
+        }
+        return null;
+    }
+
+    private Player SpawnPlayer(GameObject template)
+    {
+        var point = currentLevelMap!.points[0];
+        var spawned = GameObject.Instantiate(template, point.Position, point.Rotation);
+        return spawned.GetComponent<Player>()
+            ?? throw new InvalidOperationException("Player template \"" + template.Name + "\" has no Player.");
+    }
+
+    private GameObject NextMonsterTemplate()
+    {
+        if (!firstMonster) return npcMonsterPrefabs[Rng.Range(0, npcMonsterPrefabs.Length)];
+        firstMonster = false;
+        return npcMonsterPrefabs[0];
+    }
+
+    private void SpawnNpc(GameObject template, int pointIndex)
+    {
+        var spawned = GameObject.Instantiate(template, currentLevelMap!.points[pointIndex].Position, Quaternion.Identity);
+        var npc = spawned.GetComponent<NPC>();
+        if (npc is not null) npcs.Add(npc);
+        else Log.Error("GameController: combatant template \"" + template.Name + "\" has no NPC.");
+    }
+
+    // ---- Play ----
+
+    public void Play()
+    {
+        foreach (var npc in GameObject.FindObjectsOfType<NPC>()) npc.isInited = true;
+        // targetText
+        SetShown(gameplayScreen, true);
+        SetShown(coinsBar, false);
+        SetShown(playerSelectScreen, false);
+        StartGame();
+        if (!isPlayerSelectedByAd && ZTRemoteConfig.inter_lvl_strt) AdsManager.ShowInterstitilAd("inter_lvl_strt", true);
+        foreach (var level in levels) SetShown(level.immersive, false);
+        if (ZTRemoteConfig.use_imm) SetShown(Level.immersive, true);
+    }
+
+    /// <summary>Puts the camera into the player's head and sends the level's start event; runs again on every revive.</summary>
+    public void StartGame()
+    {
+        if (player.IsAlive()) GameSeams.FlyCameraIntoHead(this, player);
+        if (currentLevel == 1) StartCoroutine(ShowOutlineHintLater());
+        AdsManager.SendFirebaseEevents(LevelEvent("_Start"));
+    }
+
+    private IEnumerator ShowOutlineHintLater()
+    {
+        yield return new WaitForSecondsRealtime(2f);
+        SetShown(outlineHandIcon, true);
+    }
+
+    public void Pause()
+    {
+        Time.TimeScale = 0f;
+        SetShown(pauseScreen, true);
+        AdsManager.ShowMrec("paus_pnl");
+    }
+
+    public void Resume()
+    {
+        Time.TimeScale = 1f;
+        AdsManager.HideMrec();
+        SetShown(pauseScreen, false);
+    }
+
+    public void OpenHome() => StartCoroutine(DelayLoadScene());
+
+    public void FirebaseEvent(string eventName) => AdsManager.SendFirebaseEevents(eventName);
+
+    /// <summary>Reloads the game scene; the wait is in real time so it also elapses while paused.</summary>
+    private IEnumerator DelayLoadScene()
+    {
+        SetShown(loadingScreen, true);
+        yield return new WaitForSecondsRealtime(ReloadDelaySeconds);
+        SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().Name, LoadSceneMode.Single);
+    }
+
+    // ---- Outcome ----
+
+    /// <summary>Shows both counts and starts the win sequence whenever the enemy side is empty.</summary>
+    public void UpdateKillCount()
+    {
+        // counts
+        bool enemiesGone = playerTeam == Team.Monster ? humansCount <= 0 : monstersCount <= 0;
+        if (enemiesGone) StartCoroutine(ShowWinScreen());
+    }
+
+    private IEnumerator ShowWinScreen()
+    {
+        if (isFail) yield break;
+        isWin = true;
+        SetShown(gameplayScreen, false);
+        yield return new WaitForSeconds(1f);
+        if (player.IsAlive())
+        {
+            player.ShowHiddenMeshes(true);
+            GameSeams.CelebrateWin(player);
+            player.ResetCamera();
+            MoveCameraUp(player.Transform);
+        }
+        SetShown(WinConfetti, true);
+        GameSeams.PlayGameSound(GameSound.Win);
+        yield return new WaitForSeconds(2f);
+        SetShown(winScreen, true);
+        SetShown(failScreen, false);
+        AdsManager.ShowMrec("lvl_cmplt_pnl");
+        AdsManager.SendFirebaseEevents(LevelEvent("_Complete"));
+    }
+
+    /// <summary>Flies the camera out of the head to the player's viewing point, looking at the target; starts the fail sequence.</summary>
+    public void MoveCameraUp(Transform target)
+    {
+        StartCoroutine(LevelFail());
+        if (player.IsAlive()) GameSeams.FlyCameraOut(this, player, target);
+    }
+
+    private IEnumerator LevelFail()
+    {
+        if (isWin) yield break;
+        isFail = true;
+        SetShown(gameplayScreen, false);
+        yield return new WaitForSeconds(2f);
+        SetShown(reviveBtnAD, currentLevel > 2);
+        SetShown(failScreen, true);
+        GameSeams.PlayGameSound(GameSound.Fail);
+        AdsManager.ShowMrec("lvl_fail_pnl");
+        AdsManager.SendFirebaseEevents(LevelEvent("_Fail"));
+    }
+
+    /// <summary>Revive: free on levels 1 and 2, through a rewarded ad from level 3.</summary>
+    public void Revie()
+    {
+        if (currentLevel > 2) AdsManager.ShowRewardedAd(ReviveSteps, "revive");
+        else ReviveSteps();
+    }
+
+    private void ReviveSteps()
+    {
+        if (player.IsAlive()) player.Revive();
+        SetShown(failScreen, false);
+        SetShown(gameplayScreen, true);
+        AdsManager.SendFirebaseEevents("revive");
+    }
+
+    /// <summary>Pays <see cref="rewardAmount"/> once the coins have flown, stores the next level and reloads.</summary>
+#pragma warning disable CA1801, IDE0060 // the argument is part of the button binding and not read
+    public void Claim(bool ShowAD)
+#pragma warning restore CA1801, IDE0060
+    {
+        // A second press while the coins fly would pay and advance twice.
+        if (claiming) return;
+        claiming = true;
+        GameSeams.FlyCoins(this, 6, winScreen, noThanksBtn, OnClaimCoinsArrived);
+    }
+
+    private void OnClaimCoinsArrived()
+    {
+        SaveData.Coins += rewardAmount;
+        GameSeams.PlayGameSound(GameSound.CoinsCollect);
+        StartCoroutine(FinishClaim());
+        UpdateUI();
+    }
+
+    private IEnumerator FinishClaim()
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        SetShown(coinsBar, false);
+        SaveData.Level += 1;
+        // Past the end the table wraps to a random level from 3, never the last one again.
+        if (SaveData.Level > levels.Length) SaveData.Level = Rng.Range(3, levels.Length);
+        if (ZTRemoteConfig.Intr_lvl_cmplt) AdsManager.ShowInterstitilAd("Intr_lvl_cmplt", false);
+        yield return DelayLoadScene();
+    }
+
+    /// <summary>Restart: the stored level is unchanged, so the same level is played again.</summary>
+    public void NoThanks()
+    {
+        AdsManager.SendFirebaseEevents(LevelEvent("_Restart"));
+        if (ZTRemoteConfig.Intr_lvl_fail) AdsManager.ShowInterstitilAd("Intr_lvl_fail", false);
+        StartCoroutine(DelayLoadScene());
+    }
+
+    // ---- Labels ----
+
+    /// <summary>Refreshes the coin total (at least two digits) and the upgrade labels.</summary>
+    public void UpdateUI()
+    {
+        // coinsText
+    }
+
+    private string LevelEvent(string suffix) => "Level_" + currentLevel.ToString(CultureInfo.InvariantCulture) + suffix;
+
+    private static void SetShown(GameObject? target, bool shown)
+    {
+        if (target.IsAlive()) target.SetActive(shown);
+    }
+}

@@ -1,0 +1,50 @@
+using Arena.Engine.Core;
+using Arena.Game.Ads;
+
+namespace Arena.Game.Flow;
+
+/// <summary>
+/// A character card of the selection screen. Pressing it asks for a rewarded ad; when the ad
+/// pays, the card's character is chosen. The press does not look at <see cref="isLocked"/>.
+/// </summary>
+public class SelectionCard : Behaviour
+{
+    /// <summary>Card identifier, part of the ad placement and the event name.</summary>
+    public string name = "";
+
+    /// <summary>Side of the character.</summary>
+    public Team type;
+
+    /// <summary>Ad marker, shown when the card is locked.</summary>
+    public GameObject? adIcon;
+
+    /// <summary>Character title.</summary>
+    public string title = "";
+
+    public bool isLocked;
+
+    /// <summary>Monster template index, for monster cards.</summary>
+    public int monsterIndex;
+
+    /// <summary>Weapon index, for human cards.</summary>
+    public int humanIndex;
+
+    protected override void Awake()
+    {
+        if (adIcon.IsAlive()) adIcon.SetActive(isLocked);
+    }
+
+    public void OnClick()
+    {
+        string placement = "choe_rule_" + name;
+        AdsManager.ShowRewardedAd(() =>
+        {
+            AdsManager.SendFirebaseEevents(placement);
+            var controller = GameController.Instance;
+            if (controller is null) return;
+            controller.isPlayerSelectedByAd = true;
+            controller.playerTeam = type;
+            controller.SelectPlayer(type == Team.Monster ? monsterIndex : humanIndex);
+        }, placement);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics.CodeAnalysis;
+using Arena.Engine.Core;
+
+namespace Arena.Game.Telemetry;
+
+/// <summary>
+/// The switches operators change without a new build. Each holds its built-in default until the
+/// remote values are activated, which overwrites them at most once per run; readers read them at the
+/// moment they need them and never cache. Values belong to the running host. Main thread only.
+/// </summary>
+[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The names are the remote keys operators use.")]
+public static class ZTRemoteConfig
+{
+    private static readonly HostLocal<bool> s_Use_AppOpen_Ad = new(() => true);
+    private static readonly HostLocal<int> s_Rate_us_popup = new(() => 60);
+    private static readonly HostLocal<int> s_adDelayTime_sdk = new(() => 10);
+    private static readonly HostLocal<List<string>> s_deviceIds = new(() => new List<string>());
+    private static readonly HostLocal<bool> s_ApOpn_first_time = new(() => true);
+    private static readonly HostLocal<bool> s_use_admob_appOpen = new(() => false);
+    private static readonly HostLocal<bool> s_use_admob_banner = new(() => false);
+    private static readonly HostLocal<bool> s_use_imm = new(() => true);
+    private static readonly HostLocal<bool> s_Intr_lvl_cmplt = new(() => true);
+    private static readonly HostLocal<bool> s_Intr_lvl_fail = new(() => true);
+    private static readonly HostLocal<int> s_Intr_timer_ad = new(() => 60);
+    private static readonly HostLocal<bool> s_useMrecLoop = new(() => false);
+    private static readonly HostLocal<int> s_mrecLoopTime = new(() => 60);
+    private static readonly HostLocal<bool> s_inter_lvl_strt = new(() => true);
+    private static readonly HostLocal<bool> s_Intr_profile = new(() => true);
+    private static readonly HostLocal<bool> s_Intr_play = new(() => true);
+    private static readonly HostLocal<bool> s_Intr_monster = new(() => true);
+
+    /// <summary>Master switch of app-open ads (mediation and second network). Default true.</summary>
+    public static bool Use_AppOpen_Ad
+    {
+        get => s_Use_AppOpen_Ad.Value;
+        set => s_Use_AppOpen_Ad.Value = value;
+    }
+
+    /// <summary>Seconds of play before the rating popup is offered again. Default 60.</summary>
+    public static int Rate_us_popup
+    {
+        get => s_Rate_us_popup.Value;
+        set => s_Rate_us_popup.Value = value;
+    }
+
+    /// <summary>Capping interval, in seconds, of interstitial and app-open ads. Default 10.</summary>
+    public static int adDelayTime_sdk
+    {
+        get => s_adDelayTime_sdk.Value;
+        set => s_adDelayTime_sdk.Value = value;
+    }
+
+    /// <summary>Devices on which every log line is enabled. Default empty.</summary>
+    public static List<string> deviceIds
+    {
+        get => s_deviceIds.Value;
+        set => s_deviceIds.Value = value;
+    }
+
+    /// <summary>Whether the splash app-open ad may show on the very first launch. Default true.</summary>
+    public static bool ApOpn_first_time
+    {
+        get => s_ApOpn_first_time.Value;
+        set => s_ApOpn_first_time.Value = value;
+    }
+
+    /// <summary>Use the second network's app-open ad. Default false.</summary>
+    public static bool use_admob_appOpen
+    {
+        get => s_use_admob_appOpen.Value;
+        set => s_use_admob_appOpen.Value = value;
+    }
+
+    /// <summary>Use the second network's banner instead of the mediation banner. Default false.</summary>
+    public static bool use_admob_banner
+    {
+        get => s_use_admob_banner.Value;
+        set => s_use_admob_banner.Value = value;
+    }
+
+    /// <summary>Show the level's in-scene native ad when the level starts. Default true.</summary>
+    public static bool use_imm
+    {
+        get => s_use_imm.Value;
+        set => s_use_imm.Value = value;
+    }
+
+    /// <summary>Interstitial after a level's reward is claimed. Default true.</summary>
+    public static bool Intr_lvl_cmplt
+    {
+        get => s_Intr_lvl_cmplt.Value;
+        set => s_Intr_lvl_cmplt.Value = value;
+    }
+
+    /// <summary>Interstitial after the revive is declined. Default true.</summary>
+    public static bool Intr_lvl_fail
+    {
+        get => s_Intr_lvl_fail.Value;
+        set => s_Intr_lvl_fail.Value = value;
+    }
+
+    /// <summary>Period, in seconds, of the timed interstitial. Default 60.</summary>
+    public static int Intr_timer_ad
+    {
+        get => s_Intr_timer_ad.Value;
+        set => s_Intr_timer_ad.Value = value;
+    }
+
+    /// <summary>Enable the MREC loop. Default false.</summary>
+    public static bool useMrecLoop
+    {
+        get => s_useMrecLoop.Value;
+        set => s_useMrecLoop.Value = value;
+    }
+
+    /// <summary>Period, in seconds, of the MREC loop. Default 60.</summary>
+    public static int mrecLoopTime
+    {
+        get => s_mrecLoopTime.Value;
+        set => s_mrecLoopTime.Value = value;
+    }
+
+    /// <summary>Interstitial with ad break at level start, unless the character was bought with an ad. Default true.</summary>
+    public static bool inter_lvl_strt
+    {
+        get => s_inter_lvl_strt.Value;
+        set => s_inter_lvl_strt.Value = value;
+    }
+
+    /// <summary>Interstitial on the main menu's profile step. Default true.</summary>
+    public static bool Intr_profile
+    {
+        get => s_Intr_profile.Value;
+        set => s_Intr_profile.Value = value;
+    }
+
+    /// <summary>Interstitial on the main menu's play step. Default true.</summary>
+    public static bool Intr_play
+    {
+        get => s_Intr_play.Value;
+        set => s_Intr_play.Value = value;
+    }
+
+    /// <summary>Interstitial on the main menu's monster step. Default true.</summary>
+    public static bool Intr_monster
+    {
+        get => s_Intr_monster.Value;
+        set => s_Intr_monster.Value = value;
+    }
+}
