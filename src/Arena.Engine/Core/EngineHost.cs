@@ -28,6 +28,7 @@ public class EngineHost : IDisposable
     private bool[] _slotSet = new bool[64];
     private readonly double _startReal;
     private double _lastReal;
+    private FileLogSink? _fileLog;
     private bool _disposed;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -42,6 +43,7 @@ public class EngineHost : IDisposable
         DataPath = options.DataPath ?? DefaultDataPath();
         Logger = new Logger();
         if (options.LogToConsole) Logger.AddSink(new ConsoleLogSink());
+        if (options.LogToFile) OpenLogFile();
         MainThreadId = Environment.CurrentManagedThreadId;
         MakeCurrent();
         Registry = new ObjectRegistry(this);
@@ -329,6 +331,20 @@ public class EngineHost : IDisposable
         _systemsByPhase = byPhase;
     }
 
+    private void OpenLogFile()
+    {
+        string folder = System.IO.Path.Combine(DataPath, "logs");
+        try
+        {
+            _fileLog = new FileLogSink(folder, () => SystemClock.UtcNow);
+            Logger.AddSink(_fileLog);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Error] The log folder {folder} cannot be written ({exception.Message}); logging to the console only.");
+        }
+    }
+
     private static string DefaultDataPath()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
@@ -361,6 +377,11 @@ public class EngineHost : IDisposable
                     Console.Error.WriteLine(exception);
                 }
             }
+        }
+        if (_fileLog is not null)
+        {
+            Logger.RemoveSink(_fileLog);
+            _fileLog.Dispose();
         }
         if (ReferenceEquals(s_current.Value, this)) s_current.Value = null;
     }

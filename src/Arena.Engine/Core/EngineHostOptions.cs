@@ -17,6 +17,9 @@ public sealed class EngineHostOptions
     /// <summary>Write log lines to the console as well.</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>Write log lines to a rotated file in the data folder's <c>logs</c> folder as well.</summary>
+    public bool LogToFile { get; init; }
+
     /// <summary>The platform name the game sees.</summary>
     public string PlatformName { get; init; } = "Android";
 }

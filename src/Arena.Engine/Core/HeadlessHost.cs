@@ -12,13 +12,13 @@ public sealed class HeadlessHost : EngineHost
 {
     private readonly string? _ownedDataPath;
 
-    public HeadlessHost(string? dataPath = null, int seed = 12345, bool logToConsole = false, SimulatedClock? clock = null)
-        : this(clock ?? new SimulatedClock(), dataPath ?? CreateTempDataPath(), dataPath is null, seed, logToConsole)
+    public HeadlessHost(string? dataPath = null, int seed = 12345, bool logToConsole = false, SimulatedClock? clock = null, bool logToFile = false)
+        : this(clock ?? new SimulatedClock(), dataPath ?? CreateTempDataPath(), dataPath is null, seed, logToConsole, logToFile)
     {
     }
 
-    private HeadlessHost(SimulatedClock clock, string dataPath, bool ownsDataPath, int seed, bool logToConsole)
-        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath, Seed = seed, LogToConsole = logToConsole })
+    private HeadlessHost(SimulatedClock clock, string dataPath, bool ownsDataPath, int seed, bool logToConsole, bool logToFile)
+        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath, Seed = seed, LogToConsole = logToConsole, LogToFile = logToFile })
     {
         Clock = clock;
         if (ownsDataPath) _ownedDataPath = dataPath;

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Text;
+
+namespace Arena.Engine.Diagnostics;
+
+/// <summary>
+/// Writes log lines to <c>arena.log</c> in a folder, flushed per line so a crash keeps the last
+/// ones. When the file passes <see cref="MaxBytes"/> it becomes <c>arena.1.log</c> (older ones move
+/// up, the oldest beyond <see cref="KeptFiles"/> is deleted), so the log cannot fill a disk.
+/// Called under the logger's lock, from whichever thread logs.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string FileName = "arena.log";
+
+    private readonly string _folder;
+    private readonly Func<DateTime> _utcNow;
+    private StreamWriter? _writer;
+    private long _length;
+
+    /// <summary>Opens (appends to) the log file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be written.</summary>
+    public FileLogSink(string folder, Func<DateTime> utcNow, long maxBytes = 2 * 1024 * 1024, int keptFiles = 3)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024);
+        ArgumentOutOfRangeException.ThrowIfNegative(keptFiles);
+        _folder = folder;
+        _utcNow = utcNow;
+        MaxBytes = maxBytes;
+        KeptFiles = keptFiles;
+        Directory.CreateDirectory(folder);
+        OpenWriter();
+    }
+
+    public long MaxBytes { get; }
+
+    /// <summary>Rotated files kept beside the current one.</summary>
+    public int KeptFiles { get; }
+
+    public string FilePath => Path.Combine(_folder, FileName);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (_writer is null) return;
+        string line = string.Create(CultureInfo.InvariantCulture, $"{_utcNow():yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
+        _writer.WriteLine(line);
+        _length += Encoding.UTF8.GetByteCount(line) + 1;
+        if (_length >= MaxBytes) Rotate();
+    }
+
+    private void OpenWriter()
+    {
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _length = stream.Length;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    private void Rotate()
+    {
+        _writer!.Dispose();
+        _writer = null;
+        try
+        {
+            string Numbered(int n) => Path.Combine(_folder, $"arena.{n}.log");
+            if (KeptFiles == 0) File.Delete(FilePath);
+            else
+            {
+                File.Delete(Numbered(KeptFiles));
+                for (int n = KeptFiles - 1; n >= 1; n--)
+                {
+                    if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
+                }
+                File.Move(FilePath, Numbered(1));
+            }
+            OpenWriter();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The log must never take the game down; the console still has the lines.
+            Console.Error.WriteLine($"[Error] Log file rotation in {_folder} failed, file logging stops: {exception.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+}
