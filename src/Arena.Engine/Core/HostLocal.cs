@@ -6,13 +6,12 @@ namespace Arena.Engine.Core;
 /// </summary>
 public sealed class HostLocal<T>
 {
-    private static int s_nextSlot;
     private readonly int _slot;
     private readonly Func<T>? _initial;
 
     public HostLocal(Func<T>? initial = null)
     {
-        _slot = Interlocked.Increment(ref s_nextSlot) - 1;
+        _slot = HostLocalSlots.Next();
         _initial = initial;
     }
 
