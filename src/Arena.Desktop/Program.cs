@@ -1,6 +1,15 @@
+using Arena.Desktop.Rendering;
+using Arena.Desktop.Startup;
+
 namespace Arena.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var options = DesktopCommandLine.Parse(args, Console.Out, Console.Error, out int exitCode);
+        if (options is null) return exitCode;
+        if (options.RenderBench) return RenderBench.Run(options);
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+    }
 }

@@ -345,7 +345,8 @@ public class EngineHost : IDisposable
         }
     }
 
-    private static string DefaultDataPath()
+    /// <summary>The user's data folder of the game, used when no data folder is given.</summary>
+    public static string DefaultDataPath()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg)) return System.IO.Path.Combine(xdg, "quillmoor-arena");

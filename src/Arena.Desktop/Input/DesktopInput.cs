@@ -1,0 +1,64 @@
+using System.Numerics;
+using Arena.Desktop.Overlays;
+using Arena.Desktop.Startup;
+using Arena.Engine.Core;
+using Raylib_cs;
+
+namespace Arena.Desktop.Input;
+
+/// <summary>
+/// Reads the window's devices once a frame, in the host's input phase: the pointer goes to the
+/// overlays first, then to the UI; keyboard, mouse and gamepad feed the named axes and buttons.
+/// </summary>
+public sealed class DesktopInput
+{
+    private readonly IReadOnlyList<ScriptedClick> _clicks;
+    private readonly OverlayStack _overlays;
+    private Vector2 _lastPosition;
+    private int _frame;
+
+    public DesktopInput(EngineHost host, IReadOnlyList<ScriptedClick> clicks, OverlayStack overlays)
+    {
+        _clicks = clicks;
+        _overlays = overlays;
+        host.RegisterSystem(FramePhase.Input, Read, order: -100);
+    }
+
+    public PointerState Pointer { get; private set; }
+
+    /// <summary>Whether an overlay took this frame's pointer.</summary>
+    public bool PointerTakenByOverlay { get; private set; }
+
+    public void BeginFrame(int frameNumber) => _frame = frameNumber;
+
+    private void Read()
+    {
+        Pointer = ReadPointer();
+        PointerTakenByOverlay = _overlays.HandlePointer(Pointer);
+    }
+
+    // A scripted click presses on its frame and releases on the next, at its position.
+    private PointerState ReadPointer()
+    {
+        for (int i = 0; i < _clicks.Count; i++)
+        {
+            var click = _clicks[i];
+            if (click.Frame == _frame || click.Frame + 1 == _frame)
+            {
+                var at = new Vector2(click.X, click.Y);
+                bool press = click.Frame == _frame;
+                var scripted = new PointerState(at, press, press, !press) { Delta = at - _lastPosition };
+                _lastPosition = at;
+                return scripted;
+            }
+        }
+        var position = Raylib.GetMousePosition();
+        var state = new PointerState(
+            position,
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left)) { Delta = position - _lastPosition };
+        _lastPosition = position;
+        return state;
+    }
+}

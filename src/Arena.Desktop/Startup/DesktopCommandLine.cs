@@ -1,0 +1,121 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Arena.Desktop.Startup;
+
+/// <summary>The program's flags. One parse function builds <see cref="DesktopOptions"/>.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int UsageExitCode = 2;
+
+    public const string UsageLine =
+        "usage: quillmoor-arena [--data DIR] [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]] " +
+        "[--window WxH] [--fullscreen] [--seed N] [--scene NAME] [--level N] [--render-bench]";
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. On success returns the options; on a usage error writes it
+    /// with the usage line to <paramref name="error"/> and returns null with <paramref name="exitCode"/> 2;
+    /// for --help writes the help to <paramref name="output"/> and returns null with exit code 0.
+    /// </summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var data = new Option<string>("--data") { Description = "Data folder (preferences, logs, service stores)", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => PositiveInt(r) };
+        var screenshot = new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG)", HelpName = "FILE" };
+        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot (default 60)", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 };
+        var window = new Option<(int Width, int Height)>("--window") { Description = "Window size, e.g. 1280x720", HelpName = "WxH", DefaultValueFactory = _ => (1280, 720), CustomParser = ParseSize };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 12345 };
+        var scene = new Option<string>("--scene") { Description = "Open this scene directly", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => PositiveInt(r) };
+        var renderBench = new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" };
+        var clicks = new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true };
+        var minimizeAt = new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true };
+
+        var root = new RootCommand("Quillmoor Arena") { data, headless, frames, screenshot, screenshotFrame, window, fullscreen, seed, scene, level, renderBench, clicks, minimizeAt };
+        var result = root.Parse(args);
+
+        if (result.Errors.Count > 0)
+        {
+            foreach (var parseError in result.Errors) error.WriteLine($"error: {parseError.Message}");
+            error.WriteLine(UsageLine);
+            exitCode = UsageExitCode;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        var size = result.GetValue(window);
+        exitCode = 0;
+        return new DesktopOptions
+        {
+            DataPath = result.GetValue(data),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            ScreenshotFile = result.GetValue(screenshot),
+            ScreenshotFrame = result.GetValue(screenshotFrame),
+            WindowWidth = size.Width,
+            WindowHeight = size.Height,
+            Fullscreen = result.GetValue(fullscreen),
+            Seed = result.GetValue(seed),
+            Scene = result.GetValue(scene),
+            Level = result.GetValue(level),
+            RenderBench = result.GetValue(renderBench),
+            Clicks = result.GetValue(clicks) ?? [],
+            MinimizeAtFrame = result.GetValue(minimizeAt),
+        };
+    }
+
+    private static int? PositiveInt(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
+        result.AddError($"'{token}' is not a positive whole number for {OptionName(result)}.");
+        return null;
+    }
+
+    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string[] parts = token.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384)
+        {
+            return (width, height);
+        }
+        result.AddError($"'{token}' is not a window size such as 1280x720 for --window.");
+        return (1280, 720);
+    }
+
+    private static ScriptedClick[] ParseClicks(ArgumentResult result)
+    {
+        var clicks = new ScriptedClick[result.Tokens.Count];
+        for (int i = 0; i < clicks.Length; i++)
+        {
+            string token = result.Tokens[i].Value;
+            string[] at = token.Split('@');
+            string[] xy = at[0].Split(',');
+            if (at.Length == 2 && xy.Length == 2
+                && int.TryParse(xy[0], NumberStyles.None, CultureInfo.InvariantCulture, out int x)
+                && int.TryParse(xy[1], NumberStyles.None, CultureInfo.InvariantCulture, out int y)
+                && int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) && frame > 0)
+            {
+                clicks[i] = new ScriptedClick(x, y, frame);
+                continue;
+            }
+            result.AddError($"'{token}' is not a click such as 640,360@30 for --click.");
+        }
+        return clicks;
+    }
+
+    private static string OptionName(ArgumentResult result) =>
+        result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
+}

@@ -1,0 +1,45 @@
+namespace Arena.Desktop.Startup;
+
+/// <summary>
+/// Everything the command line can set. Adding a flag: a property here and its option in
+/// <see cref="DesktopCommandLine.Parse"/>.
+/// </summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Folder for preferences, logs and service stores; the user's data folder when null.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>No window and no audio device; the simulated clock at 1/60 s a frame.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; run until closed when null.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>The frame (1-based) whose image goes to <see cref="ScreenshotFile"/>.</summary>
+    public int ScreenshotFrame { get; init; } = 60;
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Scene to open in place of the first one of the build list.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Level to play; stored in the preferences before start.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Measure the renderer against raw raylib and print the figures.</summary>
+    public bool RenderBench { get; init; }
+
+    /// <summary>Pointer clicks injected at given frames (window tests).</summary>
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+
+    /// <summary>Frame at which the window minimises itself and restores a second later (window tests).</summary>
+    public int? MinimizeAtFrame { get; init; }
+}

@@ -1,0 +1,26 @@
+using Arena.Engine.Core;
+
+namespace Arena.Desktop.Startup;
+
+/// <summary>What the windowed and the headless run share: content, start values, the first scene.</summary>
+public static class Launch
+{
+    /// <summary>
+    /// Registers the content, applies the start values of <paramref name="options"/> and loads the
+    /// first scene. Returns a usage error (an unknown scene) or null.
+    /// </summary>
+    public static string? Start(EngineHost host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        ContentRegistration.Register(host);
+        string? scene = options.Scene ?? host.Scenes.NameOf(0);
+        if (scene is null) return "error: no scene is registered.";
+        if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";
+        if (options.Level is int level) LevelPreference.Store(host, level);
+        host.Scenes.LoadNow(scene);
+        return null;
+    }
+
+    public static string DataPath(DesktopOptions options) => options.DataPath ?? EngineHost.DefaultDataPath();
+}

@@ -1,0 +1,103 @@
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Arena.Desktop.Startup;
+
+/// <summary>The windowed program: each frame the host steps, then the renderer draws what it holds.</summary>
+public static class WindowRunner
+{
+    public const string Title = "Quillmoor Arena";
+
+    /// <summary>Exit code when no window can be opened (no display).</summary>
+    public const int NoDisplayExitCode = 3;
+
+    public static int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!OpenWindow(options))
+        {
+            Console.Error.WriteLine("error: no window could be opened (is there a display? try --headless).");
+            return NoDisplayExitCode;
+        }
+        try
+        {
+            string dataPath = Launch.DataPath(options);
+            Directory.CreateDirectory(dataPath);
+            using var host = new EngineHost(new EngineHostOptions { DataPath = dataPath, Seed = options.Seed, LogToConsole = true });
+            using var frame = new DesktopFrame(host, options);
+            string? error = Launch.Start(host, options);
+            if (error is not null)
+            {
+                Console.Error.WriteLine(error);
+                Console.Error.WriteLine(DesktopCommandLine.UsageLine);
+                return DesktopCommandLine.UsageExitCode;
+            }
+            Loop(host, frame, options);
+            host.NotifyQuit();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Whether a display is there to open a window on; raylib crashes when asked without one.</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool OpenWindow(DesktopOptions options)
+    {
+        if (!HasDisplay()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Keep stepping while minimised: the game is paused then, but real-time waits and services go on.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(320, 240);
+        // Esc is the game's "Cancel" button, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        return true;
+    }
+
+    private static void Loop(EngineHost host, DesktopFrame frame, DesktopOptions options)
+    {
+        var lifecycle = new WindowLifecycle(host);
+        int frameNumber = 0;
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+        {
+            frameNumber++;
+            if (options.MinimizeAtFrame is int minimizeAt)
+            {
+                if (frameNumber == minimizeAt) Raylib.MinimizeWindow();
+                else if (frameNumber == minimizeAt + 60) Raylib.RestoreWindow();
+            }
+            lifecycle.Poll();
+            frame.Input.BeginFrame(frameNumber);
+            host.Step();
+            Raylib.BeginDrawing();
+            frame.Draw();
+            if (options.ScreenshotFile is { } file && frameNumber == options.ScreenshotFrame) Screenshot(file);
+            Raylib.EndDrawing();
+            if (options.Frames is int limit && frameNumber >= limit) break;
+        }
+    }
+
+    private static void Screenshot(string file)
+    {
+        string full = Path.GetFullPath(file);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"Screenshot saved to {full}");
+        else Log.Error($"Screenshot could not be saved to {full}");
+    }
+}
