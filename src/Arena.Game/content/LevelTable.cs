@@ -1,0 +1,9 @@
+using Arena.Game.Flow;
+
+namespace Arena.Game.Content;
+
+/// <summary>The root of content/levels.json.</summary>
+public class LevelTable
+{
+    public LevelData[] levels = [];
+}
