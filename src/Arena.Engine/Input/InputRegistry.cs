@@ -1,0 +1,111 @@
+using Arena.Engine.Core;
+
+namespace Arena.Engine.Input;
+
+/// <summary>
+/// A host's named axes and buttons, read from its sources once per frame in the input phase, so
+/// every reader within a frame sees the same values. Where several sources feed one axis the value
+/// of largest magnitude wins (the keyboard and the on-screen joystick pushed together do not walk
+/// twice as fast); a button is held while any source holds it. "Down" and "up" are true for the one
+/// frame in which the button's state changed.
+/// </summary>
+public sealed class InputRegistry
+{
+    public static readonly string[] DefaultAxes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
+    public static readonly string[] DefaultButtons = ["Jump", "Fire1", "Submit", "Cancel"];
+
+    private readonly List<IInputSource> _sources = [];
+    private readonly List<AxisEntry> _axes = [];
+    private readonly List<ButtonEntry> _buttons = [];
+    private readonly Dictionary<string, AxisEntry> _axisByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ButtonEntry> _buttonByName = new(StringComparer.Ordinal);
+
+    public InputRegistry(EngineHost host)
+    {
+        foreach (string axis in DefaultAxes) AxisOf(axis);
+        foreach (string button in DefaultButtons) ButtonOf(button);
+        host.RegisterSystem(FramePhase.Input, ReadSources);
+    }
+
+    public IReadOnlyList<IInputSource> Sources => _sources;
+
+    public void AddSource(IInputSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    public void RemoveSource(IInputSource source) => _sources.Remove(source);
+
+    /// <summary>This frame's value of the axis; an axis asked for the first time reads 0 until the next frame.</summary>
+    public float GetAxis(string name) => AxisOf(name).Value;
+
+    public bool GetButton(string name) => ButtonOf(name).Held;
+
+    public bool GetButtonDown(string name)
+    {
+        var button = ButtonOf(name);
+        return button.Held && !button.WasHeld;
+    }
+
+    public bool GetButtonUp(string name)
+    {
+        var button = ButtonOf(name);
+        return !button.Held && button.WasHeld;
+    }
+
+    /// <summary>The input phase of a frame: samples every source and fixes the frame's values.</summary>
+    internal void ReadSources()
+    {
+        for (int s = 0; s < _sources.Count; s++) _sources[s].BeginFrame();
+        for (int a = 0; a < _axes.Count; a++)
+        {
+            var axis = _axes[a];
+            float best = 0f;
+            for (int s = 0; s < _sources.Count; s++)
+            {
+                float value = _sources[s].GetAxis(axis.Name);
+                if (MathF.Abs(value) > MathF.Abs(best)) best = value;
+            }
+            axis.Value = best;
+        }
+        for (int b = 0; b < _buttons.Count; b++)
+        {
+            var button = _buttons[b];
+            bool held = false;
+            for (int s = 0; s < _sources.Count && !held; s++) held = _sources[s].GetButton(button.Name);
+            button.WasHeld = button.Held;
+            button.Held = held;
+        }
+    }
+
+    private AxisEntry AxisOf(string name)
+    {
+        if (_axisByName.TryGetValue(name, out var axis)) return axis;
+        axis = new AxisEntry(name);
+        _axisByName.Add(name, axis);
+        _axes.Add(axis);
+        return axis;
+    }
+
+    private ButtonEntry ButtonOf(string name)
+    {
+        if (_buttonByName.TryGetValue(name, out var button)) return button;
+        button = new ButtonEntry(name);
+        _buttonByName.Add(name, button);
+        _buttons.Add(button);
+        return button;
+    }
+
+    private sealed class AxisEntry(string name)
+    {
+        public string Name { get; } = name;
+        public float Value;
+    }
+
+    private sealed class ButtonEntry(string name)
+    {
+        public string Name { get; } = name;
+        public bool Held;
+        public bool WasHeld;
+    }
+}
