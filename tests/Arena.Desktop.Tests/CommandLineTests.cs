@@ -1,0 +1,89 @@
+using Arena.Desktop.Startup;
+
+namespace Arena.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--bogus"], "--bogus" },
+        { ["--frames", "abc"], "abc" },
+        { ["--frames", "0"], "positive" },
+        { ["--frames"], "--frames" },
+        { ["--window", "1280"], "window size" },
+        { ["--window", "12x7"], "window size" },
+        { ["--seed", "x"], "x" },
+        { ["--level", "-3"], "-3" },
+        { ["--click", "1,2"], "click" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void Bad_flag_or_value_gives_the_error_and_the_usage_line_with_exit_2(string[] args, string mentioned)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var options = DesktopCommandLine.Parse(args, output, error, out int exitCode);
+        Assert.Null(options);
+        Assert.Equal(2, exitCode);
+        Assert.Contains(mentioned, error.ToString(), StringComparison.Ordinal);
+        Assert.Contains(DesktopCommandLine.UsageLine, error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_flag_reaches_the_options()
+    {
+        string[] args =
+        [
+            "--data", "/tmp/x", "--headless", "--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "3",
+            "--window", "800x600", "--fullscreen", "--seed", "9", "--scene", "Game", "--level", "4",
+            "--click", "10,20@3", "--click", "30,40@7",
+        ];
+        var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
+        Assert.Equal(0, exitCode);
+        Assert.Equal(
+            new DesktopOptions
+            {
+                DataPath = "/tmp/x", Headless = true, Frames = 5, ScreenshotFile = "a.png", ScreenshotFrame = 3,
+                WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Seed = 9, Scene = "Game", Level = 4,
+                Clicks = options!.Clicks,
+            },
+            options);
+        Assert.Equal([new ScriptedClick(10, 20, 3), new ScriptedClick(30, 40, 7)], options.Clicks);
+    }
+
+    [Fact]
+    public void No_flags_give_the_defaults()
+    {
+        var options = DesktopCommandLine.Parse([], TextWriter.Null, TextWriter.Null, out _);
+        Assert.Equal(new DesktopOptions { Clicks = options!.Clicks }, options);
+        Assert.Equal((1280, 720, 12345), (options.WindowWidth, options.WindowHeight, options.Seed));
+    }
+
+    [Fact]
+    public void Bad_flag_exits_2_with_a_usage_line_from_the_program()
+    {
+        var run = ProgramRun.Start(["--no-such-flag"]);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("usage: quillmoor-arena", run.Error, StringComparison.Ordinal);
+        Assert.Contains("--no-such-flag", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Unknown_scene_is_a_usage_error()
+    {
+        string data = TempFolder.Create();
+        var run = ProgramRun.Start(["--headless", "--frames", "2", "--data", data, "--scene", "NoSuchScene"], withoutDisplay: true);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("NoSuchScene", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_run_of_120_frames_exits_0_without_a_display()
+    {
+        string data = TempFolder.Create();
+        var run = ProgramRun.Start(["--headless", "--frames", "120", "--data", data, "--level", "3"], withoutDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(Path.Combine(data, "prefs.db")), "the preferences were not opened in the data folder");
+    }
+}

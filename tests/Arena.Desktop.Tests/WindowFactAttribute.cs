@@ -1,0 +1,21 @@
+namespace Arena.Desktop.Tests;
+
+/// <summary>
+/// A test that opens the program's window. Without a display it is skipped, unless
+/// ARENA_REQUIRE_WINDOW_TESTS=1 (CI) makes it run and fail, so CI can never skip it quietly.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public const string RequireVariable = "ARENA_REQUIRE_WINDOW_TESTS";
+
+    public WindowFactAttribute()
+    {
+        if (!ProgramRun.HasDisplay && !Required)
+        {
+            Skip = $"No display (DISPLAY is not set): window tests need one. Run them under xvfb-run, or set {RequireVariable}=1 to fail instead of skipping.";
+        }
+    }
+
+    public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
+}
