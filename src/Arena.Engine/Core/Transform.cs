@@ -177,7 +177,13 @@ public class Transform : Component
         {
             Touch();
         }
+        OnParentChanged(worldPositionStays);
         GameObject.OnParentChanged(wasActive);
+    }
+
+    /// <summary>Called after the parent changed and the pose was kept or carried, before the activity notices.</summary>
+    private protected virtual void OnParentChanged(bool worldPositionStays)
+    {
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.RootIndex();

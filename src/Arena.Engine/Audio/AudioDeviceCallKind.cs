@@ -1,0 +1,10 @@
+namespace Arena.Engine.Audio;
+
+public enum AudioDeviceCallKind
+{
+    Play,
+    Stop,
+    SetVolume,
+    Pause,
+    Resume,
+}

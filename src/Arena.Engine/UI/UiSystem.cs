@@ -1,0 +1,199 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Rendering;
+
+namespace Arena.Engine.UI;
+
+/// <summary>
+/// One host's UI: its canvases, their layout over the screen, the drawing order and hit-testing.
+/// Canvases are re-laid out at the start of each frame (the input phase), so updates read current
+/// rects; the draw list is rebuilt before rendering and before every hit test.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly EngineHost _host;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _roots = [];
+    private readonly List<UiDrawItem> _screenItems = [];
+    private readonly List<UiDrawItem> _worldItems = [];
+    private readonly List<LayoutGroup> _layoutGroups = [];
+    private int _nextSequence;
+
+    private UiSystem(EngineHost host)
+    {
+        _host = host;
+        host.RegisterSystem(FramePhase.Input, UpdateLayout, order: -1000);
+        host.RegisterSystem(FramePhase.BeforeRender, RebuildDrawList, order: 1000);
+    }
+
+    public static UiSystem Of(EngineHost host) => host.GetOrAddService(static h => new UiSystem(h));
+
+    public static UiSystem Current => Of(EngineHost.Current);
+
+    /// <summary>Enabled canvases in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Screen-canvas graphics in drawing order (camera canvases, then overlays); later items draw on top.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => _screenItems;
+
+    /// <summary>World-space canvas graphics in drawing order; the renderer draws them in the 3D pass at their world corners.</summary>
+    public IReadOnlyList<UiDrawItem> WorldDrawList => _worldItems;
+
+    /// <summary>Measures text for auto-sizing; the desktop sets one backed by its font.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    internal void Add(Canvas canvas)
+    {
+        canvas.Sequence = _nextSequence++;
+        _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Add(LayoutGroup group) => _layoutGroups.Add(group);
+
+    internal void Remove(LayoutGroup group) => _layoutGroups.Remove(group);
+
+    /// <summary>Places screen canvases over the screen and arranges layout groups.</summary>
+    public void UpdateLayout()
+    {
+        var screen = Screen.Of(_host);
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot(screen);
+        for (int i = 0; i < _layoutGroups.Count; i++) _layoutGroups[i].Arrange();
+    }
+
+    /// <summary>Lays out and lists every visible graphic in drawing order.</summary>
+    public void RebuildDrawList()
+    {
+        UpdateLayout();
+        _screenItems.Clear();
+        _worldItems.Clear();
+        _roots.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsRootCanvas) _roots.Add(canvas);
+        }
+        _roots.Sort(CanvasOrder.Instance);
+        foreach (var canvas in _roots)
+        {
+            var list = canvas.IsScreenSpace ? _screenItems : _worldItems;
+            Collect(canvas, canvas.Transform, list, 1f, blocks: true);
+        }
+    }
+
+    private void Collect(Canvas canvas, Transform node, List<UiDrawItem> list, float alpha, bool blocks)
+    {
+        var go = node.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var group = CanvasGroup.EnabledGroupOn(node);
+        if (group is not null)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+        }
+        var components = go.Components;
+        Selectable? selectable = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable { IsDestroyed: false } found) selectable = found;
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { IsDestroyed: false, Enabled: true } graphic) continue;
+            var color = graphic.Color;
+            var owner = selectable?.TargetGraphic == graphic ? selectable : TintOwnerAbove(node, graphic);
+            if (owner is not null) color *= owner.CurrentTint;
+            color = color with { A = color.A * alpha };
+            list.Add(new UiDrawItem(graphic, canvas, color, blocks && graphic.RaycastTarget));
+        }
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Collect(canvas, node.GetChild(i), list, alpha, blocks);
+        }
+    }
+
+    // A button's background may sit on a child; its selectable then lives one level up.
+    private static Selectable? TintOwnerAbove(Transform node, Graphic graphic)
+    {
+        var parent = node.Parent;
+        if (parent is null) return null;
+        var components = parent.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable selectable && selectable.TargetGraphic == graphic) return selectable;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The topmost graphic at a screen point (origin bottom left) that takes the pointer, with the
+    /// selectable that would get its click. Inactive objects, disabled graphics and groups that do not
+    /// block raycasts are passed through; world-space canvases are hit through their camera.
+    /// </summary>
+    public bool Raycast(Vector2 screenPoint, out UiHit hit)
+    {
+        RebuildDrawList();
+        var point = new Vector3(screenPoint, 0f);
+        for (int i = _screenItems.Count - 1; i >= 0; i--)
+        {
+            var item = _screenItems[i];
+            if (!item.BlocksRaycasts) continue;
+            if (!item.Graphic.RectTransform.ContainsWorldPoint(point)) continue;
+            hit = new UiHit(item.Graphic, FindInParents<Selectable>(item.Graphic.Transform));
+            return true;
+        }
+        for (int i = _worldItems.Count - 1; i >= 0; i--)
+        {
+            var item = _worldItems[i];
+            if (!item.BlocksRaycasts) continue;
+            var camera = item.Canvas.WorldCamera ?? RenderRegistry.Of(_host).MainCamera;
+            if (camera is null) continue;
+            if (!HitsWorldRect(camera, screenPoint, item.Graphic.RectTransform)) continue;
+            hit = new UiHit(item.Graphic, FindInParents<Selectable>(item.Graphic.Transform));
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Every raycast-target graphic at a screen point, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<Graphic> results)
+    {
+        RebuildDrawList();
+        var point = new Vector3(screenPoint, 0f);
+        for (int i = _screenItems.Count - 1; i >= 0; i--)
+        {
+            var item = _screenItems[i];
+            if (item.BlocksRaycasts && item.Graphic.RectTransform.ContainsWorldPoint(point)) results.Add(item.Graphic);
+        }
+    }
+
+    /// <summary>True when a screen point is over a graphic that takes the pointer (the game then ignores it).</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint, out _);
+
+    private static bool HitsWorldRect(Camera camera, Vector2 screenPoint, RectTransform rect)
+    {
+        var ray = camera.ScreenPointToRay(screenPoint);
+        var normal = rect.TransformDirection(Vector3.UnitZ);
+        float denominator = Vector3.Dot(normal, ray.Direction);
+        if (MathF.Abs(denominator) < 1e-6f) return false;
+        float distance = Vector3.Dot(rect.Position - ray.Origin, normal) / denominator;
+        if (distance < 0f) return false;
+        return rect.ContainsWorldPoint(ray.GetPoint(distance));
+    }
+
+    /// <summary>The first enabled component of a kind on an object or its nearest ancestor.</summary>
+    internal static T? FindInParents<T>(Transform from) where T : class
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component is T match && !component.IsDestroyed && component is not Behaviour { IsActiveAndEnabled: false }) return match;
+            }
+        }
+        return null;
+    }
+}
