@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Timing;
 
@@ -23,6 +24,13 @@ public class VfxManager : Behaviour
 
     private readonly List<GameObject> bloodPool = [];
 
+    public AudioClip? coinsCollect;
+    public AudioClip? GameWinSound;
+    public AudioClip? failSound;
+    public AudioClip? CollectSound;
+
+    private AudioSource? audioSource;
+
     // Delayed effects waiting for their time; the list keeps its capacity so hits allocate nothing.
     private readonly List<PendingEffect> _pending = new(32);
 
@@ -31,6 +39,7 @@ public class VfxManager : Behaviour
 
     protected override void Awake()
     {
+        audioSource = GetComponent<AudioSource>();
         if (!Instance.IsAlive()) Instance = this;
         if (bloodPrefab is null) return;
         for (int i = 0; i < 4; i++)
@@ -84,6 +93,12 @@ public class VfxManager : Behaviour
             return;
         }
         bloodPool.Add(GameObject.Instantiate(bloodPrefab, position, Quaternion.Identity));
+    }
+
+    /// <summary>Plays a shared sound once on the manager's own source.</summary>
+    public void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null && audioSource is not null) audioSource.PlayOneShot(clip);
     }
 
     private GameObject? FreeBlood()

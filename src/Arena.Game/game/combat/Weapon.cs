@@ -1,3 +1,4 @@
+using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Timing;
 using Arena.Platform.Launcher;
@@ -14,6 +15,9 @@ public class Weapon : Behaviour
 
     /// <summary>Effect shown where an AI combatant's melee hit lands.</summary>
     public VfxType hitEffectType = VfxType.Blood;
+
+    /// <summary>Becomes the wielder's attack sound for human melee weapons.</summary>
+    public AudioClip? attackSound;
 
     /// <summary>Reach of the attack casts and the distance at which AI combatants stop to attack.</summary>
     public float range = 100f;
