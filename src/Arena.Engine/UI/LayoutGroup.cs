@@ -21,6 +21,9 @@ public sealed class LayoutGroup : Behaviour
     /// <summary>Inset from the rect's edges, in canvas units.</summary>
     public float Padding { get; set; }
 
+    /// <summary>When on, the group's own rect takes the size of its line of children plus padding (unless its anchors stretch it).</summary>
+    public bool FitToChildren { get; set; }
+
     protected internal override void OnEnable()
     {
         UiSystem.Of(GameObject.Host!).Add(this);
@@ -44,6 +47,7 @@ public sealed class LayoutGroup : Behaviour
         }
         if (count == 0) return;
         total += Spacing * (count - 1);
+        if (FitToChildren) Fit(rect, horizontal, total);
         var bounds = rect.Rect;
         float available = (horizontal ? bounds.Width : bounds.Height) - 2f * Padding;
         float start = Padding + (available - total) * Math.Clamp(Alignment, 0f, 1f);
@@ -67,5 +71,23 @@ public sealed class LayoutGroup : Behaviour
                 cursor += size.Y + Spacing;
             }
         }
+    }
+
+    private void Fit(RectTransform rect, bool horizontal, float total)
+    {
+        float across = 0f;
+        for (int i = 0; i < rect.ChildCount; i++)
+        {
+            if (rect.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf) continue;
+            across = MathF.Max(across, horizontal ? child.Rect.Height : child.Rect.Width);
+        }
+        var size = rect.SizeDelta;
+        float along = total + 2f * Padding;
+        across += 2f * Padding;
+        bool stretchedX = rect.AnchorMin.X != rect.AnchorMax.X;
+        bool stretchedY = rect.AnchorMin.Y != rect.AnchorMax.Y;
+        if (!stretchedX) size.X = horizontal ? along : across;
+        if (!stretchedY) size.Y = horizontal ? across : along;
+        rect.SizeDelta = size;
     }
 }

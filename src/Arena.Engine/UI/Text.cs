@@ -31,6 +31,9 @@ public sealed class Text : Graphic
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Draws a soft dark copy under the text, so white text reads on a bright button.</summary>
+    public bool Shadow { get; set; }
+
     /// <summary>Breaks lines at spaces to fit the rect's width; off keeps one line per line break.</summary>
     public bool WordWrap { get; set; } = true;
 

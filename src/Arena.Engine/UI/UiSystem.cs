@@ -59,7 +59,8 @@ public sealed class UiSystem
     {
         var screen = Screen.Of(_host);
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot(screen);
-        for (int i = 0; i < _layoutGroups.Count; i++) _layoutGroups[i].Arrange();
+        // Newest first: inner groups are made after their outer ones, and fit before the outer ones line them up.
+        for (int i = _layoutGroups.Count - 1; i >= 0; i--) _layoutGroups[i].Arrange();
     }
 
     /// <summary>Lays out and lists every visible graphic in drawing order.</summary>
