@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Resources;
+using Arena.Engine.UI;
 using Arena.Game.Telemetry;
 
 namespace Arena.Game.Ads;
@@ -17,6 +20,9 @@ namespace Arena.Game.Ads;
 public class AdsManager : Behaviour
 {
     private const float AdBreakSeconds = 1.5f;
+
+    /// <summary>Name of the coin template in the built-in resources.</summary>
+    public const string CoinImageName = "CoinImage";
 
     private static readonly HostLocal<AdsManager?> s_instance = new();
 
@@ -129,5 +135,43 @@ public class AdsManager : Behaviour
         var analytics = AdBackends.Analytics;
         if (analytics is not null) analytics.CustomEvent(name);
         else Log.Info("ZT_" + name);
+    }
+
+    /// <summary>
+    /// Flies coins (1 to 20) from the pointer to <paramref name="target"/> inside <paramref name="parent"/>;
+    /// <paramref name="onComplete"/> runs once, when the last one lands. Without the "CoinImage"
+    /// template an error is logged and only the coins already made fly and count.
+    /// </summary>
+    public static void AnimateStars(int starsAmount, RectTransform parent, Transform target, Action? onComplete)
+    {
+        var batch = new StarBatch { starCount = Math.Clamp(starsAmount, 1, 20), onComplete = onComplete };
+        var pointer = EventSystem.Current.LastPointerPosition;
+        var start = parent.InverseTransformPoint(new Vector3(pointer, 0f));
+        var targetWorld = target.Position;
+        int created = 0;
+        for (int i = 0; i < batch.starCount; i++)
+        {
+            var template = ResourceRegistry.Load<GameObject>(CoinImageName);
+            if (template is null)
+            {
+                Log.Error("AdsManager: the \"" + CoinImageName + "\" template is missing from the resources.");
+                break;
+            }
+            var star = GameObject.Instantiate(template, parent);
+            float angle = Rng.Range(0f, MathF.Tau);
+            float radius = 80f * MathF.Sqrt(Rng.Value);
+            star.Transform.LocalPosition = start + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            star.Transform.LocalScale = Vector3.Zero;
+            var flight = star.GetComponent<CoinFlight>() ?? star.AddComponent<CoinFlight>();
+            flight.Begin(batch, Rng.Range(0f, 0.3f), Rng.Range(0.8f, 1.2f), targetWorld);
+            created++;
+        }
+        // With the template missing the system only logs; counting the coins that exist keeps the
+        // payout from hanging for ever (and pays at once when none could be made).
+        if (created < batch.starCount)
+        {
+            batch.starCount = created;
+            if (created == 0) onComplete?.Invoke();
+        }
     }
 }

@@ -1,4 +1,7 @@
 using Arena.Engine.Core;
+using Arena.Engine.Mathematics;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
 
 namespace Arena.Game.Combat;
 
@@ -18,6 +21,9 @@ public class BaseHealth : Behaviour
     /// <summary>World-space panel above the body that carries the health bar; may be empty.</summary>
     public GameObject? healthCanvas;
 
+    /// <summary>The bar whose fill shows the health left; may be empty. The player binds the HUD bar here.</summary>
+    public Image? healthBar;
+
     protected bool isDead;
 
     /// <summary>True once the combatant has died (until a player revive).</summary>
@@ -27,6 +33,18 @@ public class BaseHealth : Behaviour
     {
         isDead = false;
         currentHealth = maxHealth;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!healthBar.IsAlive()) return;
+        // The image clamps the fill, so an upgraded health above the maximum shows a full bar.
+        healthBar.FillAmount = currentHealth / maxHealth;
+        var camera = Camera.Main;
+        if (healthCanvas.IsAlive() && camera.IsAlive())
+        {
+            healthCanvas.Transform.Rotation = Rotations.LookRotation(camera.Transform.Forward);
+        }
     }
 
     public virtual void Die() => isDead = true;

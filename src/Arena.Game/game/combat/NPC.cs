@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Rendering;
 using Arena.Engine.Timing;
 using Arena.Game.Flow;
 using Arena.Platform.Launcher;
@@ -40,6 +41,11 @@ public class NPC : BaseHealth, IDamageable
             maxHealth += 100f;
             currentHealth = maxHealth;
         }
+        bool ally = controller is not null && controller.playerTeam == type;
+        var colour = ally ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
+        if (healthBar.IsAlive()) healthBar.Color = colour;
+        var icon = miniMapIcon.IsAlive() ? miniMapIcon.GetComponent<MeshRenderer>() : null;
+        if (icon is not null) icon.Color = colour;
     }
 
     public void ApplyDamage(float damage)

@@ -27,6 +27,8 @@ public class Player : BaseHealth, IDamageable
     {
         base.Awake();
         currentHealth = maxHealth + 10 * SaveData.healthAddition;
+        var controller = GameController.Instance;
+        if (controller is not null) healthBar = controller.playerHealthBar;
     }
 
     public void ApplyDamage(float damage)

@@ -3,10 +3,14 @@ using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
 using Arena.Engine.Timing;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Telemetry;
+using Arena.Platform.Haptics;
+using Arena.Platform.Minimap;
 
 namespace Arena.Game.Flow;
 
@@ -31,29 +35,57 @@ public class GameController : Behaviour
 
     private bool firstMonster = true;
     private bool claiming;
+    private Coroutine? _cameraFlight;
 
     // ---- Screens and widgets (scene content) ----
 
     public GameObject? loadingScreen;
+    public Image? loadingFillBar;
     public GameObject? menuScreen;
     public GameObject? freeCoinScreen;
     public GameObject? coinsBar;
+    public Text? coinsText;
+    public Text? levelText;
     public GameObject? powerUpPanel;
+    public Image? speedPriceIcon;
+    public Image? healthPriceIcon;
+    public Sprite? coinSprite;
+    public Sprite? adSprite;
+    public Text? speedPriceText;
+    public Text? speedLvlText;
+    public Text? healthPriceText;
+    public Text? healthLvlText;
     public GameObject? selectionScreen;
 
     /// <summary>Scene content; no operation reads it.</summary>
     public GameObject[] selectionScreenImmersive = [];
 
     public GameObject? playerSelectScreen;
+    public Image? selectImage;
+    public Text? selectTitleText;
     public GameObject? gameplayScreen;
     public GameObject? failScreen;
     public GameObject? winScreen;
     public GameObject? reviveBtnAD;
+
+    /// <summary>The player binds its health to this HUD bar.</summary>
+    public Image? playerHealthBar;
+
+    public Text? monstersCountText;
+    public Text? humansCountText;
+
+    /// <summary>HUD objective line.</summary>
+    public Text? targetText;
+
+    /// <summary>Win-screen button the claimed coins fly to.</summary>
     public GameObject? noThanksBtn;
     public GameObject? outlinePowerUpBtn;
     public GameObject? outlineHandIcon;
     public GameObject? outlineAdIcon;
     public GameObject? pauseScreen;
+
+    /// <summary>Only its tracked target is set.</summary>
+    public MinimapController? minimap;
     public GameObject? PickupPanel;
     public GameObject? healthPickup;
     public GameObject? speedPickup;
@@ -68,6 +100,13 @@ public class GameController : Behaviour
     public LevelData[] levels = [];
 
     public List<SelectionCard> selectionCards = [];
+
+    /// <summary>The game scene's UI root.</summary>
+#pragma warning disable CA1720, CA1716 // scene field name
+    public Canvas? Canvas;
+#pragma warning restore CA1720, CA1716
+
+    public Camera? mainCamera;
 
     public GameObject? WinConfetti;
 
@@ -121,7 +160,7 @@ public class GameController : Behaviour
     protected override void Awake()
     {
         if (AdBackends.Controller is not null) SaveData.isFromStart = true;
-        GameSeams.InitHaptics();
+        Vibration.Init();
         Time.TimeScale = 1f;
         AdsManager.HideMrec();
         Application.TargetFrameRate = 60;
@@ -135,7 +174,7 @@ public class GameController : Behaviour
         SetShown(powerUpPanel, currentLevel > 2);
         StartCoroutine(LoadLevel());
         UpdateUI();
-        // levelText: "Level " + currentLevel
+        SetText(levelText, "Level " + currentLevel.ToString(CultureInfo.InvariantCulture));
         SetShown(outlineHandIcon, false);
         SetShown(outlineAdIcon, currentLevel > 1);
         if (isFirstTiem)
@@ -144,7 +183,7 @@ public class GameController : Behaviour
             isFirstTiem = false;
         }
         isPlayerSelectedByAd = false;
-        // canvas camera space
+        SetCanvasMode(RenderMode.ScreenSpaceCamera);
     }
 
     protected override void OnDestroy()
@@ -154,7 +193,7 @@ public class GameController : Behaviour
 
     private IEnumerator LoadLevel()
     {
-        // loadingFillBar full
+        if (loadingFillBar.IsAlive()) loadingFillBar.FillAmount = 1f;
         SetShown(loadingScreen, true);
         yield return SceneManager.LoadSceneAsync(Level.sceneName, LoadSceneMode.Additive);
         yield return new WaitForSeconds(ArenaSettleSeconds);
@@ -208,7 +247,7 @@ public class GameController : Behaviour
             if (index < 0) index = Rng.Range(0, playerMonsterPrefabs.Length);
             card = FindCard(Team.Monster, index);
             player = SpawnPlayer(playerMonsterPrefabs[index]);
-            GameSeams.TrackOnMinimap(this, player);
+            if (minimap.IsAlive()) minimap.Target = player.Transform;
             for (k = 1; k < Level.playerTeamCount; k++) SpawnNpc(NextMonsterTemplate(), k);
             k = Math.Max(k, 1);
             for (int i = 0; i < Level.enemyTeamCount; i++) SpawnNpc(npcHumanPrefabs[0], k + i);
@@ -222,7 +261,7 @@ public class GameController : Behaviour
             if (index < 0) index = Rng.Range(0, weapons?.humanWeapons.Length ?? 0);
             weapons?.SelectWeapon(index);
             card = FindCard(Team.Human, index);
-            GameSeams.TrackOnMinimap(this, player);
+            if (minimap.IsAlive()) minimap.Target = player.Transform;
             for (k = 1; k < Level.playerTeamCount; k++) SpawnNpc(npcHumanPrefabs[0], k);
             k = Math.Max(k, 1);
             for (int i = 0; i < Level.enemyTeamCount; i++) SpawnNpc(NextMonsterTemplate(), k + i);
@@ -232,9 +271,13 @@ public class GameController : Behaviour
 
         SetShown(selectionScreen, false);
         SetShown(playerSelectScreen, true);
-        if (card is not null) { }
+        if (card is not null)
+        {
+            if (selectImage.IsAlive()) selectImage.Sprite = card.iconSprite;
+            SetText(selectTitleText, card.title);
+        }
         UpdateKillCount();
-        // canvas overlay
+        SetCanvasMode(RenderMode.ScreenSpaceOverlay);
     }
 
     private SelectionCard? FindCard(Team side, int index)
@@ -274,7 +317,9 @@ public class GameController : Behaviour
     public void Play()
     {
         foreach (var npc in GameObject.FindObjectsOfType<NPC>()) npc.isInited = true;
-        // targetText
+        SetText(targetText, playerTeam == Team.Monster
+            ? "Kill all <color=red>Humans</color>"
+            : "Kill all <color=red>Monsters</color>");
         SetShown(gameplayScreen, true);
         SetShown(coinsBar, false);
         SetShown(playerSelectScreen, false);
@@ -287,7 +332,7 @@ public class GameController : Behaviour
     /// <summary>Puts the camera into the player's head and sends the level's start event; runs again on every revive.</summary>
     public void StartGame()
     {
-        if (player.IsAlive()) GameSeams.FlyCameraIntoHead(this, player);
+        if (player.IsAlive() && player.cameraTransform.IsAlive() && mainCamera.IsAlive()) FlyCamera(CameraIntoHead(player));
         if (currentLevel == 1) StartCoroutine(ShowOutlineHintLater());
         AdsManager.SendFirebaseEevents(LevelEvent("_Start"));
     }
@@ -329,7 +374,8 @@ public class GameController : Behaviour
     /// <summary>Shows both counts and starts the win sequence whenever the enemy side is empty.</summary>
     public void UpdateKillCount()
     {
-        // counts
+        SetText(humansCountText, humansCount.ToString(CultureInfo.InvariantCulture));
+        SetText(monstersCountText, monstersCount.ToString(CultureInfo.InvariantCulture));
         bool enemiesGone = playerTeam == Team.Monster ? humansCount <= 0 : monstersCount <= 0;
         if (enemiesGone) StartCoroutine(ShowWinScreen());
     }
@@ -344,6 +390,8 @@ public class GameController : Behaviour
         {
             player.ShowHiddenMeshes(true);
             GameSeams.CelebrateWin(player);
+            var weapon = player.GetComponent<WeaponManager>()?.currenWeapon;
+            if (weapon.IsAlive()) weapon.GameObject.SetActive(false);
             player.ResetCamera();
             MoveCameraUp(player.Transform);
         }
@@ -360,7 +408,7 @@ public class GameController : Behaviour
     public void MoveCameraUp(Transform target)
     {
         StartCoroutine(LevelFail());
-        if (player.IsAlive()) GameSeams.FlyCameraOut(this, player, target);
+        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) FlyCamera(CameraOut(player.winCameraPoint.Position, target));
     }
 
     private IEnumerator LevelFail()
@@ -399,7 +447,13 @@ public class GameController : Behaviour
         // A second press while the coins fly would pay and advance twice.
         if (claiming) return;
         claiming = true;
-        GameSeams.FlyCoins(this, 6, winScreen, noThanksBtn, OnClaimCoinsArrived);
+        var parent = winScreen.IsAlive() ? winScreen.Transform as RectTransform : null;
+        if (parent is null || !noThanksBtn.IsAlive())
+        {
+            OnClaimCoinsArrived();
+            return;
+        }
+        AdsManager.AnimateStars(6, parent, noThanksBtn.Transform, OnClaimCoinsArrived);
     }
 
     private void OnClaimCoinsArrived()
@@ -434,10 +488,74 @@ public class GameController : Behaviour
     /// <summary>Refreshes the coin total (at least two digits) and the upgrade labels.</summary>
     public void UpdateUI()
     {
-        // coinsText
+        SetText(coinsText, SaveData.Coins.ToString("00", CultureInfo.InvariantCulture));
     }
 
     private string LevelEvent(string suffix) => "Level_" + currentLevel.ToString(CultureInfo.InvariantCulture) + suffix;
+
+    private void SetCanvasMode(RenderMode mode)
+    {
+        if (!Canvas.IsAlive()) return;
+        Canvas.RenderMode = mode;
+        if (mode == RenderMode.ScreenSpaceCamera) Canvas.WorldCamera = mainCamera;
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text.IsAlive()) text.Content = content;
+    }
+
+    // ---- Camera flights ----
+
+    private void FlyCamera(IEnumerator flight)
+    {
+        if (_cameraFlight is not null) StopCoroutine(_cameraFlight);
+        _cameraFlight = StartCoroutine(flight);
+    }
+
+    /// <summary>Into the head: local position to zero over 1 s, local rotation to zero over 0.8 s, then the first-person body hides.</summary>
+    private IEnumerator CameraIntoHead(Player target)
+    {
+        var camera = mainCamera!;
+        var t = camera.Transform;
+        t.SetParent(target.cameraTransform, worldPositionStays: true);
+        camera.FieldOfView = 60f;
+        var fromPosition = t.LocalPosition;
+        var fromRotation = t.LocalRotation;
+        bool meshesHidden = false;
+        for (float elapsed = 0f; elapsed < 1f;)
+        {
+            elapsed += Time.DeltaTime;
+            if (!camera.IsAlive()) yield break;
+            t.LocalPosition = Vector3.Lerp(fromPosition, Vector3.Zero, Ease.OutQuad(elapsed / 1f));
+            t.LocalRotation = Quaternion.Slerp(fromRotation, Quaternion.Identity, Ease.OutQuad(elapsed / 0.8f));
+            if (!meshesHidden && elapsed >= 0.8f)
+            {
+                meshesHidden = true;
+                if (target.IsAlive()) target.ShowHiddenMeshes(false);
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Out of the head to the viewing point over 1 s, facing the target; the view widens to 75 degrees after 0.3 s.</summary>
+    private IEnumerator CameraOut(Vector3 viewPoint, Transform target)
+    {
+        var camera = mainCamera!;
+        var t = camera.Transform;
+        t.SetParent(null, worldPositionStays: true);
+        var from = t.Position;
+        float fromFov = camera.FieldOfView;
+        for (float elapsed = 0f; elapsed < 1.3f;)
+        {
+            elapsed += Time.DeltaTime;
+            if (!camera.IsAlive()) yield break;
+            t.Position = Vector3.Lerp(from, viewPoint, Ease.OutQuad(elapsed / 1f));
+            if (target.IsAlive()) t.LookAt(target.Position);
+            if (elapsed > 0.3f) camera.FieldOfView = fromFov + (75f - fromFov) * Ease.OutBack((elapsed - 0.3f) / 1f);
+            yield return null;
+        }
+    }
 
     private static void SetShown(GameObject? target, bool shown)
     {

@@ -1,4 +1,6 @@
 using Arena.Engine.Core;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
 using Arena.Game.Ads;
 
 namespace Arena.Game.Flow;
@@ -18,6 +20,15 @@ public class SelectionCard : Behaviour
     /// <summary>Ad marker, shown when the card is locked.</summary>
     public GameObject? adIcon;
 
+    /// <summary>Character picture.</summary>
+    public Sprite? iconSprite;
+
+    /// <summary>Widget that shows <see cref="iconSprite"/>.</summary>
+    public Image? iconImage;
+
+    /// <summary>Widget that shows <see cref="title"/>.</summary>
+    public Text? titleText;
+
     /// <summary>Character title.</summary>
     public string title = "";
 
@@ -31,6 +42,8 @@ public class SelectionCard : Behaviour
 
     protected override void Awake()
     {
+        if (iconImage.IsAlive()) iconImage.Sprite = iconSprite;
+        if (titleText.IsAlive()) titleText.Content = title;
         if (adIcon.IsAlive()) adIcon.SetActive(isLocked);
     }
 

@@ -1,0 +1,56 @@
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Engine.Rendering;
+using Arena.Engine.Resources;
+using Arena.Engine.UI;
+using Arena.Game.Ads;
+
+namespace Arena.Game.Content;
+
+/// <summary>
+/// The one registration entry point of the game's content: the scenes ("Loader" first, so it
+/// takes build index 0, then "Game" and one additive scene per arena of the level table), the
+/// combatant templates and the resources by name ("CoinImage"). Call it before any other scene
+/// is registered.
+/// </summary>
+public static class GameContent
+{
+    public const string LoaderScene = "Loader";
+    public const string GameScene = "Game";
+
+    /// <summary>Registers everything, reading the content folder (found next to the program or above it).</summary>
+    public static GameContentData Register(EngineHost host) => Register(host, ContentLoader.FindContentFolder());
+
+    public static GameContentData Register(EngineHost host, string? contentFolder)
+    {
+        host.MakeCurrent();
+        var content = ContentLoader.Load(contentFolder);
+        var templates = new GameTemplates();
+        host.SetService(content);
+        host.SetService(templates);
+
+        int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(GameScene));
+        if (loaderIndex != 0) Log.Warning("GameContent: \"Loader\" is scene " + loaderIndex + ", not the first of the build list.");
+        host.Scenes.Register(GameScene, _ => GameSceneBuilder.Build(content, templates));
+        foreach (var arena in content.Arenas)
+        {
+            var data = arena;
+            host.Scenes.Register(data.sceneName, _ => ArenaBuilder.Build(data));
+        }
+
+        ResourceRegistry.Register(AdsManager.CoinImageName, CoinImage());
+        return content;
+    }
+
+    /// <summary>The coin of the coin flight: a small coin picture in the canvas it is copied into.</summary>
+    private static GameObject CoinImage()
+    {
+        var template = GameObject.CreateTemplate<RectTransform>(AdsManager.CoinImageName);
+        ((RectTransform)template.Transform).SizeDelta = new System.Numerics.Vector2(72f, 72f);
+        var image = template.AddComponent<Image>();
+        image.Sprite = Sprite.Coin;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return template;
+    }
+}

@@ -1,0 +1,38 @@
+using Arena.Engine.Core;
+using Arena.Engine.UI;
+using Arena.Game.Content;
+using Arena.Game.Flow;
+
+namespace Arena.Game.Tests.Flow;
+
+/// <summary>A headless run with the game's content registered and the "Game" scene open on a level.</summary>
+internal sealed class GameSceneFixture : IDisposable
+{
+    public GameSceneFixture(int level, int seed = 12345)
+    {
+        Host = new HeadlessHost(seed: seed);
+        GameContent.Register(Host);
+        SaveData.Level = level;
+        Host.Scenes.LoadNow(GameContent.GameScene);
+        Assert.True(Host.RunUntil(() => Controller.currentLevelMap is not null && !Screen("LoadingScreen"), 10f), "arena did not load");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no controller");
+
+    /// <summary>Presses an active, interactable button by its path under the canvas.</summary>
+    public void Press(string path)
+    {
+        Assert.True(UiAutomation.Press("Canvas/" + path), "cannot press " + path);
+        Host.RunFrame();
+    }
+
+    public bool Screen(string name) => GameObject.Find("Canvas/" + name)?.ActiveInHierarchy ?? false;
+
+    public bool Logged(string fragment) => Host.LogCapture.Contains(fragment);
+
+    public int CountLogged(string line) => Host.LogCapture.Lines.Count(l => l.Message == line);
+
+    public void Dispose() => Host.Dispose();
+}
