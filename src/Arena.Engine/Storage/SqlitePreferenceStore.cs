@@ -24,6 +24,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Opens or creates the database; throws <see cref="SqliteException"/> when it is damaged or cannot be opened.</summary>
     public SqlitePreferenceStore(string path)
+        : this(path, syncEveryCommit: true)
+    {
+    }
+
+    /// <summary><paramref name="syncEveryCommit"/> false gives synchronous=NORMAL: for the benchmark's comparison only.</summary>
+    internal SqlitePreferenceStore(string path, bool syncEveryCommit)
     {
         Path = path;
         var builder = new SqliteConnectionStringBuilder
@@ -39,7 +45,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             _connection.Open();
             Execute("PRAGMA journal_mode=WAL;");
-            Execute("PRAGMA synchronous=FULL;");
+            Execute(syncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
             CheckIntegrity();
             Load();

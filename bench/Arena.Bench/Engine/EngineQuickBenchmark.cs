@@ -1,0 +1,46 @@
+using Arena.Engine.Storage;
+
+namespace Arena.Bench.Engine;
+
+/// <summary>The engine frame with 1,000 idle behaviours, one with 500 running tweens, and a durable preference write.</summary>
+public sealed class EngineQuickBenchmark : IQuickBenchmark
+{
+    public string Name => "engine";
+
+    public void Run(TextWriter output)
+    {
+        using (var host = new BehaviourFrameScenario().Build(1000))
+        {
+            var result = FrameLoop.Measure(host, warmupFrames: 2000, frames: 20000);
+            output.WriteLine($"engine_frame_1000_behaviours_us: {FrameLoop.Format(result.MedianMicroseconds)}");
+            output.WriteLine($"engine_frame_1000_behaviours_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
+        }
+
+        using (var host = new TweenFrameScenario().Build(500))
+        {
+            var result = FrameLoop.Measure(host, warmupFrames: 2000, frames: 5000);
+            output.WriteLine($"engine_frame_500_tweens_us: {FrameLoop.Format(result.MedianMicroseconds)}");
+            output.WriteLine($"engine_frame_500_tweens_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
+        }
+
+        output.WriteLine($"prefs_write_us: {FrameLoop.Format(MedianWrite(syncEveryCommit: true))}");
+        // For comparison only: what the write would cost if it were safe against a killed process but not a power cut.
+        output.WriteLine($"prefs_write_sync_normal_us: {FrameLoop.Format(MedianWrite(syncEveryCommit: false))}");
+    }
+
+    private static double MedianWrite(bool syncEveryCommit)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quillmoor-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = new SqlitePreferenceStore(Path.Combine(Directory.CreateDirectory(folder).FullName, PreferenceStores.FileName), syncEveryCommit);
+            int coins = 0;
+            // Each write changes the value: an unchanged one is not written at all.
+            return FrameLoop.MedianMicroseconds(() => store.SetInt("Coins", ++coins), samples: 2000);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
