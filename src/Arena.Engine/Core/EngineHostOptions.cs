@@ -17,8 +17,8 @@ public sealed class EngineHostOptions
     /// <summary>Write log lines to the console as well.</summary>
     public bool LogToConsole { get; init; }
 
-    /// <summary>Write log lines to a rotated file in the data folder's <c>logs</c> folder as well.</summary>
-    public bool LogToFile { get; init; }
+    /// <summary>Write log lines to a rotated file in the data folder's <c>logs</c> folder as well; on for the program, off in tests (see <see cref="HeadlessHost"/>).</summary>
+    public bool LogToFile { get; init; } = true;
 
     /// <summary>The platform name the game sees.</summary>
     public string PlatformName { get; init; } = "Android";
