@@ -2,16 +2,19 @@ using System.Numerics;
 using Arena.Desktop.Overlays;
 using Arena.Desktop.Startup;
 using Arena.Engine.Core;
+using Arena.Engine.Input;
 using Raylib_cs;
 
 namespace Arena.Desktop.Input;
 
 /// <summary>
-/// Reads the window's devices once a frame, in the host's input phase: the pointer goes to the
-/// overlays first, then to the UI; keyboard, mouse and gamepad feed the named axes and buttons.
+/// Reads the window's devices once a frame, at the start of the host's input phase: the pointer
+/// goes to the overlays first, then to the on-screen controls, then to the UI; keyboard, mouse,
+/// gamepad and the on-screen controls feed the named axes and buttons.
 /// </summary>
 public sealed class DesktopInput
 {
+    private readonly EngineHost _host;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private readonly OverlayStack _overlays;
     private Vector2 _lastPosition;
@@ -19,22 +22,43 @@ public sealed class DesktopInput
 
     public DesktopInput(EngineHost host, IReadOnlyList<ScriptedClick> clicks, OverlayStack overlays)
     {
+        _host = host;
         _clicks = clicks;
         _overlays = overlays;
+        var registry = GameInput.RegistryOf(host);
+        registry.AddSource(new KeyboardMouseSource());
+        registry.AddSource(new GamepadSource());
+        registry.AddSource(Touch);
+        Pointer = new UiPointer(host);
         host.RegisterSystem(FramePhase.Input, Read, order: -100);
     }
 
-    public PointerState Pointer { get; private set; }
+    public TouchControls Touch { get; } = new();
 
-    /// <summary>Whether an overlay took this frame's pointer.</summary>
-    public bool PointerTakenByOverlay { get; private set; }
+    public UiPointer Pointer { get; }
+
+    public PointerState LastPointer { get; private set; }
 
     public void BeginFrame(int frameNumber) => _frame = frameNumber;
 
     private void Read()
     {
-        Pointer = ReadPointer();
-        PointerTakenByOverlay = _overlays.HandlePointer(Pointer);
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Touch.Layout(width, height);
+        Touch.Visible = GameObject.Find(TouchControls.MarkerName) is { ActiveInHierarchy: true };
+        var pointer = ReadPointer();
+        LastPointer = pointer;
+        if (_overlays.HandlePointer(pointer))
+        {
+            Touch.HandlePointer(default, overUi: false);
+            Pointer.Update(pointer, blocked: true);
+            return;
+        }
+        bool overUi = Pointer.IsOver(pointer.Position);
+        bool taken = Touch.HandlePointer(pointer, overUi);
+        Pointer.Update(pointer, blocked: taken);
+        _ = _host;
     }
 
     // A scripted click presses on its frame and releases on the next, at its position.
