@@ -89,6 +89,7 @@ public sealed class LitShader : IDisposable
         Material.Shader = Shader;
         SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), Vector3.One * 0.8f, Vector3.One * 0.42f);
         SetOutline(0f);
+        SetUnlit(false);
     }
 
     public Shader Shader { get; }
@@ -104,12 +105,11 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Extrusion along normals in mesh units; non-zero also draws flat (unlit).</summary>
-    public void SetOutline(float width)
-    {
-        Raylib.SetShaderValue(Shader, _outlineWidth, width, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _unlit, width > 0f ? 1f : 0f, ShaderUniformDataType.Float);
-    }
+    /// <summary>Extrusion along normals in mesh units.</summary>
+    public void SetOutline(float width) => Raylib.SetShaderValue(Shader, _outlineWidth, width, ShaderUniformDataType.Float);
+
+    /// <summary>Draws at full colour without shading: emissive surfaces and outlines.</summary>
+    public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 
     public unsafe void SetColor(Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 

@@ -5,7 +5,7 @@ namespace Arena.Desktop.Rendering;
 
 /// <summary>
 /// GPU meshes of the primitives, built once: a unit box, a sphere of diameter 1, a capsule and a
-/// cylinder of height 2 and diameter 1 along Y, a 10 × 10 plane facing up; all centred on the origin.
+/// cylinder of height 2 and diameter 1 along Y, a 1 × 1 plane facing up; all centred on the origin.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
@@ -20,7 +20,7 @@ public sealed class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 13, 20);
         _meshes[(int)PrimitiveMesh.Capsule] = Capsule();
         _meshes[(int)PrimitiveMesh.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 20);
-        _meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        _meshes[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         for (int i = 0; i < _offsets.Length; i++) _offsets[i] = Matrix4x4.Identity;
         _offsets[(int)PrimitiveMesh.Cylinder] = Matrix4x4.CreateTranslation(0f, -1f, 0f);
     }

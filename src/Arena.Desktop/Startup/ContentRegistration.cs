@@ -7,6 +7,6 @@ public static class ContentRegistration
 {
     public static void Register(EngineHost host)
     {
-        DemoScenes.Register(host);
+        Demo.DemoScenes.Register(host);
     }
 }

@@ -2,17 +2,21 @@ using Arena.Desktop.Input;
 using Arena.Desktop.Overlays;
 using Arena.Desktop.Rendering;
 using Arena.Engine.Core;
+using Arena.Engine.Rendering;
 using Raylib_cs;
 
 namespace Arena.Desktop.Startup;
 
-/// <summary>The desktop's parts around one host: input devices, renderer and overlays.</summary>
+/// <summary>
+/// The desktop's parts around one host: input devices, renderer, UI, overlays. Per frame:
+/// <see cref="BeginFrame"/> before the host steps, <see cref="Draw"/> after it.
+/// Draw order: 3D world, world-space UI, screen UI, on-screen controls, overlays.
+/// </summary>
 public sealed class DesktopFrame : IDisposable
 {
     private readonly EngineHost _host;
     private readonly FontSet _fonts;
     private readonly DrawContext _canvas;
-    private readonly SceneRenderer _scene;
     private readonly OverlayStack _overlays;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
@@ -20,24 +24,44 @@ public sealed class DesktopFrame : IDisposable
         _host = host;
         _fonts = FontSet.Load();
         _canvas = new DrawContext(new TextPainter(_fonts));
-        _scene = new SceneRenderer(host);
+        Scene = new SceneRenderer(host);
+        Ui = new UiRenderer(host, _canvas);
         _overlays = OverlayStack.For(host);
         Input = new DesktopInput(host, options.Clicks, _overlays);
+        Effects = new HapticsEffects(host, Scene);
     }
 
     public DesktopInput Input { get; }
 
+    public SceneRenderer Scene { get; }
+
+    public UiRenderer Ui { get; }
+
+    public HapticsEffects Effects { get; }
+
+    /// <summary>Before the host's step: the window's size for the screen and its canvases.</summary>
+    public void BeginFrame(int frameNumber)
+    {
+        Screen.Of(_host).SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Input.BeginFrame(frameNumber);
+    }
+
     public void Draw()
     {
-        _canvas.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _scene.Draw(_canvas.Width, _canvas.Height);
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        _canvas.BeginFrame(width, height);
+        Effects.Update();
+        Scene.Draw(width, height);
+        Ui.DrawWorld(Scene, width, height);
+        Ui.DrawScreen(width, height);
+        Input.Touch.Draw();
         _overlays.Draw(_canvas);
     }
 
     public void Dispose()
     {
-        _scene.Dispose();
+        Scene.Dispose();
         _fonts.Dispose();
-        _ = _host;
     }
 }

@@ -79,7 +79,7 @@ public static class WindowRunner
                 else if (frameNumber == minimizeAt + 60) Raylib.RestoreWindow();
             }
             lifecycle.Poll();
-            frame.Input.BeginFrame(frameNumber);
+            frame.BeginFrame(frameNumber);
             host.Step();
             Raylib.BeginDrawing();
             frame.Draw();
@@ -94,6 +94,8 @@ public static class WindowRunner
         string full = Path.GetFullPath(file);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // 2D shapes wait in raylib's batch until the frame ends: flush them into the picture first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

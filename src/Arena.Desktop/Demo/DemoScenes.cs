@@ -1,0 +1,126 @@
+using System.Numerics;
+using Arena.Desktop.Input;
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
+using Arena.Platform.Outline;
+using static Arena.Desktop.Demo.DemoBuilder;
+
+namespace Arena.Desktop.Demo;
+
+/// <summary>The desktop's own scenes: a small demo arena and the window tests' scene.</summary>
+public static class DemoScenes
+{
+    public const string Demo = "Demo";
+    public const string RenderTest = "RenderTest";
+
+    /// <summary>The log line the render-test button writes when clicked.</summary>
+    public const string ClickedLine = "RenderTest: button clicked";
+
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Scenes.Register(Demo, _ => BuildDemo());
+        host.Scenes.Register(RenderTest, _ => BuildRenderTest());
+    }
+
+    private static void BuildDemo()
+    {
+        MainCamera(new Vector3(0f, 7f, -13f), new Vector3(0f, 1f, 2f), new Color(0.55f, 0.76f, 0.93f));
+        Sun(new Vector3(50f, 30f, 0f));
+        Shape("Floor", PrimitiveKind.Plane, Vector3.Zero, new Vector3(24f, 1f, 24f), Sand);
+        for (int i = 0; i < 4; i++)
+        {
+            float angle = i * MathF.PI / 2f;
+            var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            var scale = MathF.Abs(direction.X) > 0.5f ? new Vector3(1f, 2.5f, 24f) : new Vector3(24f, 2.5f, 1f);
+            Shape("Wall", PrimitiveKind.Box, direction * 12f + new Vector3(0f, 1.25f, 0f), scale, Stone);
+        }
+        Shape("Crate", PrimitiveKind.Box, new Vector3(-4f, 0.6f, 3f), new Vector3(1.2f, 1.2f, 1.2f), Wood);
+        Shape("Crate", PrimitiveKind.Box, new Vector3(4.5f, 0.5f, 5f), new Vector3(1f, 1f, 1f), Wood);
+        Shape("Pillar", PrimitiveKind.Cylinder, new Vector3(0f, 1.5f, 7f), new Vector3(1f, 1.5f, 1f), Stone);
+        Shape("Barrel", PrimitiveKind.Capsule, new Vector3(-6f, 0.8f, 6f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.7f, 0.25f, 0.2f));
+        Shape("Orb", PrimitiveKind.Sphere, new Vector3(6f, 1f, 1f), new Vector3(1f, 1f, 1f), new Color(0.95f, 0.85f, 0.2f));
+
+        var humans = new[] { new Color(0.2f, 0.4f, 0.9f), new Color(0.1f, 0.65f, 0.65f) };
+        var monsters = new[] { new Color(0.3f, 0.75f, 0.25f), new Color(0.55f, 0.25f, 0.75f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var human = Humanoid("Human", new Vector3(-3f + i * 1.4f, 0f, -1f), humans[i % 2], Skin);
+            human.AddComponent<LimbSwing>().Phase = i * 0.37f;
+            var monster = Humanoid("Monster", new Vector3(-3f + i * 1.6f, 0f, 4f), monsters[i % 2], monsters[(i + 1) % 2]);
+            monster.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1.25f);
+            monster.Transform.LookAt(new Vector3(monster.Transform.Position.X, 0f, -10f));
+            monster.AddComponent<LimbSwing>().Phase = i * 0.51f;
+            if (i == 1)
+            {
+                var outline = monster.AddComponent<OutlineHighlight>();
+                outline.Enabled = true;
+                outline.Color = new Color(1f, 0.85f, 0.1f);
+            }
+            HealthBar(monster.Transform, 0.35f + 0.2f * i);
+        }
+
+        var canvas = ScreenCanvas("Canvas");
+        var panel = Image("Panel", canvas.Transform, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(380f, 170f), PanelDark, Sprite.RoundedPanel);
+        Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(350f, 50f), "<b>Quillmoor</b> <color=#ffd21a>Arena</color>", 38f, Color.White);
+        Image("Coin", panel.Transform, new Vector2(0f, 0f), new Vector2(24f, 26f), new Vector2(44f, 44f), Color.White, Sprite.Coin);
+        var coins = Label("Coins", panel.Transform, new Vector2(0f, 0f), new Vector2(78f, 26f), new Vector2(120f, 44f), "250", 32f, Color.White);
+        coins.Alignment = TextAnchor.MiddleLeft;
+        coins.Bold = true;
+        int clicks = 0;
+        Button("Play", panel.Transform, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(150f, 56f), "PLAY", ButtonYellow, () =>
+        {
+            clicks++;
+            coins.Content = (250 + clicks * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        });
+        var icons = new[] { Sprite.Ad, Sprite.Heart, Sprite.Lightning, Sprite.Star, Sprite.LockIcon, Sprite.Hand, Sprite.Play, Sprite.Pause, Sprite.Gear };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            Image(icons[i].Name, canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f - i * 58f, -24f), new Vector2(50f, 50f), Color.White, icons[i]);
+        }
+        var ring = Image("Cooldown", canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f, -90f), new Vector2(60f, 60f), new Color(0.3f, 0.8f, 1f), Sprite.Circle);
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0.7f;
+        _ = new GameObject(TouchControls.MarkerName);
+    }
+
+    private static void HealthBar(Transform over, float fill)
+    {
+        var go = GameObject.WithTransform<RectTransform>("HealthBar");
+        go.Transform.SetParent(over, worldPositionStays: false);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        var rect = (RectTransform)go.Transform;
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 14f));
+        rect.LocalPosition = new Vector3(0f, 2.15f, 0f);
+        rect.LocalScale = new Vector3(0.009f, 0.009f, 0.009f);
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Image("Back", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 14f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        var bar = Image("Fill", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 10f), new Color(0.9f, 0.2f, 0.2f));
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = fill;
+    }
+
+    private static void BuildRenderTest()
+    {
+        MainCamera(new Vector3(0f, 1f, -6f), new Vector3(0f, 1f, 0f), new Color(0.2f, 0.2f, 0.25f));
+        Sun(new Vector3(50f, 30f, 0f));
+        Shape("RedBox", PrimitiveKind.Box, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), new Color(0.9f, 0.1f, 0.1f));
+        Shape("Floor", PrimitiveKind.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), new Color(0.5f, 0.5f, 0.5f));
+
+        var canvas = ScreenCanvas("Canvas");
+        Image("BlueImage", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(120f, 120f), new Color(0.1f, 0.3f, 0.9f));
+        var panel = Image("TextPanel", canvas.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(360f, 200f), Color.Black);
+        var title = Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(360f, 100f), "<b>Quillmoor</b>", 64f, Color.White);
+        title.WordWrap = false;
+        Label("Rich", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(360f, 100f), "<color=#00ff00><b>GREEN</b></color> text", 56f, Color.White);
+        Button? button = null;
+        button = Button("Button", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(280f, 90f), "PRESS", ButtonYellow, () =>
+        {
+            Log.Info(ClickedLine);
+            if (button!.TargetGraphic is { } graphic) graphic.Color = new Color(0.1f, 0.8f, 0.2f);
+        });
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
+using Raylib_cs;
+using EngineImage = Arena.Engine.UI.Image;
+using RayColor = Raylib_cs.Color;
+
+namespace Arena.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's UI from its draw list: screen canvases over the 3D view, world-space
+/// canvases (health bars) projected through the main camera. Colours arrive with the button
+/// states and canvas-group alpha already applied by the UI model.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly EngineHost _host;
+    private readonly DrawContext _canvas;
+    private readonly TextLayout _layout;
+    private readonly Vector3[] _corners = new Vector3[4];
+    private int _height;
+
+    public UiRenderer(EngineHost host, DrawContext canvas)
+    {
+        _host = host;
+        _canvas = canvas;
+        _layout = new TextLayout(canvas.Text);
+        UiSystem.Of(host).TextMeasurer = new FontTextMeasurer(canvas.Text);
+    }
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int DrawnCount { get; private set; }
+
+    public void DrawWorld(SceneRenderer scene, int width, int height)
+    {
+        _height = height;
+        var items = UiSystem.Of(_host).WorldDrawList;
+        Span<Vector2> window = stackalloc Vector2[4];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            item.RectTransform.GetWorldCorners(_corners);
+            bool visible = true;
+            for (int c = 0; c < 4 && visible; c++) visible = scene.WorldToWindow(_corners[c], width, height, out window[c]);
+            if (!visible) continue;
+            // Pixels per canvas unit along the rect's width, for text sizes.
+            float unit = Vector2.Distance(window[0], window[3]) / MathF.Max(item.RectTransform.Width, 1e-4f);
+            DrawItem(item, window, unit);
+        }
+    }
+
+    public void DrawScreen(int width, int height)
+    {
+        _ = width;
+        _height = height;
+        var items = UiSystem.Of(_host).DrawList;
+        Span<Vector2> window = stackalloc Vector2[4];
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            item.RectTransform.GetWorldCorners(_corners);
+            for (int c = 0; c < 4; c++) window[c] = new Vector2(_corners[c].X, _height - _corners[c].Y);
+            float unit = MathF.Abs(item.RectTransform.LossyScale.X);
+            DrawItem(item, window, unit);
+        }
+        DrawnCount = items.Count;
+    }
+
+    // Corners in window pixels: bottom left, top left, top right, bottom right of the rect.
+    private void DrawItem(in UiDrawItem item, ReadOnlySpan<Vector2> corners, float unit)
+    {
+        var color = SceneRenderer.ToRay(item.Color);
+        if (color.A == 0) return;
+        float width = Vector2.Distance(corners[0], corners[3]);
+        float height = Vector2.Distance(corners[0], corners[1]);
+        if (width < 0.5f || height < 0.5f) return;
+        var center = (corners[0] + corners[2]) * 0.5f;
+        var along = corners[3] - corners[0];
+        float angle = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
+        bool rotated = MathF.Abs(angle) > 0.05f;
+        var rect = new Rectangle(center.X - width / 2f, center.Y - height / 2f, width, height);
+        if (rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(center.X, center.Y, 0f);
+            Rlgl.Rotatef(angle, 0f, 0f, 1f);
+            rect = new Rectangle(-width / 2f, -height / 2f, width, height);
+        }
+        switch (item.Graphic)
+        {
+            case EngineImage image:
+                DrawImage(image, rect, color, unit, rotated);
+                break;
+            case Text text:
+                DrawText(text, rect, color, unit);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private static void DrawImage(EngineImage image, Rectangle rect, RayColor color, float unit, bool rotated)
+    {
+        var sprite = image.Sprite;
+        var icon = sprite is null ? IconKind.None : IconPainter.FromSpriteName(sprite.Name);
+        if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
+        {
+            DrawRadial(image, rect, color, icon, rotated);
+            return;
+        }
+        var shown = rect;
+        if (image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && image.FillAmount < 1f)
+        {
+            shown = FillRect(image, rect);
+            if (shown.Width <= 0f || shown.Height <= 0f) return;
+        }
+        if (icon != IconKind.None)
+        {
+            // Icons keep their square: a cut fill clips them rather than squashing.
+            bool clip = !shown.Equals(rect) && !rotated;
+            if (clip) Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+            DrawContext.Icon(icon, rect, color);
+            if (clip) Raylib.EndScissorMode();
+            return;
+        }
+        DrawShape(sprite, shown, color, unit);
+    }
+
+    private static void DrawShape(Sprite? sprite, Rectangle rect, RayColor color, float unit)
+    {
+        string? name = sprite?.Name;
+        switch (name)
+        {
+            case null or Sprite.PanelName:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+            case Sprite.RoundedPanelName:
+                DrawContext.Panel(rect, 16f * unit, color);
+                break;
+            case Sprite.CircleName:
+                Raylib.DrawEllipse((int)(rect.X + rect.Width / 2f), (int)(rect.Y + rect.Height / 2f), rect.Width / 2f, rect.Height / 2f, color);
+                break;
+            default:
+                // A picture the desktop does not know: a tile, so the layout still reads.
+                DrawContext.Panel(rect, 8f * unit, color);
+                break;
+        }
+    }
+
+    private static Rectangle FillRect(EngineImage image, Rectangle rect)
+    {
+        float fill = image.FillAmount;
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.Width * fill;
+            return image.FillOrigin == 1 ? new Rectangle(rect.X + rect.Width - w, rect.Y, w, rect.Height) : new Rectangle(rect.X, rect.Y, w, rect.Height);
+        }
+        float h = rect.Height * fill;
+        // Origin 0 fills from the bottom; the window's y runs down.
+        return image.FillOrigin == 1 ? new Rectangle(rect.X, rect.Y, rect.Width, h) : new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
+    }
+
+    private static void DrawRadial(EngineImage image, Rectangle rect, RayColor color, IconKind icon, bool rotated)
+    {
+        _ = icon;
+        float sweep = 360f * image.FillAmount;
+        if (sweep <= 0f) return;
+        // Origins bottom, right, top, left; raylib's angles run clockwise from the right on screen.
+        float start = image.FillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
+        var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        bool circle = image.Sprite?.Name == Sprite.CircleName || image.Sprite?.IsBuiltIn == true && image.Sprite.Name is not (Sprite.PanelName or Sprite.RoundedPanelName);
+        float radius = circle ? MathF.Min(rect.Width, rect.Height) / 2f : MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
+        bool clip = !circle && !rotated;
+        if (clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        if (image.FillClockwise) Raylib.DrawCircleSector(center, radius, start, start + sweep, 48, color);
+        else Raylib.DrawCircleSector(center, radius, start - sweep, start, 48, color);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    private void DrawText(Text text, Rectangle rect, RayColor color, float unit)
+    {
+        var runs = text.Runs;
+        if (runs.Count == 0) return;
+        float size = text.FontSize * unit;
+        float min = MathF.Min(text.MinFontSize * unit, size);
+        float widest = _layout.Layout(runs, size, text.Bold, rect.Width, text.WordWrap);
+        if (text.AutoSize)
+        {
+            while (size > min && (widest > rect.Width + 0.5f || _layout.Lines.Count * _layout.LineHeight(size) > rect.Height + 0.5f))
+            {
+                size = MathF.Max(min, size * 0.9f);
+                widest = _layout.Layout(runs, size, text.Bold, rect.Width, text.WordWrap);
+            }
+        }
+        if (size < 1f) return;
+        float lineHeight = _layout.LineHeight(size);
+        float blockHeight = _layout.Lines.Count * lineHeight;
+        float y = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => rect.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => rect.Y + rect.Height - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) / 2f,
+        };
+        var lines = _layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float x = text.Alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => rect.X,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.X + rect.Width - line.Width,
+                _ => rect.X + (rect.Width - line.Width) / 2f,
+            };
+            _layout.DrawLine(line, runs, x, y + (lineHeight - size) / 2f, size, text.Bold, color);
+            y += lineHeight;
+        }
+    }
+}
