@@ -17,8 +17,24 @@ public sealed class Canvas : Behaviour
     private int _laidOutScreenVersion = -1;
     private float _laidOutScale = -1f;
     private RenderMode _laidOutMode;
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private bool _driven;
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta, Vector3 Position, Quaternion Rotation, Vector3 Scale) _ownLayout;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    /// <summary>
+    /// Where the canvas is drawn. Turning a screen canvas into a world-space one gives its rect back
+    /// the size and pose it had before the screen placed it (so a panel set up and then switched keeps its setup).
+    /// </summary>
+    public RenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            if (value == RenderMode.WorldSpace && _driven) RestoreOwnLayout();
+        }
+    }
 
     public int SortOrder { get; set; }
 
@@ -74,7 +90,28 @@ public sealed class Canvas : Behaviour
         _laidOutScale = scale;
         _laidOutMode = RenderMode;
         ScaleFactor = scale;
+        if (!_driven) CaptureOwnLayout();
         var pixels = new Vector2(screen.Width, screen.Height);
         RectTransform.DriveAsScreenRoot(pixels / scale, pixels * 0.5f, scale);
+    }
+
+    private void CaptureOwnLayout()
+    {
+        var rect = RectTransform;
+        _ownLayout = (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.LocalPosition, rect.LocalRotation, rect.LocalScale);
+        _driven = true;
+    }
+
+    private void RestoreOwnLayout()
+    {
+        var rect = RectTransform;
+        var own = _ownLayout;
+        _driven = false;
+        _laidOutScreenVersion = -1;
+        ScaleFactor = 1f;
+        rect.LocalScale = own.Scale;
+        rect.LocalRotation = own.Rotation;
+        rect.LocalPosition = own.Position;
+        rect.Set(own.AnchorMin, own.AnchorMax, own.Pivot, rect.AnchoredPosition, own.SizeDelta);
     }
 }

@@ -154,6 +154,36 @@ public class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <summary>
+    /// A screen point (origin bottom left) in this rect's local space, relative to its pivot: for a
+    /// screen canvas directly, for a world-space one where the camera's ray through the point meets
+    /// the rect's plane. False when that ray runs parallel to the plane or away from it.
+    /// </summary>
+    public bool ScreenPointToLocal(Vector2 screenPoint, Arena.Engine.Rendering.Camera? camera, out Vector2 local)
+    {
+        Vector3 world;
+        if (camera is null)
+        {
+            world = new Vector3(screenPoint, 0f);
+        }
+        else
+        {
+            var ray = camera.ScreenPointToRay(screenPoint);
+            var normal = TransformDirection(Vector3.UnitZ);
+            float denominator = Vector3.Dot(normal, ray.Direction);
+            float distance = MathF.Abs(denominator) < 1e-6f ? -1f : Vector3.Dot(Position - ray.Origin, normal) / denominator;
+            if (distance < 0f)
+            {
+                local = default;
+                return false;
+            }
+            world = ray.GetPoint(distance);
+        }
+        var point = InverseTransformPoint(world);
+        local = new Vector2(point.X, point.Y);
+        return true;
+    }
+
     // ---- Placement ----
 
     /// <summary>Re-reads the anchored position if the pose was written from outside.</summary>

@@ -172,16 +172,8 @@ public sealed class UiSystem
     /// <summary>True when a screen point is over a graphic that takes the pointer (the game then ignores it).</summary>
     public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint, out _);
 
-    private static bool HitsWorldRect(Camera camera, Vector2 screenPoint, RectTransform rect)
-    {
-        var ray = camera.ScreenPointToRay(screenPoint);
-        var normal = rect.TransformDirection(Vector3.UnitZ);
-        float denominator = Vector3.Dot(normal, ray.Direction);
-        if (MathF.Abs(denominator) < 1e-6f) return false;
-        float distance = Vector3.Dot(rect.Position - ray.Origin, normal) / denominator;
-        if (distance < 0f) return false;
-        return rect.ContainsWorldPoint(ray.GetPoint(distance));
-    }
+    private static bool HitsWorldRect(Camera camera, Vector2 screenPoint, RectTransform rect) =>
+        rect.ScreenPointToLocal(screenPoint, camera, out var local) && rect.Rect.Contains(local);
 
     /// <summary>The first enabled component of a kind on an object or its nearest ancestor.</summary>
     internal static T? FindInParents<T>(Transform from) where T : class

@@ -106,4 +106,47 @@ public sealed class HitTestTests
         var item = Assert.Single(UiSystem.Current.DrawList);
         Assert.Equal(0.2f, item.Color.A, 4);
     }
+
+    [Fact]
+    public void World_space_panel_is_hit_through_the_main_camera()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var panel = UiBuilder.WorldCanvas("Sign", null, 200, 100, metresPerUnit: 0.01f);
+        panel.Get<Billboard>().Enabled = false;
+        panel.Rect.Position = new Vector3(0, 0, 5);
+        var button = panel.Button("Open", "OPEN", width: 100, height: 50).Get<Button>();
+        var center = new Vector2(640, 360);
+
+        Assert.True(UiSystem.Current.Raycast(center, out var hit));
+        Assert.Same(button, hit.Selectable);
+        // 70 cm to the right of the centre lies outside the 1 m wide button.
+        var right = camera.WorldToScreenPoint(new Vector3(0.7f, 0, 5));
+        Assert.False(UiSystem.Current.Raycast(new Vector2(right.X, right.Y), out _));
+        Assert.True(panel.Rect.ScreenPointToLocal(new Vector2(right.X, right.Y), camera, out var local));
+        Assert.Equal(70f, local.X, 2);
+
+        camera.Transform.Rotation = Arena.Engine.Mathematics.Rotations.FromEuler(0, 180, 0);
+        Assert.False(UiSystem.Current.Raycast(center, out _));
+    }
+
+    [Fact]
+    public void Slider_takes_its_value_from_the_pointer_along_its_rect()
+    {
+        using var host = new HeadlessHost();
+        var canvas = NewCanvas("Canvas", 0);
+        var (go, _) = NewButton("Volume", canvas.Transform, new Rect(100, 100, 400, 40));
+        GameObject.Destroy(go.GetComponent<Button>());
+        host.RunFrame();
+        var slider = go.AddComponent<Slider>();
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        var events = EventSystem.Current;
+        events.PointerDown(new Vector2(220, 120));
+        events.PointerMove(new Vector2(900, 120));
+        events.PointerUp(new Vector2(900, 120));
+        Assert.Equal([3f, 10f], values);
+    }
 }

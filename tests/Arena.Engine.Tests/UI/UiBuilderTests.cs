@@ -62,6 +62,9 @@ public sealed class UiBuilderTests
         bar.Bar("HealthBar", 200, 30, UiTheme.Health, 0.5f).Stretch();
         host.RunFrame();
         Assert.Equal(new Vector3(3, 2.2f, 5), bar.Rect.Position);
+        // Guards against the screen's placement (made while the canvas was still a screen canvas) sticking.
+        Assert.Equal(new Vector2(200, 30), bar.Rect.Rect.Size);
+        Assert.Equal(0.005f, bar.Rect.LocalScale.X);
         Assert.True(Quaternion.Dot(camera.Transform.Rotation, bar.Rect.Rotation) > 0.9999f);
         Assert.Empty(UiSystem.Current.DrawList);
         Assert.Equal(2, UiSystem.Current.WorldDrawList.Count);
