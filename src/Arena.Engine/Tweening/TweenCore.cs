@@ -90,8 +90,10 @@ internal sealed class TweenCore
         Elapsed += dt;
         bool done = !IsInfinite && Elapsed >= TotalDuration;
         Evaluate(done ? TotalDuration : Elapsed, forward: true);
+        // A callback of the tween may have killed it: a killed tween reports nothing more.
+        if (!Active) return false;
         if (Started) Invoke(UpdateCallback);
-        if (!done) return true;
+        if (!done || !Active) return Active;
         Active = false;
         Invoke(CompleteCallback);
         return false;
@@ -176,7 +178,7 @@ internal sealed class TweenCore
     {
         if (forward)
         {
-            for (int i = 0; i < Children.Count; i++)
+            for (int i = 0; i < Children.Count && Active; i++)
             {
                 var (start, child) = Children[i];
                 if (!child.Active || child.LoopDone) continue;

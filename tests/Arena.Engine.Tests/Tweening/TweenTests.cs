@@ -164,4 +164,21 @@ public sealed class TweenTests
         Assert.False(completed);
         Assert.Equal(0, Tweens.Runner.ActiveCount);
     }
+
+    [Fact]
+    public void A_sequence_killed_by_its_own_callback_runs_nothing_after_it()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var sequence = default(Sequence);
+        sequence = Tweens.Sequence()
+            .AppendCallback(() => log.Add("first"))
+            .AppendCallback(() => sequence.Kill())
+            .AppendCallback(() => log.Add("after kill"))
+            .AppendInterval(0.5f)
+            .OnComplete(() => log.Add("complete"));
+        host.RunSeconds(1f);
+        Assert.Equal(["first"], log);
+        Assert.False(sequence.IsActive);
+    }
 }
