@@ -26,6 +26,7 @@ public class EngineHost : IDisposable
     private Action[][] _systemsByPhase = [];
     private object?[] _slots = new object?[64];
     private bool[] _slotSet = new bool[64];
+    private readonly Lock _slotsGate = new();
     private readonly double _startReal;
     private double _lastReal;
     private FileLogSink? _fileLog;
@@ -196,22 +197,34 @@ public class EngineHost : IDisposable
 
     // ---- Per-host values ----
 
+    // Read from other threads too (service callbacks read the statics they capture), so a slot
+    // array that grows while another thread writes must not lose that write.
     internal T GetSlot<T>(int slot, Func<T>? initial)
     {
-        if (slot >= _slots.Length) Grow(slot);
-        if (!_slotSet[slot])
+        lock (_slotsGate)
         {
-            _slots[slot] = initial is null ? default : initial();
-            _slotSet[slot] = true;
+            if (slot >= _slots.Length) Grow(slot);
+            if (_slotSet[slot]) return (T)_slots[slot]!;
         }
-        return (T)_slots[slot]!;
+        // The initial value is made outside the lock: it may read other per-host values.
+        T value = initial is null ? default! : initial();
+        lock (_slotsGate)
+        {
+            if (_slotSet[slot]) return (T)_slots[slot]!;
+            _slots[slot] = value;
+            _slotSet[slot] = true;
+            return value;
+        }
     }
 
     internal void SetSlot<T>(int slot, T value)
     {
-        if (slot >= _slots.Length) Grow(slot);
-        _slots[slot] = value;
-        _slotSet[slot] = true;
+        lock (_slotsGate)
+        {
+            if (slot >= _slots.Length) Grow(slot);
+            _slots[slot] = value;
+            _slotSet[slot] = true;
+        }
     }
 
     private void Grow(int slot)
