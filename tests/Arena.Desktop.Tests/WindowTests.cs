@@ -1,0 +1,104 @@
+using Raylib_cs;
+
+namespace Arena.Desktop.Tests;
+
+/// <summary>
+/// The real program in a real window (under Xvfb in CI), on the desktop's test scene
+/// "RenderTest": a lit red box in the middle, a blue UI image top left, white and green text on a
+/// black panel top right, a yellow button bottom centre that logs a line and turns green when clicked.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class WindowTests
+{
+    [WindowFact]
+    public void Render_test_scene_shows_the_box_the_image_and_the_text()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "shot.png");
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "12", "--screenshot", file, "--screenshot-frame", "10", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        using var shot = new Screenshot(file);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // The box, lit from the camera's side: strongly red, with shading (not pure red).
+        var box = shot.At(640, 330);
+        Assert.True(box.R > 150 && box.G < 70 && box.B < 70, $"box pixel {box}");
+        // The UI image, drawn flat in its own colour (0.1, 0.3, 0.9).
+        AssertNear(new Color(26, 77, 230, 255), shot.At(100, 100));
+        // The text panel: black, with white glyphs of "Quillmoor" and green ones of the rich "GREEN".
+        Assert.Equal(new Color(0, 0, 0, 255), shot.At(885, 45));
+        int white = shot.Count(880, 40, 360, 100, c => c.R > 200 && c.G > 200 && c.B > 200);
+        int green = shot.Count(880, 140, 180, 100, c => c.G > 200 && c.R < 60 && c.B < 60);
+        Assert.True(white > 1500, $"{white} white text pixels");
+        Assert.True(green > 800, $"{green} green text pixels");
+        // The sky behind the scene is the camera's background colour.
+        AssertNear(new Color(51, 51, 64, 255), shot.At(640, 20));
+    }
+
+    [WindowFact]
+    public void Click_at_the_button_runs_its_action()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "clicked.png");
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "14", "--click", "640,615@5", "--screenshot", file, "--screenshot-frame", "12", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("RenderTest: button clicked", run.Output, StringComparison.Ordinal);
+        using var shot = new Screenshot(file);
+        var button = shot.At(520, 590);
+        Assert.True(button.G > 150 && button.R < 80, $"button pixel after the click {button}");
+    }
+
+    [WindowFact]
+    public void Click_beside_the_button_does_nothing()
+    {
+        string data = TempFolder.Create();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "10", "--click", "300,615@5", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("RenderTest: button clicked", run.Output, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void Minimising_the_window_sends_the_pause_notice()
+    {
+        string data = TempFolder.Create();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "60", "--minimize-at", "10", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(
+            run.Output.Contains("Application paused (minimised)", StringComparison.Ordinal),
+            "no pause notice after minimising; minimising needs a window manager (.ci/run starts twm)\n" + run);
+    }
+
+    [WindowFact]
+    public void Game_opens_on_its_loader_and_reaches_the_home_screen()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "home.png");
+        var run = RunWindow(["--frames", "240", "--screenshot", file, "--screenshot-frame", "235", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var shot = new Screenshot(file);
+        // Not one flat colour: the arena and the home screen are drawn.
+        var distinct = new HashSet<Color>();
+        for (int y = 10; y < 720; y += 37)
+        {
+            for (int x = 10; x < 1280; x += 41) distinct.Add(shot.At(x, y));
+        }
+        Assert.True(distinct.Count > 12, $"only {distinct.Count} colours on the home screen");
+    }
+
+    private static ProgramRun RunWindow(string[] args)
+    {
+        var run = ProgramRun.Start(args);
+        if (run.ExitCode == 3 && WindowFactAttribute.Required)
+        {
+            Assert.Fail($"{WindowFactAttribute.RequireVariable}=1 but the window could not open (no display):\n{run}");
+        }
+        return run;
+    }
+
+    private static void AssertNear(Color expected, Color actual, int tolerance = 6)
+    {
+        bool near = Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance
+            && Math.Abs(expected.B - actual.B) <= tolerance;
+        Assert.True(near, $"expected about {expected}, got {actual}");
+    }
+}
