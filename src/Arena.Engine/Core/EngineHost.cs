@@ -92,6 +92,9 @@ public class EngineHost : IDisposable
 
     public int LiveObjectCount => Registry.Count;
 
+    /// <summary>Counts pose changes of every live transform, so caches of world poses (physics) can tell that nothing moved.</summary>
+    internal long TransformChangeCount;
+
     public int RunningCoroutineCount => Coroutines.Count;
 
     public bool IsPaused { get; private set; }

@@ -257,6 +257,7 @@ public class Transform : Component
     {
         HasChanged = true;
         Version++;
+        if (IsAttached && GameObject.Host is { } host) host.TransformChangeCount++;
     }
 
     private static Vector3 SafeScale(Vector3 scale) => new(

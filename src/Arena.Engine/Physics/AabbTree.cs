@@ -1,0 +1,340 @@
+using System.Numerics;
+
+namespace Arena.Engine.Physics;
+
+/// <summary>
+/// A dynamic bounding-volume tree over loose ("fat") boxes: leaves are reinserted only when a
+/// collider leaves its loose box, and rotations keep the tree balanced, so a query visits a
+/// few dozen nodes instead of every collider.
+/// </summary>
+internal sealed class AabbTree
+{
+    private const int Null = -1;
+    private const int StackSize = 256;
+
+    private Node[] _nodes = new Node[64];
+    private int _root = Null;
+    private int _free = Null;
+    private int _next;
+
+    /// <summary>How far a leaf's loose box reaches beyond its collider, in metres.</summary>
+    public float Margin { get; init; } = 0.1f;
+
+    public int Height => _root == Null ? 0 : _nodes[_root].Height;
+
+    public int CreateProxy(Bounds tight, Collider item)
+    {
+        int leaf = Allocate();
+        ref var node = ref _nodes[leaf];
+        node.Box = tight.Expanded(Margin);
+        node.Item = item;
+        node.Height = 0;
+        InsertLeaf(leaf);
+        return leaf;
+    }
+
+    public void DestroyProxy(int proxy)
+    {
+        RemoveLeaf(proxy);
+        Free(proxy);
+    }
+
+    /// <summary>Moves a leaf; returns true when it had to be reinserted.</summary>
+    public bool MoveProxy(int proxy, Bounds tight)
+    {
+        if (_nodes[proxy].Box.Contains(tight)) return false;
+        RemoveLeaf(proxy);
+        _nodes[proxy].Box = tight.Expanded(Margin);
+        InsertLeaf(proxy);
+        return true;
+    }
+
+    /// <summary>Visits every leaf whose loose box overlaps <paramref name="box"/>.</summary>
+    public void Query<TVisitor>(Bounds box, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
+    {
+        if (_root == Null) return;
+        Span<int> stack = stackalloc int[StackSize];
+        int top = 0;
+        stack[top++] = _root;
+        while (top > 0)
+        {
+            ref var node = ref _nodes[stack[--top]];
+            if (!node.Box.Intersects(box)) continue;
+            if (node.IsLeaf)
+            {
+                if (!visitor.Visit(node.Item!)) return;
+                continue;
+            }
+            if (top + 2 > stack.Length) stack = Grow(stack);
+            stack[top++] = node.Child1;
+            stack[top++] = node.Child2;
+        }
+    }
+
+    /// <summary>
+    /// Visits the leaves a ray passes, nearer subtrees first; the visitor returns the new reach
+    /// of the ray, so a closest-hit search stops looking beyond its best hit.
+    /// </summary>
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
+        RayCast(origin, direction, maxDistance, Vector3.Zero, ref visitor);
+
+    /// <summary>A ray whose node boxes are grown by <paramref name="extents"/>: the path of a swept shape of those half extents.</summary>
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 extents, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        if (_root == Null) return;
+        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        Span<int> stack = stackalloc int[StackSize];
+        int top = 0;
+        stack[top++] = _root;
+        while (top > 0)
+        {
+            int index = stack[--top];
+            ref var node = ref _nodes[index];
+            if (!node.Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out _)) continue;
+            if (node.IsLeaf)
+            {
+                maxDistance = visitor.Visit(node.Item!, maxDistance);
+                if (maxDistance < 0f) return;
+                continue;
+            }
+            bool hit1 = _nodes[node.Child1].Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out float t1);
+            bool hit2 = _nodes[node.Child2].Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out float t2);
+            if (top + 2 > stack.Length) stack = Grow(stack);
+            if (hit1 && hit2)
+            {
+                // Push the farther child first so the nearer one is looked at first.
+                if (t1 <= t2)
+                {
+                    stack[top++] = node.Child2;
+                    stack[top++] = node.Child1;
+                }
+                else
+                {
+                    stack[top++] = node.Child1;
+                    stack[top++] = node.Child2;
+                }
+            }
+            else if (hit1) stack[top++] = node.Child1;
+            else if (hit2) stack[top++] = node.Child2;
+        }
+    }
+
+    private static Span<int> Grow(Span<int> stack)
+    {
+        var larger = new int[stack.Length * 2];
+        stack.CopyTo(larger);
+        return larger;
+    }
+
+    private int Allocate()
+    {
+        if (_free != Null)
+        {
+            int index = _free;
+            _free = _nodes[index].Parent;
+            _nodes[index] = new Node { Parent = Null, Child1 = Null, Child2 = Null };
+            return index;
+        }
+        if (_next == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        int fresh = _next++;
+        _nodes[fresh] = new Node { Parent = Null, Child1 = Null, Child2 = Null };
+        return fresh;
+    }
+
+    private void Free(int index)
+    {
+        _nodes[index] = new Node { Parent = _free, Child1 = Null, Child2 = Null, Height = -1 };
+        _free = index;
+    }
+
+    private void InsertLeaf(int leaf)
+    {
+        if (_root == Null)
+        {
+            _root = leaf;
+            _nodes[leaf].Parent = Null;
+            return;
+        }
+        var leafBox = _nodes[leaf].Box;
+        int index = _root;
+        while (!_nodes[index].IsLeaf)
+        {
+            ref var node = ref _nodes[index];
+            int child1 = node.Child1, child2 = node.Child2;
+            float area = node.Box.Perimeter;
+            float combined = node.Box.Union(leafBox).Perimeter;
+            float cost = 2f * combined;
+            float inheritance = 2f * (combined - area);
+            float cost1 = ChildCost(child1, leafBox) + inheritance;
+            float cost2 = ChildCost(child2, leafBox) + inheritance;
+            if (cost < cost1 && cost < cost2) break;
+            index = cost1 < cost2 ? child1 : child2;
+        }
+        int sibling = index;
+        int oldParent = _nodes[sibling].Parent;
+        int newParent = Allocate();
+        ref var parent = ref _nodes[newParent];
+        parent.Parent = oldParent;
+        parent.Box = _nodes[sibling].Box.Union(leafBox);
+        parent.Height = _nodes[sibling].Height + 1;
+        parent.Child1 = sibling;
+        parent.Child2 = leaf;
+        if (oldParent != Null)
+        {
+            if (_nodes[oldParent].Child1 == sibling) _nodes[oldParent].Child1 = newParent;
+            else _nodes[oldParent].Child2 = newParent;
+        }
+        else
+        {
+            _root = newParent;
+        }
+        _nodes[sibling].Parent = newParent;
+        _nodes[leaf].Parent = newParent;
+        Refit(_nodes[leaf].Parent);
+    }
+
+    private float ChildCost(int child, Bounds leafBox)
+    {
+        ref var node = ref _nodes[child];
+        float union = node.Box.Union(leafBox).Perimeter;
+        return node.IsLeaf ? union : union - node.Box.Perimeter;
+    }
+
+    private void RemoveLeaf(int leaf)
+    {
+        if (leaf == _root)
+        {
+            _root = Null;
+            return;
+        }
+        int parent = _nodes[leaf].Parent;
+        int grandParent = _nodes[parent].Parent;
+        int sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
+        if (grandParent != Null)
+        {
+            if (_nodes[grandParent].Child1 == parent) _nodes[grandParent].Child1 = sibling;
+            else _nodes[grandParent].Child2 = sibling;
+            _nodes[sibling].Parent = grandParent;
+            Free(parent);
+            Refit(grandParent);
+        }
+        else
+        {
+            _root = sibling;
+            _nodes[sibling].Parent = Null;
+            Free(parent);
+        }
+    }
+
+    /// <summary>Walks up from a node, balancing and refitting boxes and heights.</summary>
+    private void Refit(int index)
+    {
+        while (index != Null)
+        {
+            index = Balance(index);
+            ref var node = ref _nodes[index];
+            ref var child1 = ref _nodes[node.Child1];
+            ref var child2 = ref _nodes[node.Child2];
+            node.Height = 1 + Math.Max(child1.Height, child2.Height);
+            node.Box = child1.Box.Union(child2.Box);
+            index = node.Parent;
+        }
+    }
+
+    /// <summary>A left or right rotation at <paramref name="iA"/> if its subtrees differ in height by more than one.</summary>
+    private int Balance(int iA)
+    {
+        ref var a = ref _nodes[iA];
+        if (a.IsLeaf || a.Height < 2) return iA;
+        int iB = a.Child1, iC = a.Child2;
+        ref var b = ref _nodes[iB];
+        ref var c = ref _nodes[iC];
+        int balance = c.Height - b.Height;
+        if (balance > 1)
+        {
+            int iF = c.Child1, iG = c.Child2;
+            ref var f = ref _nodes[iF];
+            ref var g = ref _nodes[iG];
+            c.Child1 = iA;
+            c.Parent = a.Parent;
+            a.Parent = iC;
+            ReplaceChild(c.Parent, iA, iC);
+            if (f.Height > g.Height)
+            {
+                c.Child2 = iF;
+                a.Child2 = iG;
+                g.Parent = iA;
+                a.Box = b.Box.Union(g.Box);
+                c.Box = a.Box.Union(f.Box);
+                a.Height = 1 + Math.Max(b.Height, g.Height);
+                c.Height = 1 + Math.Max(a.Height, f.Height);
+            }
+            else
+            {
+                c.Child2 = iG;
+                a.Child2 = iF;
+                f.Parent = iA;
+                a.Box = b.Box.Union(f.Box);
+                c.Box = a.Box.Union(g.Box);
+                a.Height = 1 + Math.Max(b.Height, f.Height);
+                c.Height = 1 + Math.Max(a.Height, g.Height);
+            }
+            return iC;
+        }
+        if (balance < -1)
+        {
+            int iD = b.Child1, iE = b.Child2;
+            ref var d = ref _nodes[iD];
+            ref var e = ref _nodes[iE];
+            b.Child1 = iA;
+            b.Parent = a.Parent;
+            a.Parent = iB;
+            ReplaceChild(b.Parent, iA, iB);
+            if (d.Height > e.Height)
+            {
+                b.Child2 = iD;
+                a.Child1 = iE;
+                e.Parent = iA;
+                a.Box = c.Box.Union(e.Box);
+                b.Box = a.Box.Union(d.Box);
+                a.Height = 1 + Math.Max(c.Height, e.Height);
+                b.Height = 1 + Math.Max(a.Height, d.Height);
+            }
+            else
+            {
+                b.Child2 = iE;
+                a.Child1 = iD;
+                d.Parent = iA;
+                a.Box = c.Box.Union(d.Box);
+                b.Box = a.Box.Union(e.Box);
+                a.Height = 1 + Math.Max(c.Height, d.Height);
+                b.Height = 1 + Math.Max(a.Height, e.Height);
+            }
+            return iB;
+        }
+        return iA;
+    }
+
+    private void ReplaceChild(int parent, int oldChild, int newChild)
+    {
+        if (parent == Null)
+        {
+            _root = newChild;
+            return;
+        }
+        if (_nodes[parent].Child1 == oldChild) _nodes[parent].Child1 = newChild;
+        else _nodes[parent].Child2 = newChild;
+    }
+
+    private struct Node
+    {
+        public Bounds Box;
+        public Collider? Item;
+        public int Parent;
+        public int Child1;
+        public int Child2;
+        public int Height;
+
+        public readonly bool IsLeaf => Child1 == Null;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Arena.Engine.Core;
+
+namespace Arena.Engine.Physics;
+
+/// <summary>
+/// A capsule that walks: <see cref="Move"/> slides it along what it meets instead of passing
+/// through, climbs steps up to <see cref="StepOffset"/>, stands on slopes up to <see cref="SlopeLimit"/>
+/// and keeps <see cref="SkinWidth"/> of air between itself and the world. It is moved only by
+/// <see cref="Move"/> (or its transform) and pushes nothing.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private const int SlideIterations = 4;
+
+    private readonly Collider[] _overlaps = new Collider[8];
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Overall height, end caps included.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Steepest ground it stands on, in degrees.</summary>
+    public float SlopeLimit = 45f;
+
+    /// <summary>Highest step it walks up, in metres.</summary>
+    public float StepOffset = 0.3f;
+
+    /// <summary>Gap kept between the capsule and the world, in metres.</summary>
+    public float SkinWidth = 0.08f;
+
+    /// <summary>Moves shorter than this (metres) are ignored.</summary>
+    public float MinMoveDistance = 0.001f;
+
+    /// <summary>Whether the last move ended on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>What the last move touched.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>The motion the last move achieved, per second of the frame (or fixed step) it ran in.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    internal override WorldShape BuildShape() => CapsuleCollider.BuildCapsule(Transform, _center, _radius, _height, CapsuleAxis.Y);
+
+    /// <summary>Moves by <paramref name="motion"/> (metres, world space), sliding along whatever blocks it.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (World is null || !IsActiveAndEnabled) return CollisionFlags.None;
+        var world = World;
+        var host = world.Host;
+        float dt = host.TimeState.InFixedStep ? host.TimeState.FixedDeltaTime : host.TimeState.DeltaTime;
+        if (motion.Length() < MinMoveDistance)
+        {
+            Velocity = Vector3.Zero;
+            return CollisionFlags;
+        }
+        world.EnsureSynced();
+        var start = Transform.Position;
+        var pos = Depenetrate(start);
+        var flags = CollisionFlags.None;
+        float cosLimit = MathF.Cos(SlopeLimit * MathF.PI / 180f);
+        int mask = world.CollisionMaskOf(GameObject.Layer);
+
+        var lateral = new Vector3(motion.X, 0f, motion.Z);
+        float vertical = motion.Y;
+        float stepUp = 0f;
+        if (lateral.LengthSquared() > 1e-12f && StepOffset > 0f && vertical <= 0f && IsGrounded)
+        {
+            stepUp = Sweep(ref pos, start, Vector3.UnitY, StepOffset, mask, out _);
+        }
+        pos = Slide(pos, start, lateral, mask, cosLimit, ref flags);
+
+        float down = vertical - stepUp;
+        if (vertical > 0f)
+        {
+            Sweep(ref pos, start, Vector3.UnitY, vertical, mask, out var above);
+            if (above.Collider is not null) flags |= CollisionFlags.Above;
+            if (stepUp > 0f) Sweep(ref pos, start, -Vector3.UnitY, stepUp, mask, out _);
+        }
+        else if (down < 0f)
+        {
+            float moved = Sweep(ref pos, start, -Vector3.UnitY, -down, mask, out var below);
+            if (below.Collider is not null)
+            {
+                // The edge of a step it just climbed counts as ground, whatever the angle it meets it at.
+                float footStart = Shape.P0.Y - Shape.Radius;
+                bool stepEdge = stepUp > 0f && below.Point.Y - footStart <= StepOffset + SkinWidth;
+                bool walkable = below.Normal.Y >= cosLimit || stepEdge;
+                flags |= walkable ? CollisionFlags.Below : CollisionFlags.Sides;
+                if (!walkable)
+                {
+                    // Too steep to stand on (a slope or the edge of a ledge): slide off it rather than hang there.
+                    var left = new Vector3(0f, down + moved, 0f);
+                    var along = left - below.Normal * Vector3.Dot(left, below.Normal);
+                    pos = Slide(pos, start, along, mask, cosLimit, ref flags, flattenWalls: false);
+                }
+            }
+        }
+
+        Transform.Position = pos;
+        world.Refresh(this);
+        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        return flags;
+    }
+
+    /// <summary>Casts the capsule from <paramref name="pos"/>, moves it as far as the skin allows and returns the distance moved.</summary>
+    private float Sweep(ref Vector3 pos, Vector3 start, Vector3 direction, float distance, int mask, out RaycastHit hit)
+    {
+        var shape = Shape.Translated(pos - start);
+        if (World!.ShapeCast(shape, direction, out hit, distance + SkinWidth, mask, false, Transform))
+        {
+            float moved = MathF.Max(0f, hit.Distance - SkinWidth);
+            pos += direction * moved;
+            return moved;
+        }
+        hit = default;
+        pos += direction * distance;
+        return distance;
+    }
+
+    private Vector3 Slide(Vector3 pos, Vector3 start, Vector3 motion, int mask, float cosLimit, ref CollisionFlags flags, bool flattenWalls = true)
+    {
+        var remaining = motion;
+        for (int i = 0; i < SlideIterations; i++)
+        {
+            float length = remaining.Length();
+            if (length < 1e-6f) break;
+            var direction = remaining / length;
+            var shape = Shape.Translated(pos - start);
+            if (!World!.ShapeCast(shape, direction, out var hit, length + SkinWidth, mask, false, Transform))
+            {
+                pos += remaining;
+                break;
+            }
+            float advance = MathF.Max(0f, hit.Distance - SkinWidth);
+            pos += direction * advance;
+            var normal = hit.Normal;
+            bool walkable = normal.Y >= cosLimit;
+            flags |= walkable ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+            // A wall turns the motion sideways, never upwards: only walkable ground lifts it.
+            var plane = normal;
+            if (!walkable && flattenWalls)
+            {
+                var flat = new Vector3(normal.X, 0f, normal.Z);
+                if (flat.LengthSquared() > 1e-8f) plane = Vector3.Normalize(flat);
+            }
+            var left = direction * (length - advance);
+            remaining = left - plane * Vector3.Dot(left, plane);
+            if (Vector3.Dot(remaining, motion) <= 0f) break;
+        }
+        return pos;
+    }
+
+    /// <summary>Pushes the capsule out of anything it was placed inside, so that its casts can see it.</summary>
+    private Vector3 Depenetrate(Vector3 start)
+    {
+        var pos = start;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var shape = Shape.Translated(pos - start);
+            int count = World!.OverlapShape(shape, _overlaps, World.CollisionMaskOf(GameObject.Layer), false, Transform);
+            if (count == 0) break;
+            for (int i = 0; i < count; i++)
+            {
+                var other = _overlaps[i].Shape;
+                float core = Gjk.Distance(shape, Vector3.Zero, other, out var pa, out var pb);
+                Vector3 normal;
+                float depth;
+                if (core > 1e-6f)
+                {
+                    normal = (pa - pb) / core;
+                    depth = shape.Radius + other.Radius - core;
+                }
+                else
+                {
+                    // The core is inside the other shape: leave upwards, the usual way out of the ground.
+                    normal = Vector3.UnitY;
+                    depth = shape.Radius + other.Bounds.Max.Y - shape.P0.Y;
+                }
+                if (depth > 0f) pos += normal * (depth + SkinWidth * 0.5f);
+                shape = Shape.Translated(pos - start);
+            }
+            Array.Clear(_overlaps);
+        }
+        return pos;
+    }
+
+    private protected override void OnColliderDisabled()
+    {
+        IsGrounded = false;
+        Velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Arena.Engine.Physics;
+
+/// <summary>Receives the colliders a box query of the tree finds; returns false to stop.</summary>
+internal interface ITreeVisitor
+{
+    bool Visit(Collider collider);
+}

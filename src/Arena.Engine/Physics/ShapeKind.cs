@@ -1,0 +1,8 @@
+namespace Arena.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

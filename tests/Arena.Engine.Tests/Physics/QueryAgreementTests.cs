@@ -1,0 +1,205 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Mathematics;
+using Arena.Engine.Physics;
+
+namespace Arena.Engine.Tests.Physics;
+
+/// <summary>The tree-accelerated queries against the brute-force reference and against the shapes themselves.</summary>
+public sealed class QueryAgreementTests
+{
+    private static List<Collider> RandomScene(Random random, int count)
+    {
+        var colliders = new List<Collider>();
+        for (int i = 0; i < count; i++)
+        {
+            var position = new Vector3(Next(random, -40f, 40f), Next(random, -5f, 10f), Next(random, -40f, 40f));
+            var rotation = Rotations.FromEuler(Next(random, 0f, 360f), Next(random, 0f, 360f), Next(random, 0f, 360f));
+            int layer = random.Next(4) switch { 0 => LayerMask.Ground, 1 => LayerMask.Obstacles, 2 => LayerMask.Humans, _ => LayerMask.Monsters };
+            Collider collider = random.Next(3) switch
+            {
+                0 => Shapes.Box(position, new Vector3(Next(random, 0.2f, 4f), Next(random, 0.2f, 4f), Next(random, 0.2f, 4f)), rotation, layer),
+                1 => Shapes.Sphere(position, Next(random, 0.2f, 2f), layer),
+                _ => Shapes.Capsule(position, Next(random, 0.2f, 1f), Next(random, 0.5f, 4f), rotation, layer),
+            };
+            if (random.Next(8) == 0) collider.IsTrigger = true;
+            if (random.Next(5) == 0) collider.Transform.LocalScale = new Vector3(Next(random, 0.5f, 2f));
+            colliders.Add(collider);
+        }
+        return colliders;
+    }
+
+    private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    private static Vector3 RandomDirection(Random random)
+    {
+        while (true)
+        {
+            var v = new Vector3(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f));
+            if (v.LengthSquared() is > 0.01f and <= 1f) return Vector3.Normalize(v);
+        }
+    }
+
+    /// <summary>Half the casts aim near a collider, so that enough of them hit.</summary>
+    private static Vector3 AimedDirection(Random random, Vector3 from, List<Collider> scene)
+    {
+        if (random.Next(2) == 0) return RandomDirection(random);
+        var target = scene[random.Next(scene.Count)].Transform.Position + RandomDirection(random) * 0.5f;
+        return target == from ? RandomDirection(random) : Vector3.Normalize(target - from);
+    }
+
+    private static int RandomMask(Random random) => random.Next(3) switch
+    {
+        0 => LayerMask.Everything,
+        1 => LayerMask.GetMask("Ground", "Obstacles"),
+        _ => LayerMask.GetMask("Humans", "Monsters", "Ground"),
+    };
+
+    private static QueryTriggerInteraction RandomTriggers(Random random) =>
+        random.Next(2) == 0 ? QueryTriggerInteraction.Ignore : QueryTriggerInteraction.Collide;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Raycasts_match_the_brute_force_reference_and_land_on_the_surface(int seed)
+    {
+        using var host = new HeadlessHost(seed: seed);
+        var random = new Random(seed);
+        var scene = RandomScene(random, 250);
+        var world = PhysicsQuery.World;
+        var all = new RaycastHit[64];
+        int hits = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            if (round % 100 == 50)
+            {
+                // Move some colliders so the tree has to follow.
+                for (int i = 0; i < 30; i++) scene[random.Next(scene.Count)].Transform.Position += RandomDirection(random) * 5f;
+            }
+            var origin = new Vector3(Next(random, -50f, 50f), Next(random, -5f, 15f), Next(random, -50f, 50f));
+            var direction = AimedDirection(random, origin, scene);
+            float reach = Next(random, 5f, 120f);
+            int mask = RandomMask(random);
+            var triggers = RandomTriggers(random);
+
+            bool fast = world.Raycast(origin, direction, out var hit, reach, mask, triggers);
+            bool slow = world.RaycastBruteForce(origin, direction, out var reference, reach, mask, triggers);
+            Assert.Equal(slow, fast);
+            if (!fast) continue;
+            hits++;
+            Assert.Same(reference.Collider, hit.Collider);
+            Assert.Equal(reference.Distance, hit.Distance);
+            Assert.Equal(reference.Normal, hit.Normal);
+            Assert.True((mask & (1 << hit.Collider!.GameObject.Layer)) != 0);
+            Assert.False(triggers == QueryTriggerInteraction.Ignore && hit.Collider.IsTrigger);
+
+            // The point is on the surface of what was hit, the normal points out of it, and the ray
+            // just before the point is outside it.
+            // Float rounding over 60 m of ray leaves about a millimetre.
+            Assert.True(Vector3.Distance(hit.Collider.ClosestPoint(hit.Point), hit.Point) < 3e-3f);
+            var outside = hit.Point + hit.Normal * 0.01f;
+            Assert.True(Vector3.Distance(hit.Collider.ClosestPoint(outside), outside) > 0.005f);
+            // Back along the ray by 1 cm the point is clear of the surface (by less when the ray grazes it).
+            float clearance = 0.01f * MathF.Abs(Vector3.Dot(hit.Normal, direction));
+            var before = origin + direction * MathF.Max(hit.Distance - 0.01f, 0f);
+            if (hit.Distance > 0.01f) Assert.True(Vector3.Distance(hit.Collider.ClosestPoint(before), before) > clearance * 0.5f);
+
+            // All hits, nearest first, start with the closest hit and agree with a sorted brute-force list.
+            int count = world.RaycastNonAlloc(origin, direction, all, reach, mask, triggers);
+            Assert.True(count >= 1);
+            Assert.Same(hit.Collider, all[0].Collider);
+            var expected = scene
+                .Where(c => c.IsActiveAndEnabled && (mask & (1 << c.GameObject.Layer)) != 0 && !(c.IsTrigger && triggers == QueryTriggerInteraction.Ignore))
+                .Select(c => (c, ok: c.Raycast(new Ray(origin, direction), out var h, reach), h))
+                .Where(x => x.ok)
+                .OrderBy(x => x.h.Distance).ThenBy(x => x.c.Id)
+                .Select(x => x.c)
+                .ToList();
+            Assert.Equal(expected, all.Take(count).Select(h => h.Collider!).ToList());
+        }
+        Assert.True(hits > 50, $"only {hits} rays hit: the scene is too sparse to test anything");
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Sphere_overlaps_match_the_brute_force_reference_in_the_same_order(int seed)
+    {
+        using var host = new HeadlessHost(seed: seed);
+        var random = new Random(seed);
+        var scene = RandomScene(random, 250);
+        var world = PhysicsQuery.World;
+        var fast = new Collider[300];
+        var slow = new Collider[300];
+        int found = 0;
+        for (int round = 0; round < 300; round++)
+        {
+            if (round % 100 == 50)
+            {
+                for (int i = 0; i < 30; i++) scene[random.Next(scene.Count)].Transform.Rotation = Rotations.FromEuler(0f, Next(random, 0f, 360f), 0f);
+            }
+            var center = new Vector3(Next(random, -45f, 45f), Next(random, -5f, 10f), Next(random, -45f, 45f));
+            float radius = Next(random, 0.5f, 12f);
+            int mask = RandomMask(random);
+            var triggers = RandomTriggers(random);
+            int a = world.OverlapSphereNonAlloc(center, radius, fast, mask, triggers);
+            int b = world.OverlapSphereBruteForce(center, radius, slow, mask, triggers);
+            Assert.Equal(slow.Take(b), fast.Take(a));
+            found += a;
+            // Each reported collider really reaches into the sphere.
+            for (int i = 0; i < a; i++) Assert.True(Vector3.Distance(fast[i].ClosestPoint(center), center) <= radius + 1e-3f);
+            // Ids rise: the order is the order of first enabling, whatever the tree looks like.
+            for (int i = 1; i < a; i++) Assert.True(fast[i - 1].Id < fast[i].Id);
+        }
+        Assert.True(found > 200);
+    }
+
+    /// <summary>The air between a box and a shape; for spheres by the closed form, so it does not lean on the cast's own distance code.</summary>
+    private static float Gap(WorldShape box, WorldShape other)
+    {
+        if (other.Kind == ShapeKind.Sphere)
+        {
+            var local = box.ToBoxLocal(other.Center);
+            var nearest = box.FromBoxLocal(Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents));
+            return Vector3.Distance(nearest, other.Center) - other.Radius;
+        }
+        return Gjk.Distance(box, Vector3.Zero, other, out _, out _) - other.Radius;
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Box_casts_match_the_brute_force_reference_and_stop_at_first_contact(int seed)
+    {
+        using var host = new HeadlessHost(seed: seed);
+        var random = new Random(seed);
+        var scene = RandomScene(random, 200);
+        var world = PhysicsQuery.World;
+        int hits = 0;
+        for (int round = 0; round < 250; round++)
+        {
+            var center = new Vector3(Next(random, -45f, 45f), Next(random, -5f, 12f), Next(random, -45f, 45f));
+            var half = new Vector3(Next(random, 0.1f, 1f), Next(random, 0.1f, 1f), Next(random, 0.1f, 1f));
+            var orientation = Rotations.FromEuler(Next(random, 0f, 360f), Next(random, 0f, 360f), 0f);
+            var direction = AimedDirection(random, center, scene);
+            float reach = Next(random, 5f, 60f);
+            int mask = RandomMask(random);
+            bool fast = PhysicsQuery.BoxCast(center, half, direction, out var hit, orientation, reach, mask, QueryTriggerInteraction.Ignore);
+            var shape = WorldShape.Box(center, orientation, half);
+            bool slow = world.ShapeCastBruteForce(shape, direction, out var reference, reach, mask, false);
+            Assert.Equal(slow, fast);
+            if (!fast) continue;
+            Assert.Same(reference.Collider, hit.Collider);
+            Assert.Equal(reference.Distance, hit.Distance);
+            Assert.Equal(reference.Normal, hit.Normal);
+            // Stopped where the box just touches what it hit, and 2 cm earlier it is clear of it.
+            var atHit = WorldShape.Box(center + direction * hit.Distance, orientation, half);
+            float gap = Gap(atHit, hit.Collider!.Shape);
+            Assert.InRange(gap, -1e-4f, 2e-4f);
+            if (hit.Distance > 0.02f) Assert.True(Gap(WorldShape.Box(center + direction * (hit.Distance - 0.02f), orientation, half), hit.Collider.Shape) > 0f);
+            hits++;
+        }
+        Assert.True(hits > 40, $"only {hits} casts hit");
+    }
+}
