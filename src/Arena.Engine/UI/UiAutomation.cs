@@ -40,12 +40,16 @@ public static class UiAutomation
             Log.Warning($"UI press \"{path}\": not interactable.");
             return false;
         }
-        return selectable switch
+        switch (selectable)
         {
-            Button button => button.Press(),
-            Toggle toggle => toggle.Press(),
-            _ => false,
-        };
+            case Button button:
+                return button.Press();
+            case Toggle toggle:
+                return toggle.Press();
+            default:
+                Log.Warning($"UI press \"{path}\": a {selectable.GetType().Name} cannot be pressed; drag it through the pointer.");
+                return false;
+        }
     }
 
     /// <summary>

@@ -96,7 +96,10 @@ public sealed class UiSystem
         Selectable? selectable = null;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Selectable { IsDestroyed: false } found) selectable = found;
+            var component = components[i];
+            if (component is Selectable { IsDestroyed: false } found) selectable = found;
+            // A switched-off canvas inside this one hides its subtree.
+            else if (component is Canvas { Enabled: false } && node != canvas.Transform) return;
         }
         for (int i = 0; i < components.Count; i++)
         {

@@ -105,6 +105,14 @@ public sealed class HitTestTests
         host.RunFrame();
         var item = Assert.Single(UiSystem.Current.DrawList);
         Assert.Equal(0.2f, item.Color.A, 4);
+
+        // A switched-off canvas nested in the tree hides what is under it.
+        var nested = panel.Go.AddComponent<Canvas>();
+        host.RunFrame();
+        Assert.Single(UiSystem.Current.DrawList);
+        nested.Enabled = false;
+        host.RunFrame();
+        Assert.Empty(UiSystem.Current.DrawList);
     }
 
     [Fact]
