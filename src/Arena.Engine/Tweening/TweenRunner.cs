@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
 
 namespace Arena.Engine.Tweening;
 
@@ -117,7 +118,16 @@ public sealed class TweenRunner
                 core.Fresh = false;
                 dt = 0f;
             }
-            core.Advance(dt);
+            try
+            {
+                core.Advance(dt);
+            }
+            catch (Exception exception)
+            {
+                // One broken tween (a getter that throws) must not stop the others.
+                Log.Exception(exception);
+                core.Active = false;
+            }
         }
         Compact();
     }

@@ -181,4 +181,16 @@ public sealed class TweenTests
         Assert.Equal(["first"], log);
         Assert.False(sequence.IsActive);
     }
+
+    [Fact]
+    public void A_tween_whose_getter_throws_is_dropped_and_the_others_run_on()
+    {
+        using var host = new HeadlessHost();
+        float value = 0f;
+        Tweens.To(() => throw new InvalidOperationException("gone"), _ => { }, 1f, 1f);
+        Tweens.To(() => value, v => value = v, 1f, 0.5f);
+        host.RunSeconds(1f);
+        Assert.Equal(1f, value);
+        Assert.Equal(1, host.LogCapture.Count(Arena.Engine.Diagnostics.LogLevel.Exception));
+    }
 }
