@@ -34,6 +34,9 @@ public sealed class EventSystem
 
     public PointerEventData GetPointer(int pointerId) => State(pointerId).Data;
 
+    /// <summary>True when the pointer's last position is over a graphic that takes the pointer.</summary>
+    public bool IsPointerOverUi(int pointerId = 0) => UiSystem.Of(_host).Raycast(State(pointerId).Data.Position, out _);
+
     /// <summary>True when the pointer is pressed and its press was taken by a UI handler.</summary>
     public bool IsPointerCaptured(int pointerId) => State(pointerId).Data.PressedObject is not null;
 

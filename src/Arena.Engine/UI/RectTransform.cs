@@ -81,17 +81,6 @@ public class RectTransform : Transform
 
     public float Height => Rect.Height;
 
-    /// <summary>Lower left corner relative to the anchors' lower left corner.</summary>
-    public Vector2 OffsetMin
-    {
-        get
-        {
-            var rect = Rect;
-            var anchorSpanMin = ParentSize() * _anchorMin;
-            return _reference + AnchoredPosition + rect.Min - (ParentMin() + anchorSpanMin);
-        }
-    }
-
     /// <summary>Sets anchors, pivot, size and position in one go, as the fluent builder does.</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
