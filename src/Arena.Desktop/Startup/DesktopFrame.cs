@@ -1,6 +1,8 @@
+using Arena.Desktop.Audio;
 using Arena.Desktop.Input;
 using Arena.Desktop.Overlays;
 using Arena.Desktop.Rendering;
+using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Rendering;
 using Raylib_cs;
@@ -18,6 +20,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly FontSet _fonts;
     private readonly DrawContext _canvas;
     private readonly OverlayStack _overlays;
+    private readonly RaylibAudioDevice? _audio;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -29,6 +32,8 @@ public sealed class DesktopFrame : IDisposable
         _overlays = OverlayStack.For(host);
         Input = new DesktopInput(host, options.Clicks, _overlays);
         Effects = new HapticsEffects(host, Scene);
+        _audio = RaylibAudioDevice.TryOpen();
+        if (_audio is not null) AudioSystem.Of(host).Device = _audio;
     }
 
     public DesktopInput Input { get; }
@@ -52,6 +57,7 @@ public sealed class DesktopFrame : IDisposable
         int height = Raylib.GetScreenHeight();
         _canvas.BeginFrame(width, height);
         Effects.Update();
+        _audio?.Update();
         Scene.Draw(width, height);
         Ui.DrawWorld(Scene, width, height);
         Ui.DrawScreen(width, height);
@@ -61,6 +67,11 @@ public sealed class DesktopFrame : IDisposable
 
     public void Dispose()
     {
+        if (_audio is not null)
+        {
+            AudioSystem.Of(_host).Device = SilentAudioDevice.Instance;
+            _audio.Dispose();
+        }
         Scene.Dispose();
         _fonts.Dispose();
     }
