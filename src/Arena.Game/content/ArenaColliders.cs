@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Physics;
 
 namespace Arena.Game.Content;
 
@@ -7,13 +8,21 @@ internal static class ArenaColliders
 {
     public static void Ground(GameObject piece)
     {
+        piece.Layer = LayerMask.Ground;
+        piece.AddComponent<BoxCollider>();
     }
 
     public static void Obstacle(GameObject piece)
     {
+        piece.Layer = LayerMask.Obstacles;
+        piece.AddComponent<BoxCollider>();
     }
 
     public static void PickupTrigger(GameObject pickup)
     {
+        pickup.Layer = LayerMask.Pickups;
+        var trigger = pickup.AddComponent<SphereCollider>();
+        trigger.Radius = 0.8f;
+        trigger.IsTrigger = true;
     }
 }
