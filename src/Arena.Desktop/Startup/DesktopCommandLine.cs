@@ -31,11 +31,13 @@ public static class DesktopCommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 12345 };
         var scene = new Option<string>("--scene") { Description = "Open this scene directly", HelpName = "NAME" };
         var level = new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => PositiveInt(r) };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: it presses the buttons and steers the player" };
+        var autoplayLevels = new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) };
         var renderBench = new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" };
         var clicks = new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true };
         var minimizeAt = new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true };
 
-        var root = new RootCommand("Quillmoor Arena") { data, headless, frames, screenshot, screenshotFrame, window, fullscreen, seed, scene, level, renderBench, clicks, minimizeAt };
+        var root = new RootCommand("Quillmoor Arena") { data, headless, frames, screenshot, screenshotFrame, window, fullscreen, seed, scene, level, autoplay, autoplayLevels, renderBench, clicks, minimizeAt };
         var result = root.Parse(args);
 
         if (result.Errors.Count > 0)
@@ -66,6 +68,8 @@ public static class DesktopCommandLine
             Seed = result.GetValue(seed),
             Scene = result.GetValue(scene),
             Level = result.GetValue(level),
+            Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayLevels) is not null,
+            AutoplayLevels = result.GetValue(autoplayLevels),
             RenderBench = result.GetValue(renderBench),
             Clicks = result.GetValue(clicks) ?? [],
             MinimizeAtFrame = result.GetValue(minimizeAt),

@@ -34,6 +34,12 @@ public sealed record DesktopOptions
     /// <summary>Level to play; stored in the preferences before start.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The autoplay bot plays: presses the screens' buttons and steers the player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Level attempts the bot plays before the program quits with 0; implies <see cref="Autoplay"/>.</summary>
+    public int? AutoplayLevels { get; init; }
+
     /// <summary>Measure the renderer against raw raylib and print the figures.</summary>
     public bool RenderBench { get; init; }
 

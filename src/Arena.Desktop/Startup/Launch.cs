@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Game.Flow;
 
 namespace Arena.Desktop.Startup;
 
@@ -18,6 +19,7 @@ public static class Launch
         if (scene is null) return "error: no scene is registered.";
         if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";
         if (options.Level is int level) LevelPreference.Store(host, level);
+        if (options.Autoplay) _ = new AutoplayBot(host, options.AutoplayLevels ?? 0, Console.Out, quitWhenDone: true);
         host.Scenes.LoadNow(scene);
         return null;
     }

@@ -20,7 +20,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteParameter _deleteKey;
     private readonly MemoryPreferenceStore _mirror = new();
     private readonly Lock _gate = new();
-    private bool _written;
     private bool _disposed;
 
     /// <summary>Opens or creates the database; throws <see cref="SqliteException"/> when it is damaged or cannot be opened.</summary>
@@ -98,7 +97,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 _deleteKey.Value = key;
                 _delete.ExecuteNonQuery();
-                _written = true;
             }
             catch (SqliteException exception)
             {
@@ -116,7 +114,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             try
             {
                 Execute("DELETE FROM prefs;");
-                _written = true;
             }
             catch (SqliteException exception)
             {
@@ -129,12 +126,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            // Nothing new since the last save: the call is free, so callers may save as often as they like.
-            if (_disposed || !_written) return;
+            if (_disposed) return;
             try
             {
                 Execute("PRAGMA wal_checkpoint(PASSIVE);");
-                _written = false;
             }
             catch (SqliteException exception)
             {
@@ -166,7 +161,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     _upsertValue.Value = value.Int;
                 }
                 _upsert.ExecuteNonQuery();
-                _written = true;
             }
             catch (SqliteException exception)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
+using Arena.Engine.Physics;
 using Arena.Engine.Timing;
 
 namespace Arena.Platform.Launcher;
@@ -50,12 +51,29 @@ public class Projectile : Behaviour
         if (_distanceLeft <= 0f) GameObject.SetActive(false);
     }
 
-    // Filled in once the physics queries exist.
+    // The first collider on this frame's stretch of the path, the shooter's own body skipped.
     private bool TryHit(Vector3 from, float distance)
     {
-        _ = from;
-        _ = distance;
-        _ = _mask;
+        var origin = from;
+        float left = distance;
+        var shooter = _pack.Owner.IsAlive() ? _pack.Owner.Transform : null;
+        for (int guard = 0; guard < 4; guard++)
+        {
+            if (!PhysicsQuery.Raycast(origin, _direction, out var hit, left, _mask, QueryTriggerInteraction.Ignore)) return false;
+            var collider = hit.Collider;
+            if (collider is null) return false;
+            if (shooter is not null && (collider.Transform == shooter || collider.Transform.IsChildOf(shooter)))
+            {
+                float skip = hit.Distance + 0.01f;
+                origin += _direction * skip;
+                left -= skip;
+                if (left <= 0f) return false;
+                continue;
+            }
+            Transform.Position = hit.Point;
+            collider.GetComponentInParent<IProjectileTarget>()?.ApplyDamage(_pack);
+            return true;
+        }
         return false;
     }
 }

@@ -1,3 +1,4 @@
+using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
@@ -26,11 +27,21 @@ public class BaseHealth : Behaviour
 
     protected bool isDead;
 
+    /// <summary>Played when this combatant's melee hit lands.</summary>
+    public AudioClip? attackSound;
+
+    /// <summary>Played on death.</summary>
+    public AudioClip? deadSound;
+
+    /// <summary>The combatant's own audio source, fetched at wake; may be empty.</summary>
+    protected AudioSource? audioSource;
+
     /// <summary>True once the combatant has died (until a player revive).</summary>
     public bool HasDied => isDead;
 
     protected override void Awake()
     {
+        audioSource = GetComponent<AudioSource>();
         isDead = false;
         currentHealth = maxHealth;
     }
@@ -48,4 +59,10 @@ public class BaseHealth : Behaviour
     }
 
     public virtual void Die() => isDead = true;
+
+    /// <summary>Plays a clip once on the combatant's own source, when both exist.</summary>
+    protected void PlayOnce(AudioClip? clip)
+    {
+        if (clip is not null && audioSource.IsAlive()) audioSource.PlayOneShot(clip);
+    }
 }

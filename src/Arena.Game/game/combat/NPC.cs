@@ -1,9 +1,13 @@
+using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Mathematics;
+using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Engine.Timing;
 using Arena.Game.Flow;
 using Arena.Platform.Launcher;
+using Arena.Platform.Outline;
 
 namespace Arena.Game.Combat;
 
@@ -20,14 +24,58 @@ public class NPC : BaseHealth, IDamageable
     /// <summary>Its minimap marker object, hidden on death.</summary>
     public GameObject? miniMapIcon;
 
+    /// <summary>Radius of random wander targets.</summary>
+    public float wanderRadius = 15f;
+
+    /// <summary>Radius of the enemy search sphere.</summary>
+    public float detectRadius = 12f;
+
+    /// <summary>Distance beyond which a freshly searched target is dropped.</summary>
+    public float loseRadius = 16f;
+
+    /// <summary>Layers on which enemies are searched.</summary>
+    public LayerMask enemyMask;
+
+    /// <summary>Layers that block the line of sight.</summary>
+    public LayerMask losBlockers = LayerMask.Everything;
+
+    /// <summary>Eye point; when empty the eye is <see cref="eyeHeight"/> above the position.</summary>
+    public Transform? origin;
+
     /// <summary>Seconds of forced chase after a projectile hit that names its owner.</summary>
     public float aggroChaseTime = 5f;
+
+    private RagdollAnimator? ragdollAnimator;
+    private WeaponManager? weaponManager;
+    // Path following until the navigation agents arrive: straight towards the destination.
+    private Vector3 _destination;
+    private bool _hasPath;
+    private float _moveSpeed = 3.5f;
+    private const float StoppingDistance = 0.5f;
+    private Transform? target;
+    private float aggroUntil;
 
     /// <summary>The behaviour runs only when true; set by the start of play.</summary>
     public bool isInited;
 
-    private Transform? target;
-    private float aggroUntil;
+    /// <summary>Full horizontal field of view, degrees.</summary>
+    public float viewAngle = 120f;
+
+    /// <summary>Eye height above the position when <see cref="origin"/> is empty.</summary>
+    public float eyeHeight = 1.6f;
+
+    /// <summary>Height above a target's position that the eye looks at.</summary>
+    public float targetAimHeight = 1.2f;
+
+    /// <summary>Highlight shells of the body.</summary>
+    public OutlineHighlight[] outlines = [];
+
+    // Overlap results shared by every combatant: searches run on the main thread, one at a time.
+    private static readonly Collider[] s_overlap = new Collider[256];
+    private static readonly float[] s_overlapDistances = new float[256];
+
+    private bool _meleePending;
+    private float _meleeDue;
 
     /// <summary>The current enemy, or null.</summary>
     public Transform? Target => target;
@@ -35,6 +83,10 @@ public class NPC : BaseHealth, IDamageable
     protected override void Awake()
     {
         base.Awake();
+        weaponManager = GetComponentInChildren<WeaponManager>(true);
+        ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
+        outlines = GetComponentsInChildren<OutlineHighlight>(true);
+        if (type == Team.Human && weaponManager is not null) PickRandomWeapon(weaponManager);
         var controller = GameController.Instance;
         if (controller is not null && controller.currentLevel >= 5)
         {
@@ -46,6 +98,22 @@ public class NPC : BaseHealth, IDamageable
         if (healthBar.IsAlive()) healthBar.Color = colour;
         var icon = miniMapIcon.IsAlive() ? miniMapIcon.GetComponent<MeshRenderer>() : null;
         if (icon is not null) icon.Color = colour;
+        var weapon = weaponManager?.currenWeapon;
+        if (type == Team.Human && weapon is not null && weapon.type == WeaponType.Meele) attackSound = weapon.attackSound;
+    }
+
+    // Humans of one template carry different weapons; monsters keep their template's.
+    private static void PickRandomWeapon(WeaponManager manager)
+    {
+        var weapons = manager.humanWeapons;
+        foreach (var weapon in weapons)
+        {
+            if (weapon.IsAlive()) weapon.GameObject.SetActive(false);
+        }
+        if (weapons.Length == 0) return;
+        var chosen = weapons[Rng.Range(0, weapons.Length)];
+        chosen.GameObject.SetActive(true);
+        manager.currenWeapon = chosen;
     }
 
     public void ApplyDamage(float damage)
@@ -73,6 +141,9 @@ public class NPC : BaseHealth, IDamageable
     {
         isDead = true;
         if (healthCanvas.IsAlive()) healthCanvas.SetActive(false);
+        _hasPath = false;
+        if (GetComponent<Collider>() is { } body) body.Enabled = false;
+        ragdollAnimator?.SetRagdoll(true);
         var controller = GameController.Instance;
         if (controller is not null)
         {
@@ -82,13 +153,219 @@ public class NPC : BaseHealth, IDamageable
         }
         SetOutlineActive(false);
         if (miniMapIcon.IsAlive()) miniMapIcon.SetActive(false);
-    }
-
-    /// <summary>Highlights the body or stops highlighting it.</summary>
-    public void SetOutlineActive(bool active)
-    {
+        PlayOnce(deadSound);
     }
 
     /// <summary>Game time until which the current target is held without searching.</summary>
     public float AggroUntil => aggroUntil;
+
+    protected override void Update()
+    {
+        RunPendingMelee();
+        if (!isInited || isDead) return;
+        float now = Time.GameTime;
+        bool searched = false;
+        if (now >= aggroUntil || !target.IsAlive())
+        {
+            target = FindBestVisibleEnemy(detectRadius);
+            searched = true;
+        }
+        ragdollAnimator?.MoveAnime(RemainingDistance < 0.2f ? 0f : 1f);
+        var weapon = weaponManager?.currenWeapon;
+        if (target.IsAlive() && weapon is not null)
+        {
+            var position = Transform.Position;
+            var targetPosition = target.Position;
+            float d = Vector3.Distance(position, targetPosition);
+            bool los = HasLineOfSight(target);
+            if (d > weapon.range)
+            {
+                SetDestination(targetPosition);
+            }
+            else
+            {
+                _hasPath = false;
+                FaceTowards(targetPosition);
+            }
+            if (weapon.CanShoot() && los && d <= weapon.range) Attack(weapon);
+            if (searched && d > loseRadius)
+            {
+                target = null;
+                NewWanderPoint();
+            }
+            return;
+        }
+        if (RemainingDistance <= StoppingDistance) NewWanderPoint();
+    }
+
+    private void Attack(Weapon weapon)
+    {
+        ragdollAnimator?.AtackAnime();
+        weapon.Shoot();
+        if (weapon.type == WeaponType.Meele)
+        {
+            _meleePending = true;
+            _meleeDue = Time.UnscaledTime + weapon.effectDelay;
+        }
+    }
+
+    // Runs the delayed melee hit; checked every frame, dead or alive, so a hit pending at death is dropped.
+    private void RunPendingMelee()
+    {
+        if (!_meleePending || Time.UnscaledTime < _meleeDue) return;
+        _meleePending = false;
+        MeleeHit();
+    }
+
+    private void MeleeHit()
+    {
+        var victim = target;
+        if (!victim.IsAlive() || isDead || victim.GameObject.Tag == GameObject.Tag) return;
+        victim.GetComponent<IDamageable>()?.ApplyDamage(200f);
+        PlayOnce(attackSound);
+        var vfx = VfxManager.Instance;
+        var weapon = weaponManager?.currenWeapon;
+        if (vfx.IsAlive() && weapon is not null) vfx.ShowVfx(victim.Position, weapon.hitEffectType, 0f);
+    }
+
+    private void FaceTowards(Vector3 targetPosition)
+    {
+        var direction = targetPosition - Transform.Position;
+        float length = direction.Length();
+        direction = length > 0.00001f ? direction / length : Vector3.Zero;
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-10f) return;
+        var look = Rotations.LookRotation(direction, Vector3.UnitY);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Time.DeltaTime * 5f);
+    }
+
+    private Vector3 EyePosition => origin.IsAlive() ? origin.Position : Transform.Position + Vector3.UnitY * eyeHeight;
+
+    private Vector3 AimPoint(Transform t) => t.Position + Vector3.UnitY * targetAimHeight;
+
+    /// <summary>The nearest enemy in the sphere that is in view and in sight; the first reported wins a tie.</summary>
+    private Transform? FindBestVisibleEnemy(float radius)
+    {
+        var position = Transform.Position;
+        int count = PhysicsQuery.OverlapSphereNonAlloc(position, radius, s_overlap, enemyMask, QueryTriggerInteraction.Ignore);
+        // Sight rays are the costly part: rank the candidates in view by distance, then cast from the nearest.
+        int ranked = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var candidate = s_overlap[i];
+            if (!InFieldOfView(candidate.Transform)) continue;
+            s_overlap[ranked] = candidate;
+            s_overlapDistances[ranked] = Vector3.DistanceSquared(candidate.Transform.Position, position);
+            ranked++;
+        }
+        // Insertion sort keeps equal distances in overlap order, as the first-reported rule needs.
+        for (int i = 1; i < ranked; i++)
+        {
+            var c = s_overlap[i];
+            float dist = s_overlapDistances[i];
+            int j = i - 1;
+            while (j >= 0 && s_overlapDistances[j] > dist)
+            {
+                s_overlap[j + 1] = s_overlap[j];
+                s_overlapDistances[j + 1] = s_overlapDistances[j];
+                j--;
+            }
+            s_overlap[j + 1] = c;
+            s_overlapDistances[j + 1] = dist;
+        }
+        Transform? best = null;
+        for (int i = 0; i < ranked; i++)
+        {
+            var t = s_overlap[i].Transform;
+            if (HasLineOfSight(t))
+            {
+                best = t;
+                break;
+            }
+        }
+        Array.Clear(s_overlap, 0, count);
+        return best;
+    }
+
+    private bool HasLineOfSight(Transform t)
+    {
+        var eye = EyePosition;
+        var toAim = AimPoint(t) - eye;
+        float dist = toAim.Length();
+        if (dist <= float.Epsilon) return true;
+        if (!PhysicsQuery.Raycast(eye, toAim / dist, out var hit, dist, losBlockers, QueryTriggerInteraction.Ignore)) return true;
+        var hitTransform = hit.Transform;
+        if (hitTransform is null) return true;
+        return hitTransform == t || hitTransform.IsChildOf(t);
+    }
+
+    private bool InFieldOfView(Transform t)
+    {
+        var v = AimPoint(t) - EyePosition;
+        v.Y = 0f;
+        var f = Transform.Forward;
+        f.Y = 0f;
+        if (v.LengthSquared() < 0.0001f) return true;
+        float root = MathF.Sqrt(v.LengthSquared() * f.LengthSquared());
+        float angle = root < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(v, f) / root, -1f, 1f)) * 57.29578f;
+        return angle <= viewAngle * 0.5f;
+    }
+
+    private void NewWanderPoint()
+    {
+        var random = RandomInsideUnitSphere();
+        var point = Transform.Position + new Vector3(random.X * wanderRadius, 0f, random.Z * wanderRadius);
+        SetDestination(point);
+    }
+
+    private static Vector3 RandomInsideUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
+
+    public void SetOutlineActive(bool active)
+    {
+        foreach (var outline in outlines)
+        {
+            if (outline.IsAlive()) outline.Enabled = active;
+        }
+    }
+
+    private float RemainingDistance
+    {
+        get
+        {
+            if (!_hasPath) return 0f;
+            var d = _destination - Transform.Position;
+            d.Y = 0f;
+            return d.Length();
+        }
+    }
+
+    private void SetDestination(Vector3 point)
+    {
+        _destination = point;
+        _hasPath = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!_hasPath || !isInited || isDead) return;
+        var d = _destination - Transform.Position;
+        d.Y = 0f;
+        float length = d.Length();
+        if (length <= StoppingDistance)
+        {
+            _hasPath = false;
+            return;
+        }
+        var step = d / length * MathF.Min(_moveSpeed * Time.DeltaTime, length);
+        Transform.Position += step;
+        FaceTowards(Transform.Position + step);
+    }
 }

@@ -1,4 +1,10 @@
+using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Engine.Input;
+using Arena.Engine.Physics;
+using Arena.Engine.Rendering;
+using Arena.Engine.Timing;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
 using Arena.Platform.Launcher;
@@ -6,13 +12,17 @@ using Arena.Platform.Launcher;
 namespace Arena.Game.Combat;
 
 /// <summary>
-/// The combatant the user steers in first person. This version carries health, damage, death and
-/// revive; movement, looking and the automatic attack come with the player controller.
+/// The combatant the user steers in first person: walks on its character controller, jumps and falls,
+/// and attacks by itself whenever its weapon is ready and an enemy sits in the aim (a box cast for
+/// melee, a ray through the view's centre for ranged weapons). There is no attack button.
 /// </summary>
 public class Player : BaseHealth, IDamageable
 {
     /// <summary>Camera mount in the head; the main camera rides here during play.</summary>
     public Transform? cameraTransform;
+
+    /// <summary>Look component; it pitches its own object.</summary>
+    public CameraLook? cameraLook;
 
     /// <summary>Where the camera flies on a win or a death.</summary>
     public Transform? winCameraPoint;
@@ -20,15 +30,154 @@ public class Player : BaseHealth, IDamageable
     /// <summary>Base walking speed, units per second.</summary>
     public float moveSpeed = 5f;
 
+    /// <summary>Vertical acceleration, units per second squared.</summary>
+    public float gravity = -9.81f;
+
+    /// <summary>Gravity factor while falling.</summary>
+    public float fallMultiplier = 2.5f;
+
+    /// <summary>Upward speed given by a jump.</summary>
+    public float jumpForce = 8f;
+
+    /// <summary>Body collider; the object's own when not set.</summary>
+    public Collider? collider;
+
+    /// <summary>Layers the attack casts test.</summary>
+    public LayerMask hitLayers = LayerMask.Everything;
+
+    /// <summary>Melee box centre offset, in camera space.</summary>
+    public Vector3 offset = Vector3.Zero;
+
+    /// <summary>Melee box half size.</summary>
+    public Vector3 halfExtents = new(0.5f, 0.5f, 0.5f);
+
     /// <summary>Body parts hidden in first person (head and the like).</summary>
     public GameObject[] nonVisibleObjects = [];
+
+    public WeaponManager? weaponManager;
+    public RagdollAnimator? ragdollAnimator;
+    private CharacterController? controller;
+    private Vector3 velocity;
+    private bool isGrounded;
+    private Camera? mainCamera;
+    private RaycastHit hit;
+    private Vector3 castDirection;
+    private bool hasHit;
+
+    private bool _meleePending;
+    private float _meleeDue;
+
+    /// <summary>The vertical motion state; only its vertical part is ever set.</summary>
+    public Vector3 Velocity => velocity;
+
+    public bool IsGrounded => isGrounded;
+
+    /// <summary>Whether the last melee cast hit, and where it was aimed.</summary>
+    public bool HasHit => hasHit;
+
+    public Vector3 CastDirection => castDirection;
 
     protected override void Awake()
     {
         base.Awake();
         currentHealth = maxHealth + 10 * SaveData.healthAddition;
-        var controller = GameController.Instance;
-        if (controller is not null) healthBar = controller.playerHealthBar;
+        collider ??= GetComponent<Collider>();
+        mainCamera = Camera.Main;
+        weaponManager = GetComponent<WeaponManager>();
+        controller = GetComponent<CharacterController>();
+        ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
+        if (GameController.Instance is { } gc) healthBar = gc.playerHealthBar;
+        TakeWeaponSound();
+    }
+
+    protected override void Start() => TakeWeaponSound();
+
+    private void TakeWeaponSound()
+    {
+        var weapon = weaponManager?.currenWeapon;
+        if (Side == Team.Human && weapon is not null && weapon.type == WeaponType.Meele) attackSound = weapon.attackSound;
+    }
+
+    protected override void Update()
+    {
+        RunPendingMelee();
+        if (isDead) return;
+        Move();
+        JumpAndGravity();
+        var weapon = weaponManager?.currenWeapon;
+        if (weapon is null) return;
+        if (weapon.type == WeaponType.Ranged) RangedAttack(weapon);
+        else MeleeAttack(weapon);
+    }
+
+    private void Move()
+    {
+        if (controller is null) return;
+        isGrounded = controller.IsGrounded;
+        if (isGrounded && velocity.Y < 0f) velocity.Y = -2f;
+        float h = GameInput.GetAxis("Horizontal");
+        float v = GameInput.GetAxis("Vertical");
+        var move = (Transform.Right * h + Transform.Forward * v) * (moveSpeed + SaveData.speedAddition) * Time.DeltaTime;
+        controller.Move(move);
+        ragdollAnimator?.MoveAnime(controller.Velocity.Length());
+    }
+
+    private void JumpAndGravity()
+    {
+        if (controller is null) return;
+        if (GameInput.GetButtonDown("Jump") && isGrounded) velocity.Y = jumpForce;
+        float g = gravity;
+        if (velocity.Y < 0f) g *= fallMultiplier;
+        velocity.Y += g * Time.DeltaTime;
+        controller.Move(velocity * Time.DeltaTime);
+    }
+
+    private static Team Side => GameController.Instance?.playerTeam ?? Team.Human;
+
+    private static int EnemyLayer => Side == Team.Monster ? HumansLayer : MonstersLayer;
+
+    private static readonly int HumansLayer = LayerMask.NameToLayer("Humans");
+    private static readonly int MonstersLayer = LayerMask.NameToLayer("Monsters");
+
+
+
+    private void RangedAttack(Weapon weapon)
+    {
+        var cam = mainCamera;
+        if (!cam.IsAlive() || !weapon.CanShoot()) return;
+        var ray = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
+        if (!PhysicsQuery.Raycast(ray, out hit, weapon.range, hitLayers)) return;
+        if (hit.Collider is null || hit.Collider.GameObject.Layer != EnemyLayer) return;
+        GameController.Instance?.CamFovEffect();
+        weapon.Shoot();
+        ragdollAnimator?.AtackAnime();
+    }
+
+    private void MeleeAttack(Weapon weapon)
+    {
+        var cam = mainCamera;
+        if (!cam.IsAlive() || !weapon.CanShoot()) return;
+        var camTransform = cam.Transform;
+        castDirection = camTransform.Forward;
+        var center = camTransform.Position + Vector3.Transform(offset, camTransform.Rotation);
+        hasHit = PhysicsQuery.BoxCast(center, halfExtents, castDirection, out hit, camTransform.Rotation, weapon.range, hitLayers);
+        if (!hasHit || hit.Collider is null || hit.Collider.GameObject.Layer != EnemyLayer) return;
+        weapon.Shoot();
+        GameController.Instance?.CamFovEffect();
+        ragdollAnimator?.AtackAnime();
+        var vfx = VfxManager.Instance;
+        if (vfx.IsAlive()) vfx.ShowVfxDelay(hit.Point, VfxType.Blood, weapon.effectDelay);
+        _meleePending = true;
+        _meleeDue = Time.UnscaledTime + weapon.effectDelay;
+    }
+
+    // The delayed half of a melee hit; it reads the last cast's collider when it lands.
+    private void RunPendingMelee()
+    {
+        if (!_meleePending || Time.UnscaledTime < _meleeDue) return;
+        _meleePending = false;
+        hit.Collider?.GetComponent<IDamageable>()?.ApplyDamage(200f);
+        PlayOnce(attackSound);
     }
 
     public void ApplyDamage(float damage)
@@ -45,8 +194,12 @@ public class Player : BaseHealth, IDamageable
     {
         if (isDead) return;
         isDead = true;
+        if (collider is not null) collider.Enabled = false;
+        if (controller is not null) controller.Enabled = false;
+        ragdollAnimator?.SetRagdoll(true);
         GameController.Instance?.MoveCameraUp(Transform);
         ShowHiddenMeshes(true);
+        PlayOnce(deadSound);
     }
 
     public void ShowHiddenMeshes(bool show)
@@ -60,19 +213,32 @@ public class Player : BaseHealth, IDamageable
     /// <summary>Leaves the look control for good and levels the head.</summary>
     public void ResetCamera()
     {
-        if (cameraTransform.IsAlive() && cameraTransform.Parent is { } look) look.LocalRotation = System.Numerics.Quaternion.Identity;
+        if (!cameraLook.IsAlive()) return;
+        cameraLook.Enabled = false;
+        cameraLook.Transform.LocalRotation = Quaternion.Identity;
     }
 
     /// <summary>Back to life with fresh health; the camera returns into the head and play goes on.</summary>
     public void Revive()
     {
+        if (collider is not null) collider.Enabled = true;
+        if (controller is not null) controller.Enabled = true;
         currentHealth = maxHealth + 10 * SaveData.healthAddition;
         isDead = false;
-        var controller = GameController.Instance;
-        controller?.StartGame();
+        ragdollAnimator?.SetRagdoll(false);
+        var gc = GameController.Instance;
+        gc?.StartGame();
         AdsManager.HideMrec();
-        if (controller is null) return;
-        controller.isWin = false;
-        controller.isFail = false;
+        if (gc is null) return;
+        gc.isWin = false;
+        gc.isFail = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Pickup")) return;
+        Log.Info("PickupEnter");
+        var pickup = other.GetComponent<PickupItem>();
+        if (pickup is not null) GameController.Instance?.ShowPickup(pickup);
     }
 }

@@ -1,3 +1,4 @@
+using Arena.Engine.Animation;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Timing;
@@ -18,6 +19,9 @@ public class Weapon : Behaviour
 
     /// <summary>Becomes the wielder's attack sound for human melee weapons.</summary>
     public AudioClip? attackSound;
+
+    /// <summary>The body animation set used with this weapon.</summary>
+    public AnimatorController? animatorController;
 
     /// <summary>Reach of the attack casts and the distance at which AI combatants stop to attack.</summary>
     public float range = 100f;

@@ -25,7 +25,7 @@ namespace Arena.Game.Flow;
 /// creation steps in <see cref="Awake"/> see a complete scene. Main thread only.
 /// </para>
 /// </summary>
-public class GameController : Behaviour
+public partial class GameController : Behaviour
 {
     private const float ArenaSettleSeconds = 1.5f;
     private const float ReloadDelaySeconds = 0.5f;
@@ -396,7 +396,7 @@ public class GameController : Behaviour
             MoveCameraUp(player.Transform);
         }
         SetShown(WinConfetti, true);
-        PlaySound(VfxManager.Instance?.GameWinSound);
+        GameSeams.PlayGameSound(GameSound.Win);
         yield return new WaitForSeconds(2f);
         SetShown(winScreen, true);
         SetShown(failScreen, false);
@@ -419,7 +419,7 @@ public class GameController : Behaviour
         yield return new WaitForSeconds(2f);
         SetShown(reviveBtnAD, currentLevel > 2);
         SetShown(failScreen, true);
-        PlaySound(VfxManager.Instance?.failSound);
+        GameSeams.PlayGameSound(GameSound.Fail);
         AdsManager.ShowMrec("lvl_fail_pnl");
         AdsManager.SendFirebaseEevents(LevelEvent("_Fail"));
     }
@@ -459,7 +459,7 @@ public class GameController : Behaviour
     private void OnClaimCoinsArrived()
     {
         SaveData.Coins += rewardAmount;
-        PlaySound(VfxManager.Instance?.coinsCollect);
+        GameSeams.PlayGameSound(GameSound.CoinsCollect);
         StartCoroutine(FinishClaim());
         UpdateUI();
     }
@@ -485,11 +485,6 @@ public class GameController : Behaviour
 
     // ---- Labels ----
 
-    /// <summary>Refreshes the coin total (at least two digits) and the upgrade labels.</summary>
-    public void UpdateUI()
-    {
-        SetText(coinsText, SaveData.Coins.ToString("00", CultureInfo.InvariantCulture));
-    }
 
     private string LevelEvent(string suffix) => "Level_" + currentLevel.ToString(CultureInfo.InvariantCulture) + suffix;
 
@@ -498,13 +493,6 @@ public class GameController : Behaviour
         if (!Canvas.IsAlive()) return;
         Canvas.RenderMode = mode;
         if (mode == RenderMode.ScreenSpaceCamera) Canvas.WorldCamera = mainCamera;
-    }
-
-    /// <summary>The shared sounds are optional: without the effects manager they are skipped.</summary>
-    private static void PlaySound(Arena.Engine.Audio.AudioClip? clip)
-    {
-        var vfx = VfxManager.Instance;
-        if (vfx.IsAlive()) vfx.PlaySound(clip);
     }
 
     private static void SetText(Text? text, string content)

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Arena.Engine.Animation;
+using Arena.Engine.Audio;
+using Arena.Engine.Core;
+using Arena.Engine.Physics;
+using Arena.Engine.Rendering;
+using Arena.Game.Flow;
+using Arena.Platform.Launcher;
+
+namespace Arena.Game.Combat;
+
+/// <summary>
+/// Gives a combatant template what fighting needs: its side's layer, a body collider (the player's
+/// character controller), an audio source, the look control and cast layers of a player, the search
+/// and sight layers of an AI combatant, an animator with the ragdoll switch on the body, and a
+/// launcher with its muzzle on every ranged weapon.
+/// </summary>
+public static class CombatantRig
+{
+    /// <summary>Damage of one projectile by weapon name; unnamed ranged weapons deal the default.</summary>
+    public const int DefaultProjectileDamage = 35;
+
+    /// <summary>Equips a template root whose body hangs under "Body" and whose view hangs under "Body/Look".</summary>
+    public static void Equip(GameObject root, Team side, bool asPlayer, float height, float radius)
+    {
+        int own = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters;
+        int enemy = side == Team.Human ? LayerMask.Monsters : LayerMask.Humans;
+        root.Layer = own;
+        if (root.GetComponent<AudioSource>() is null) root.AddComponent<AudioSource>();
+        var body = root.Transform.Find("Body");
+        if (body is not null)
+        {
+            if (body.GameObject.GetComponent<Animator>() is null) body.GameObject.AddComponent<Animator>();
+            if (body.GameObject.GetComponent<RagdollAnimator>() is null) body.GameObject.AddComponent<RagdollAnimator>();
+        }
+        foreach (var weapon in root.GetComponentsInChildren<Weapon>(includeInactive: true)) EquipWeapon(weapon, side);
+
+        var solid = LayerMask.GetMask("Default", "Ground", "Obstacles");
+        if (asPlayer)
+        {
+            var controller = root.AddComponent<CharacterController>();
+            controller.Height = height;
+            controller.Radius = radius;
+            controller.Center = new Vector3(0f, height * 0.5f, 0f);
+            var look = root.Transform.Find("Body/Look");
+            var player = root.GetComponent<Player>();
+            if (player is not null)
+            {
+                player.hitLayers = solid | (1 << enemy);
+                if (look is not null)
+                {
+                    var lookControl = look.GameObject.AddComponent<CameraLook>();
+                    lookControl.playerBody = root.Transform;
+                    player.cameraLook = lookControl;
+                }
+            }
+            return;
+        }
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Height = height;
+        capsule.Radius = radius;
+        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
+        var npc = root.GetComponent<NPC>();
+        if (npc is not null)
+        {
+            npc.enemyMask = 1 << enemy;
+            npc.losBlockers = solid | (1 << own) | (1 << enemy);
+            npc.eyeHeight = height * 0.8f;
+            npc.targetAimHeight = 1.2f;
+        }
+    }
+
+    private static void EquipWeapon(Weapon weapon, Team side)
+    {
+        weapon.animatorController ??= weapon.type == WeaponType.Ranged ? AnimatorController.Ranged
+            : side == Team.Monster ? AnimatorController.Monster : AnimatorController.Melee;
+        if (weapon.type != WeaponType.Ranged || weapon.GetComponent<ProjectileLauncher>() is not null) return;
+        var muzzle = GameObject.WithTransform<Transform>("Muzzle", weapon.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.7f);
+        var launcher = weapon.GameObject.AddComponent<ProjectileLauncher>();
+        launcher.fireRate = weapon.fireRate;
+        launcher.damage = DefaultProjectileDamage;
+        launcher.speed = 40f;
+        launcher.maxDistance = weapon.range * 1.5f;
+        launcher.muzzle = muzzle.Transform;
+        launcher.projectileTemplate = ProjectileTemplate(side);
+        // A shot must not stop on the shooter's own side or on pickups' triggers.
+        int own = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters;
+        launcher.hitMask = LayerMask.Everything & ~(1 << own) & ~(1 << LayerMask.Pickups) & ~(1 << LayerMask.Limbs);
+    }
+
+    private static GameObject ProjectileTemplate(Team side)
+    {
+        var template = GameObject.CreateTemplate("Projectile");
+        template.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.45f);
+        var renderer = template.AddComponent<MeshRenderer>();
+        renderer.Primitive = PrimitiveKind.Capsule;
+        var color = side == Team.Human ? new Color(1f, 0.85f, 0.2f) : new Color(0.55f, 1f, 0.2f);
+        renderer.Material = new Material(color, Emissive: true);
+        template.AddComponent<Projectile>();
+        return template;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Collections;
+using Arena.Engine.Animation;
+using Arena.Engine.Core;
+using Arena.Engine.Physics;
+
+namespace Arena.Game.Combat;
+
+/// <summary>
+/// Drives the body's animation parameters ("Movement", "Attack", "Win") and switches the body between
+/// animation and a physical ragdoll. Sits on the body model below the combatant's root, so that its
+/// colliders are the limbs' only, not the root collider or the character controller.
+/// </summary>
+public class RagdollAnimator : Behaviour
+{
+    private Animator? animator;
+    private Rigidbody[] rigidbodies = [];
+    private Collider[] colliders = [];
+    private bool _animating = true;
+
+    public Animator? Animator => animator;
+
+    /// <summary>The last "Movement" value given.</summary>
+    public float Movement { get; private set; }
+
+    /// <summary>How often "Attack" and "Win" have fired; the pose reads them.</summary>
+    public int AttackCount { get; private set; }
+
+    public int WinCount { get; private set; }
+
+    /// <summary>False while the body is a ragdoll.</summary>
+    public bool IsAnimating => _animating;
+
+    protected override void Awake()
+    {
+        rigidbodies = GetComponentsInChildren<Rigidbody>(true);
+        colliders = GetComponentsInChildren<Collider>(true);
+        animator = GetComponent<Animator>();
+        SetRagdoll(false);
+    }
+
+    protected override void Start() => StartCoroutine(TakeWeaponAnimations());
+
+    // The body animates for the weapon it holds, once the spawn has chosen it.
+    private IEnumerator TakeWeaponAnimations()
+    {
+        yield return new WaitForSeconds(1f);
+        var weapon = GetComponentInChildren<Weapon>();
+        if (weapon is not null && weapon.animatorController is not null && animator.IsAlive()) animator.Controller = weapon.animatorController;
+    }
+
+    public void MoveAnime(float movement)
+    {
+        Movement = movement;
+        animator?.SetFloat(Animator.MovementParameter, movement);
+    }
+
+    public void AtackAnime()
+    {
+        AttackCount++;
+        animator?.SetTrigger(Animator.AttackTrigger);
+    }
+
+    public void WinAnime()
+    {
+        WinCount++;
+        animator?.SetTrigger(Animator.WinTrigger);
+    }
+
+    public void SetRagdoll(bool active)
+    {
+        _animating = !active;
+        if (animator is not null) animator.Enabled = !active;
+        foreach (var body in rigidbodies) body.IsKinematic = !active;
+        foreach (var collider in colliders) collider.Enabled = active;
+    }
+}

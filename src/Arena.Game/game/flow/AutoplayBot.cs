@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.Timing;
+using Arena.Engine.UI;
+using Arena.Game.Combat;
+
+namespace Arena.Game.Flow;
+
+/// <summary>
+/// Plays the game by itself: presses the screens' buttons as a player would, steers the player towards
+/// the nearest enemy through the named input axes, claims a win or restarts after a fail, and stops after
+/// a given number of level attempts. Runs as an input-phase system of its host, before the behaviours.
+/// Prints one line per attempt: <c>level &lt;n&gt; &lt;win|fail&gt; &lt;seconds&gt;s coins=&lt;total&gt;</c>.
+/// </summary>
+public sealed class AutoplayBot : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly int _levelsToPlay;
+    private readonly TextWriter _output;
+    private readonly Action _tick;
+    private readonly ScriptedInputSource _input = new();
+    private readonly bool _quitWhenDone;
+
+    private GameController? _controller;
+    private bool _pressedForScreen;
+    private GameObject? _lastScreen;
+    private float _playStartedAt = -1f;
+    private int _outcomeLevel;
+    private string? _outcome;
+    private float _outcomeSeconds;
+    private readonly List<string> _lines = [];
+
+    /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
+    /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
+    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false)
+    {
+        _host = host;
+        _levelsToPlay = Math.Max(0, levelsToPlay);
+        _output = output;
+        _quitWhenDone = quitWhenDone;
+        _tick = Tick;
+        GameInput.RegistryOf(host).AddSource(_input);
+        // Before the input registry reads its sources, so the steering applies in the same frame.
+        host.RegisterSystem(FramePhase.Input, _tick, order: -1000);
+    }
+
+    /// <summary>Level attempts finished so far.</summary>
+    public int LevelsPlayed { get; private set; }
+
+    /// <summary>True once the requested number of attempts has been played and stored.</summary>
+    public bool Finished => _levelsToPlay > 0 && LevelsPlayed >= _levelsToPlay;
+
+    /// <summary>The lines printed so far.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Dispose()
+    {
+        _host.UnregisterSystem(_tick);
+        GameInput.RegistryOf(_host).RemoveSource(_input);
+    }
+
+    private void Tick()
+    {
+        var gc = GameController.Instance;
+        if (!ReferenceEquals(gc, _controller))
+        {
+            // A new controller means the previous attempt's reload went through: its outcome is stored.
+            if (_outcome is not null) Report();
+            _controller = gc;
+            _pressedForScreen = false;
+            _lastScreen = null;
+            _playStartedAt = -1f;
+        }
+        if (gc is null || Finished) { ReleaseControls(); return; }
+        // A screen that was pressed and went away may come back (a second pickup): press it again then.
+        if (_lastScreen is not null && !Shown(_lastScreen))
+        {
+            _lastScreen = null;
+            _pressedForScreen = false;
+        }
+        if (Shown(gc.loadingScreen)) { ReleaseControls(); return; }
+
+        if (Shown(gc.PickupPanel)) { Press(gc.PickupPanel, "ClaimButton"); return; }
+        if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); Press(gc.winScreen, "NoThanksBtn"); return; }
+        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
+        if (Shown(gc.menuScreen)) { Press(gc.menuScreen, "PlayButton"); return; }
+        if (Shown(gc.selectionScreen)) { Press(gc.selectionScreen, "NoThanksButton"); return; }
+        if (Shown(gc.playerSelectScreen)) { Press(gc.playerSelectScreen, "StartButton"); return; }
+        if (Shown(gc.gameplayScreen))
+        {
+            if (_playStartedAt < 0f) _playStartedAt = Time.GameTime;
+            Steer(gc);
+        }
+    }
+
+    private static bool Shown(GameObject? screen) => screen.IsAlive() && screen.ActiveInHierarchy;
+
+    // One press per showing of a screen, as a player taps a button once and waits for what follows.
+    private void Press(GameObject? screen, string buttonName)
+    {
+        ReleaseControls();
+        if (screen is null || (ReferenceEquals(screen, _lastScreen) && _pressedForScreen)) return;
+        var button = FindButton(screen.Transform, buttonName);
+        if (button is null || !button.IsInteractable()) return;
+        _lastScreen = screen;
+        _pressedForScreen = true;
+        button.Press();
+    }
+
+    private static Button? FindButton(Transform under, string name)
+    {
+        foreach (var child in under.Children)
+        {
+            if (child.GameObject.Name == name && child.GameObject.GetComponent<Button>() is { } button) return button;
+            var deeper = FindButton(child, name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    private void NoteOutcome(GameController gc, string outcome)
+    {
+        if (_outcome is not null) return;
+        _outcome = outcome;
+        _outcomeLevel = gc.currentLevel;
+        _outcomeSeconds = _playStartedAt < 0f ? 0f : Time.GameTime - _playStartedAt;
+    }
+
+    private void Report()
+    {
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"level {_outcomeLevel} {_outcome} {_outcomeSeconds:0.0}s coins={SaveData.Coins}");
+        _outcome = null;
+        _lines.Add(line);
+        _output.WriteLine(line);
+        LevelsPlayed++;
+        if (Finished && _quitWhenDone) _host.RequestQuit();
+    }
+
+    private void Steer(GameController gc)
+    {
+        var player = gc.player;
+        if (!player.IsAlive() || player.HasDied) { ReleaseControls(); return; }
+        var enemy = NearestEnemy(gc, player.Transform.Position);
+        if (enemy is null) { ReleaseControls(); return; }
+        var body = player.Transform;
+        var toEnemy = enemy.Transform.Position - body.Position;
+        var flat = new Vector3(toEnemy.X, 0f, toEnemy.Z);
+        float distance = flat.Length();
+        var forward = body.Forward;
+        float yawError = SignedYaw(new Vector3(forward.X, 0f, forward.Z), flat);
+        float dt = MathF.Max(Time.DeltaTime, 1e-4f);
+        var look = player.cameraLook;
+        float sensitivity = look.IsAlive() ? look.sensitivity : 10f;
+        // Turn at most 240 degrees per second, as a quick thumb would.
+        float turn = Math.Clamp(yawError, -240f * dt, 240f * dt);
+        SetAxis("Mouse X", turn / (sensitivity * dt));
+        float pitchWanted = 0f;
+        if (look.IsAlive())
+        {
+            var eye = look.Transform.Position;
+            var aim = enemy.Transform.Position + Vector3.UnitY * 1.1f - eye;
+            float horizontal = MathF.Max(new Vector3(aim.X, 0f, aim.Z).Length(), 0.01f);
+            pitchWanted = -MathF.Atan2(aim.Y, horizontal) * 57.29578f;
+            float pitchError = look.Pitch - pitchWanted;
+            SetAxis("Mouse Y", Math.Clamp(pitchError, -120f * dt, 120f * dt) / (sensitivity * dt));
+        }
+        var weapon = player.weaponManager?.currenWeapon;
+        float stopAt = weapon is null ? 2f : weapon.type == WeaponType.Meele ? MathF.Min(weapon.range * 0.6f, 1.8f) : MathF.Min(weapon.range * 0.5f, 10f);
+        float v = MathF.Abs(yawError) > 60f ? 0.2f : distance > stopAt ? 1f : 0f;
+        SetAxis("Vertical", v);
+        SetAxis("Horizontal", 0f);
+    }
+
+    private static float SignedYaw(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-8f || to.LengthSquared() < 1e-8f) return 0f;
+        float angle = MathF.Atan2(from.X * to.Z - from.Z * to.X, Vector3.Dot(from, to)) * 57.29578f;
+        // Positive turns right (clockwise seen from above) in a left-handed, Y-up world.
+        return -angle;
+    }
+
+    private static NPC? NearestEnemy(GameController gc, Vector3 from)
+    {
+        NPC? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var npc in gc.npcs)
+        {
+            if (!npc.IsAlive() || npc.HasDied || npc.type == gc.playerTeam) continue;
+            float d = Vector3.DistanceSquared(npc.Transform.Position, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = npc;
+            }
+        }
+        return best;
+    }
+
+    private void SetAxis(string name, float value) => _input.SetAxis(name, value);
+
+    private void ReleaseControls()
+    {
+        SetAxis("Horizontal", 0f);
+        SetAxis("Vertical", 0f);
+        SetAxis("Mouse X", 0f);
+        SetAxis("Mouse Y", 0f);
+    }
+}

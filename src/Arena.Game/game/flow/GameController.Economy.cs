@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.Rendering;
+using Arena.Engine.Timing;
+using Arena.Engine.Tweening;
+using Arena.Engine.UI;
+using Arena.Game.Ads;
+using Arena.Game.Combat;
+using Arena.Platform.Haptics;
+
+namespace Arena.Game.Flow;
+
+// The level's small economy (prices and labels, upgrades, free coins, pickups, the enemy highlight)
+// and the camera kick of every attack.
+public partial class GameController
+{
+    /// <summary>Button name of the developer shortcut that adds 100 coins; the desktop maps the C key to it.</summary>
+    public const string DevCoinsButton = "DevCoins";
+
+    private const string CamFovTweenId = "CamFov";
+
+    private PickupItem? currentPickup;
+    private Func<float>? _fovGetter;
+    private Action<float>? _fovSetter;
+
+#pragma warning disable IDE1006 // established names
+    public int speedPrice => SaveData.speedAddition * 10 + 50;
+
+    public int healthPrice => SaveData.healthAddition * 20 + 50;
+#pragma warning restore IDE1006
+
+    /// <summary>The pickup of the most recent offer.</summary>
+    public PickupItem? CurrentPickup => currentPickup;
+
+    /// <summary>Refreshes the coin total (at least two digits) and the upgrade labels and price icons.</summary>
+    public void UpdateUI()
+    {
+        int coins = SaveData.Coins;
+        SetText(coinsText, coins.ToString("00", CultureInfo.InvariantCulture));
+        SetText(speedLvlText, "Level " + SaveData.speedAddition.ToString(CultureInfo.InvariantCulture));
+        ShowPrice(coins, speedPrice, speedPriceIcon, speedPriceText);
+        SetText(healthLvlText, "Level " + SaveData.healthAddition.ToString(CultureInfo.InvariantCulture));
+        ShowPrice(coins, healthPrice, healthPriceIcon, healthPriceText);
+    }
+
+    // Short of coins the upgrade is paid with a rewarded ad, and the label says so.
+    private void ShowPrice(int coins, int price, Image? icon, Text? label)
+    {
+        bool byAd = coins < price;
+        if (icon.IsAlive()) icon.Sprite = byAd ? adSprite : coinSprite;
+        SetText(label, byAd ? "Free" : "$" + price.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void UpgradeHealth()
+    {
+        int price = healthPrice;
+        if (SaveData.Coins < price)
+        {
+            AdsManager.ShowRewardedAd(HealthUpgraded, "upgrad_itms");
+            return;
+        }
+        SaveData.Coins -= price;
+        HealthUpgraded();
+    }
+
+    private void HealthUpgraded()
+    {
+        SaveData.healthAddition += 1;
+        UpdateUI();
+        AdsManager.SendFirebaseEevents("upgrad_health");
+    }
+
+    public void UpgradeSpeed()
+    {
+        int price = speedPrice;
+        if (SaveData.Coins < price)
+        {
+            AdsManager.ShowRewardedAd(SpeedUpgraded, "upgrad_itms");
+            return;
+        }
+        SaveData.Coins -= price;
+        SpeedUpgraded();
+    }
+
+    private void SpeedUpgraded()
+    {
+        SaveData.speedAddition += 1;
+        UpdateUI();
+        AdsManager.SendFirebaseEevents("Speed_Upgraded");
+    }
+
+    public void ShowRewardedForCoins() => AdsManager.ShowRewardedAd(FreeCoinsRewarded, "free_Coins");
+
+    private void FreeCoinsRewarded()
+    {
+        SetShown(freeCoinScreen, false);
+        var parent = menuScreen.IsAlive() ? menuScreen.Transform as RectTransform : null;
+        if (parent is null || !coinsText.IsAlive())
+        {
+            FreeCoinsArrived();
+            return;
+        }
+        AdsManager.AnimateStars(6, parent, coinsText.Transform, FreeCoinsArrived);
+    }
+
+    private void FreeCoinsArrived()
+    {
+        SaveData.Coins += rewardAmount;
+        StartCoroutine(UpdateUIAfterRealtime(0.5f));
+    }
+
+    private IEnumerator UpdateUIAfterRealtime(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        UpdateUI();
+    }
+
+    /// <summary>Opens the offer of a touched pickup; the game stands still until the panel closes.</summary>
+    public void ShowPickup(PickupItem pickupItem)
+    {
+        var vfx = VfxManager.Instance;
+        if (vfx.IsAlive()) vfx.PlaySound(vfx.CollectSound);
+        currentPickup = pickupItem;
+        SetShown(PickupPanel, true);
+        SetShown(healthPickup, pickupItem.pickupType == PickupType.Health);
+        SetShown(speedPickup, pickupItem.pickupType == PickupType.Speed);
+        SetShown(coinsPickup, pickupItem.pickupType == PickupType.Coins);
+        AdsManager.ShowMrec("Mrec_itms_pnl");
+        Time.TimeScale = 0f;
+    }
+
+    public void WatchAdForPickup() => AdsManager.ShowRewardedAd(PickupRewarded, "pickup_claimed");
+
+    private void PickupRewarded()
+    {
+        var pickup = currentPickup;
+        if (pickup.IsAlive())
+        {
+            switch (pickup.pickupType)
+            {
+                case PickupType.Speed:
+                    if (player.IsAlive()) player.moveSpeed *= 1.5f;
+                    break;
+                case PickupType.Coins:
+                    SaveData.Coins += 100;
+                    UpdateUI();
+                    break;
+                case PickupType.Health:
+                    // The base value: the upgrade bonus is not part of a health pickup.
+                    if (player.IsAlive()) player.currentHealth = player.maxHealth;
+                    break;
+            }
+            GameObject.Destroy(pickup.GameObject);
+        }
+        HidePickup();
+    }
+
+    /// <summary>Closes the offer; an unclaimed pickup stays in the arena and offers itself again when touched.</summary>
+    public void HidePickup()
+    {
+        SetShown(PickupPanel, false);
+        Time.TimeScale = 1f;
+        AdsManager.HideMrec();
+    }
+
+    /// <summary>The enemy highlight: free on level 1, through a rewarded ad from level 2.</summary>
+    public void ShowOutline()
+    {
+        if (currentLevel == 1) HighlightEnemies();
+        else AdsManager.ShowRewardedAd(HighlightEnemies, "highlight_enmy");
+    }
+
+    private void HighlightEnemies()
+    {
+        SetShown(outlinePowerUpBtn, false);
+        foreach (var npc in npcs)
+        {
+            if (npc.IsAlive() && npc.type != playerTeam) npc.SetOutlineActive(true);
+        }
+    }
+
+    /// <summary>The camera kick of an attack: field of view 60 to 61 and back, and a short pop of the haptics.</summary>
+    public void CamFovEffect()
+    {
+        Tweens.Kill(CamFovTweenId);
+        var camera = mainCamera.IsAlive() ? mainCamera : Camera.Main;
+        if (camera.IsAlive())
+        {
+            camera.FieldOfView = 60f;
+            float fireRate = player.IsAlive() && player.weaponManager?.currenWeapon is { } weapon ? weapon.fireRate : 0.5f;
+            // Cached delegates: the kick runs on every attack and must not allocate.
+            _fovGetter ??= () => (mainCamera.IsAlive() ? mainCamera : Camera.Main)?.FieldOfView ?? 60f;
+            _fovSetter ??= value =>
+            {
+                var target = mainCamera.IsAlive() ? mainCamera : Camera.Main;
+                if (target.IsAlive()) target.FieldOfView = value;
+            };
+            Tweens.To(_fovGetter, _fovSetter, 61f, fireRate / 2.1f).SetLoops(2, LoopType.Yoyo).SetId(CamFovTweenId);
+        }
+        Vibration.VibratePop();
+    }
+
+    /// <summary>Developer shortcut: every press of C adds 100 coins.</summary>
+    private void CheckDeveloperCoinsKey()
+    {
+        if (!GameInput.GetButtonDown(DevCoinsButton)) return;
+        SaveData.Coins += 100;
+        UpdateUI();
+    }
+}
