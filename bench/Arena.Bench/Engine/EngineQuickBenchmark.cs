@@ -23,9 +23,33 @@ public sealed class EngineQuickBenchmark : IQuickBenchmark
             output.WriteLine($"engine_frame_500_tweens_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
         }
 
-        output.WriteLine($"prefs_write_us: {FrameLoop.Format(MedianWrite(syncEveryCommit: false))}");
-        // For comparison only: a write that also survives a power cut, with a disk flush per commit.
-        output.WriteLine($"prefs_write_sync_every_commit_us: {FrameLoop.Format(MedianWrite(syncEveryCommit: true))}");
+        output.WriteLine($"prefs_write_us: {FrameLoop.Format(MedianWrite(syncEveryCommit: true))}");
+        // For comparison only: what the write would cost if it were safe against a killed process but not a power cut.
+        output.WriteLine($"prefs_write_sync_normal_us: {FrameLoop.Format(MedianWrite(syncEveryCommit: false))}");
+        // The floor under any write that survives a power cut on this disk: rewrite one page and sync it.
+        output.WriteLine($"disk_page_sync_us: {FrameLoop.Format(MedianPageSync())}");
+    }
+
+    private static double MedianPageSync()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"quillmoor-bench-sync-{Guid.NewGuid():N}");
+        try
+        {
+            using var file = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
+            var page = new byte[4096];
+            file.Write(page);
+            file.Flush(flushToDisk: true);
+            return FrameLoop.MedianMicroseconds(() =>
+            {
+                file.Position = 0;
+                file.Write(page);
+                file.Flush(flushToDisk: true);
+            }, samples: 1000);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static double MedianWrite(bool syncEveryCommit)
@@ -35,8 +59,9 @@ public sealed class EngineQuickBenchmark : IQuickBenchmark
         {
             using var store = new SqlitePreferenceStore(Path.Combine(Directory.CreateDirectory(folder).FullName, PreferenceStores.FileName), syncEveryCommit);
             int coins = 0;
-            // Each write changes the value: an unchanged one is not written at all.
-            return FrameLoop.MedianMicroseconds(() => store.SetInt("Coins", ++coins), samples: 2000);
+            // Each write changes the value: an unchanged one is not written at all. The warm-up fills
+            // the write-ahead log past its first checkpoint, so the samples reuse it as a long run does.
+            return FrameLoop.MedianMicroseconds(() => store.SetInt("Coins", ++coins), samples: 2000, warmup: 1500);
         }
         finally
         {

@@ -4,6 +4,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
+using Arena.Platform.Minimap;
 using Arena.Platform.Outline;
 using static Arena.Desktop.Demo.DemoBuilder;
 
@@ -45,14 +46,18 @@ public static class DemoScenes
 
         var humans = new[] { new Color(0.2f, 0.4f, 0.9f), new Color(0.1f, 0.65f, 0.65f) };
         var monsters = new[] { new Color(0.3f, 0.75f, 0.25f), new Color(0.55f, 0.25f, 0.75f) };
+        GameObject? player = null;
         for (int i = 0; i < 4; i++)
         {
             var human = Humanoid("Human", new Vector3(-3f + i * 1.4f, 0f, -1f), humans[i % 2], Skin);
             human.AddComponent<LimbSwing>().Phase = i * 0.37f;
+            human.AddComponent<MinimapIcon>().Color = i == 0 ? Color.White : new Color(0.3f, 0.6f, 1f);
+            player ??= human;
             var monster = Humanoid("Monster", new Vector3(-3f + i * 1.6f, 0f, 4f), monsters[i % 2], monsters[(i + 1) % 2]);
             monster.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1.25f);
             monster.Transform.LookAt(new Vector3(monster.Transform.Position.X, 0f, -10f));
             monster.AddComponent<LimbSwing>().Phase = i * 0.51f;
+            monster.AddComponent<MinimapIcon>().Color = new Color(1f, 0.3f, 0.25f);
             if (i == 1)
             {
                 var outline = monster.AddComponent<OutlineHighlight>();
@@ -80,9 +85,12 @@ public static class DemoScenes
         {
             Image(icons[i].Name, canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f - i * 58f, -24f), new Vector2(50f, 50f), Color.White, icons[i]);
         }
-        var ring = Image("Cooldown", canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f, -90f), new Vector2(60f, 60f), new Color(0.3f, 0.8f, 1f), Sprite.Circle);
+        var ring = Image("Cooldown", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(60f, 60f), new Color(0.3f, 0.8f, 1f), Sprite.Circle);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
+        var map = Node("Minimap", canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f, -90f), new Vector2(180f, 180f)).GameObject.AddComponent<MinimapController>();
+        map.Target = player!.Transform;
+        map.WorldRadius = 14f;
         _ = new GameObject(TouchControls.MarkerName);
     }
 

@@ -108,7 +108,7 @@ public static class IconPainter
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
     // raylib fills only counter-clockwise triangles (as seen on screen); take either order.
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross < 0) Raylib.DrawTriangle(a, b, c, color);

@@ -12,7 +12,7 @@ namespace Arena.Desktop.Startup;
 /// <summary>
 /// The desktop's parts around one host: input devices, renderer, UI, overlays. Per frame:
 /// <see cref="BeginFrame"/> before the host steps, <see cref="Draw"/> after it.
-/// Draw order: 3D world, world-space UI, screen UI, on-screen controls, overlays.
+/// Draw order: 3D world, world sprites, world-space UI, screen UI, minimap, on-screen controls, overlays.
 /// </summary>
 public sealed class DesktopFrame : IDisposable
 {
@@ -21,6 +21,8 @@ public sealed class DesktopFrame : IDisposable
     private readonly DrawContext _canvas;
     private readonly OverlayStack _overlays;
     private readonly RaylibAudioDevice? _audio;
+    private readonly MinimapRenderer _minimap;
+    private readonly SpriteBillboards _sprites;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -29,6 +31,8 @@ public sealed class DesktopFrame : IDisposable
         _canvas = new DrawContext(new TextPainter(_fonts));
         Scene = new SceneRenderer(host);
         Ui = new UiRenderer(host, _canvas);
+        _minimap = new MinimapRenderer(host);
+        _sprites = new SpriteBillboards(host);
         _overlays = OverlayStack.For(host);
         Input = new DesktopInput(host, options.Clicks, _overlays);
         Effects = new HapticsEffects(host, Scene);
@@ -59,8 +63,10 @@ public sealed class DesktopFrame : IDisposable
         Effects.Update();
         _audio?.Update();
         Scene.Draw(width, height);
+        _sprites.Draw(Scene, width, height);
         Ui.DrawWorld(Scene, width, height);
         Ui.DrawScreen(width, height);
+        _minimap.Draw(height);
         Input.Touch.Draw();
         _overlays.Draw(_canvas);
     }

@@ -5,11 +5,10 @@ namespace Arena.Engine.Storage;
 
 /// <summary>
 /// Preferences in a SQLite database in write-ahead-log mode, one connection per store. Every
-/// write is its own transaction, in the log when the setter returns, so a crashed or killed game
-/// loses nothing (<c>synchronous=NORMAL</c>). <see cref="Save"/> checkpoints with a sync, for the
-/// moments that must also survive a power cut; syncing every commit would cost a disk flush per
-/// coin (about 100-200 µs here). Reads come from an in-memory copy loaded at open. Safe to call
-/// from any thread; calls are serialised.
+/// write is its own transaction committed with <c>synchronous=FULL</c>: in WAL mode that syncs the
+/// log at each commit, so a value is on disk when the setter returns, even if the power goes out
+/// right after (NORMAL would only survive a killed process). Reads come from an in-memory copy
+/// loaded at open. Safe to call from any thread; calls are serialised.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -21,15 +20,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteParameter _deleteKey;
     private readonly MemoryPreferenceStore _mirror = new();
     private readonly Lock _gate = new();
+    private bool _written;
     private bool _disposed;
 
     /// <summary>Opens or creates the database; throws <see cref="SqliteException"/> when it is damaged or cannot be opened.</summary>
     public SqlitePreferenceStore(string path)
-        : this(path, syncEveryCommit: false)
+        : this(path, syncEveryCommit: true)
     {
     }
 
-    /// <summary><paramref name="syncEveryCommit"/> true gives synchronous=FULL: for the benchmark's comparison only.</summary>
+    /// <summary><paramref name="syncEveryCommit"/> false gives synchronous=NORMAL: for the benchmark's comparison only.</summary>
     internal SqlitePreferenceStore(string path, bool syncEveryCommit)
     {
         Path = path;
@@ -98,6 +98,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 _deleteKey.Value = key;
                 _delete.ExecuteNonQuery();
+                _written = true;
             }
             catch (SqliteException exception)
             {
@@ -115,6 +116,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             try
             {
                 Execute("DELETE FROM prefs;");
+                _written = true;
             }
             catch (SqliteException exception)
             {
@@ -127,10 +129,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            if (_disposed) return;
+            // Nothing new since the last save: the call is free, so callers may save as often as they like.
+            if (_disposed || !_written) return;
             try
             {
-                Execute("PRAGMA wal_checkpoint(FULL);");
+                Execute("PRAGMA wal_checkpoint(PASSIVE);");
+                _written = false;
             }
             catch (SqliteException exception)
             {
@@ -162,6 +166,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     _upsertValue.Value = value.Int;
                 }
                 _upsert.ExecuteNonQuery();
+                _written = true;
             }
             catch (SqliteException exception)
             {

@@ -162,6 +162,8 @@ public class AdsManager : Behaviour
             float radius = 80f * MathF.Sqrt(Rng.Value);
             star.Transform.LocalPosition = start + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
             star.Transform.LocalScale = Vector3.Zero;
+            var vfx = Combat.VfxManager.Instance;
+            if (vfx.IsAlive()) vfx.PlaySound(vfx.coinsCollect);
             var flight = star.GetComponent<CoinFlight>() ?? star.AddComponent<CoinFlight>();
             flight.Begin(batch, Rng.Range(0f, 0.3f), Rng.Range(0.8f, 1.2f), targetWorld);
             created++;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Arena.Engine.Animation;
 using Arena.Engine.Core;
+using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
@@ -10,8 +12,9 @@ namespace Arena.Game.Content;
 /// <summary>
 /// The player and AI combatant templates of both sides, built from primitives: humans in blue and
 /// teal with skin-tone heads and a weapon in hand; monsters green or purple, larger, with horns,
-/// claws and glowing eyes. The body sits under "Body" so the root keeps unit scale; the view and
-/// the weapon hand hang from "Body/Look", which the player's look control pitches.
+/// claws and glowing eyes. The body sits under "Body" so the root keeps unit scale; the limbs are
+/// pivots named for the animator, and the view and the weapon hand hang from "Body/Look", which
+/// the player's look control pitches.
 /// </summary>
 public static class CombatantTemplates
 {
@@ -36,22 +39,26 @@ public static class CombatantTemplates
 
     private static GameObject Human(string name, bool asPlayer)
     {
-        var root = GameObject.CreateTemplate(name);
-        root.Tag = "Human";
+        var root = Root(name, "Human", LayerMask.Humans, asPlayer, radius: 0.35f, height: 1.8f);
         var body = Node(root.Transform, "Body", Vector3.Zero);
-        var t = body.Transform;
-        Part(t, "LegL", PrimitiveKind.Capsule, new(-0.15f, 0.42f, 0f), new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
-        Part(t, "LegR", PrimitiveKind.Capsule, new(0.15f, 0.42f, 0f), new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
-        Part(t, "Torso", PrimitiveKind.Box, new(0f, 1.13f, 0f), new(0.56f, 0.66f, 0.32f), Palette.HumanBlue);
-        Part(t, "Belt", PrimitiveKind.Box, new(0f, 0.82f, 0f), new(0.58f, 0.1f, 0.34f), Palette.HumanTeal);
-        Part(t, "ArmL", PrimitiveKind.Capsule, new(-0.38f, 1.12f, 0f), new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
-        Part(t, "ArmR", PrimitiveKind.Capsule, new(0.38f, 1.12f, 0.05f), new(0.16f, 0.32f, 0.16f), Palette.HumanTeal, eulerDegrees: new(-35f, 0f, 0f));
-        var head = Part(t, "Head", PrimitiveKind.Sphere, new(0f, 1.66f, 0f), new(0.38f, 0.4f, 0.38f), Palette.Skin);
+        body.AddComponent<Animator>();
+        var hips = Node(body.Transform, nameof(HumanLimb.Hips), new(0f, 0.84f, 0f));
+        Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.15f, 0f, 0f), PrimitiveKind.Capsule, new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
+        Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.15f, 0f, 0f), PrimitiveKind.Capsule, new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
+        var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
+        var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f, 0f), new(0.56f, 0.66f, 0.32f), Palette.HumanBlue);
+        LimbPhysics(torso);
+        Part(spine.Transform, "Belt", PrimitiveKind.Box, new(0f, -0.02f, 0f), new(0.58f, 0.1f, 0.34f), Palette.HumanTeal);
+        Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
+        Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
+        var headPivot = Node(spine.Transform, nameof(HumanLimb.Head), new(0f, 0.66f, 0f));
+        var head = Part(headPivot.Transform, "HeadMesh", PrimitiveKind.Sphere, new(0f, 0.17f, 0f), new(0.38f, 0.4f, 0.38f), Palette.Skin);
+        LimbPhysics(head);
         Part(head.Transform, "Hair", PrimitiveKind.Box, new(0f, 0.4f, -0.08f), new(1.05f, 0.35f, 0.9f), Palette.Hair);
         Part(head.Transform, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.08f, 0.45f), new(0.14f, 0.14f, 0.1f), Palette.EyeDark);
         Part(head.Transform, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.08f, 0.45f), new(0.14f, 0.14f, 0.1f), Palette.EyeDark);
 
-        var look = Node(t, "Look", new(0f, 1.62f, 0f));
+        var look = Node(body.Transform, "Look", new(0f, 1.62f, 0f));
         var hand = Node(look.Transform, "Hand", new(0.32f, -0.34f, 0.55f));
         var weapons = new[]
         {
@@ -62,26 +69,33 @@ public static class CombatantTemplates
         manager.humanWeapons = weapons;
         manager.currenWeapon = weapons[0];
 
-        AddHealth(root, asPlayer, Team.Human, look.Transform, [head], 2.1f);
+        AddHealth(root, asPlayer, Team.Human, look.Transform, [headPivot], 2.1f);
         return root;
     }
 
     private static GameObject Monster(CombatantLook look, bool asPlayer)
     {
-        var root = GameObject.CreateTemplate((asPlayer ? "PlayerMonster" : "NpcMonster") + look.Name);
-        root.Tag = "Monster";
         float s = look.Scale;
+        var root = Root((asPlayer ? "PlayerMonster" : "NpcMonster") + look.Name, "Monster", LayerMask.Monsters, asPlayer,
+            radius: 0.45f * s, height: 1.85f * s);
         var body = Node(root.Transform, "Body", Vector3.Zero);
-        var t = body.Transform;
-        Part(t, "LegL", PrimitiveKind.Capsule, new(-0.2f * s, 0.4f * s, 0f), new(0.26f * s, 0.4f * s, 0.26f * s), look.Limbs);
-        Part(t, "LegR", PrimitiveKind.Capsule, new(0.2f * s, 0.4f * s, 0f), new(0.26f * s, 0.4f * s, 0.26f * s), look.Limbs);
-        Part(t, "Torso", PrimitiveKind.Box, new(0f, 1.1f * s, 0f), new(0.75f * s, 0.72f * s, 0.45f * s), look.Body);
-        Part(t, "Belly", PrimitiveKind.Sphere, new(0f, 1.0f * s, 0.14f * s), new(0.55f * s, 0.5f * s, 0.3f * s), look.Limbs);
-        var armL = Part(t, "ArmL", PrimitiveKind.Capsule, new(-0.52f * s, 1.05f * s, 0.05f * s), new(0.22f * s, 0.4f * s, 0.22f * s), look.Body, eulerDegrees: new(-20f, 0f, 8f));
-        var armR = Part(t, "ArmR", PrimitiveKind.Capsule, new(0.52f * s, 1.05f * s, 0.05f * s), new(0.22f * s, 0.4f * s, 0.22f * s), look.Body, eulerDegrees: new(-20f, 0f, -8f));
-        Claws(armL.Transform);
-        Claws(armR.Transform);
-        var head = Part(t, "Head", PrimitiveKind.Sphere, new(0f, 1.68f * s, 0.04f * s), new(0.52f * s, 0.46f * s, 0.5f * s), look.Body);
+        body.AddComponent<Animator>();
+        var hips = Node(body.Transform, nameof(HumanLimb.Hips), new(0f, 0.8f * s, 0f));
+        var legSize = new Vector3(0.26f * s, 0.4f * s, 0.26f * s);
+        Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
+        Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
+        var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
+        var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f * s, 0f), new(0.75f * s, 0.72f * s, 0.45f * s), look.Body);
+        LimbPhysics(torso);
+        Part(spine.Transform, "Belly", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0.14f * s), new(0.55f * s, 0.5f * s, 0.3f * s), look.Limbs);
+        var armSize = new Vector3(0.22f * s, 0.42f * s, 0.22f * s);
+        var armL = Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, look.Body);
+        var armR = Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, look.Body);
+        Claws(armL);
+        Claws(armR);
+        var headPivot = Node(spine.Transform, nameof(HumanLimb.Head), new(0f, 0.68f * s, 0.04f * s));
+        var head = Part(headPivot.Transform, "HeadMesh", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0f), new(0.52f * s, 0.46f * s, 0.5f * s), look.Body);
+        LimbPhysics(head);
         var ht = head.Transform;
         Part(ht, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), look.Eyes, emissive: true);
         Part(ht, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), look.Eyes, emissive: true);
@@ -90,14 +104,78 @@ public static class CombatantTemplates
         Part(ht, "HornL", PrimitiveKind.Cylinder, new(-0.3f, 0.5f, 0f), new(0.1f, hornLength, 0.1f), Palette.Bone, eulerDegrees: new(0f, 0f, 28f));
         Part(ht, "HornR", PrimitiveKind.Cylinder, new(0.3f, 0.5f, 0f), new(0.1f, hornLength, 0.1f), Palette.Bone, eulerDegrees: new(0f, 0f, -28f));
 
-        var lookNode = Node(t, "Look", new(0f, 1.64f * s, 0f));
+        var lookNode = Node(body.Transform, "Look", new(0f, 1.64f * s, 0f));
         var claws = Node(lookNode.Transform, "Claws", new(0.35f, -0.45f, 0.5f));
         var weapon = MonsterWeapon(claws, look.Name);
         var manager = root.AddComponent<WeaponManager>();
         manager.currenWeapon = weapon;
 
-        AddHealth(root, asPlayer, Team.Monster, lookNode.Transform, [head], 2.1f * s + 0.1f);
+        AddHealth(root, asPlayer, Team.Monster, lookNode.Transform, [headPivot], 2.1f * s + 0.1f);
         return root;
+    }
+
+    /// <summary>The root: side tag and layer, and the body collider (a character controller for the player).</summary>
+    private static GameObject Root(string name, string tag, int layer, bool asPlayer, float radius, float height)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.Tag = tag;
+        root.Layer = layer;
+        if (asPlayer)
+        {
+            var controller = root.AddComponent<CharacterController>();
+            controller.Radius = radius;
+            controller.Height = height;
+            controller.Center = new Vector3(0f, height / 2f, 0f);
+        }
+        else
+        {
+            var capsule = root.AddComponent<CapsuleCollider>();
+            capsule.Radius = radius;
+            capsule.Height = height;
+            capsule.Center = new Vector3(0f, height / 2f, 0f);
+        }
+        return root;
+    }
+
+    /// <summary>A limb: a pivot named for the animator at the joint, with its mesh hanging below it.</summary>
+    private static Transform Limb(Transform parent, HumanLimb limb, Vector3 joint, PrimitiveKind kind, Vector3 size, Color color)
+    {
+        var pivot = Node(parent, limb.ToString(), joint);
+        var mesh = Part(pivot.Transform, "Mesh", kind, new(0f, -size.Y, 0f), size, color);
+        LimbPhysics(mesh);
+        return mesh.Transform;
+    }
+
+    /// <summary>Ragdoll parts: kinematic and without collision while alive (the ragdoll switch turns them on).</summary>
+    private static void LimbPhysics(GameObject part)
+    {
+        part.Layer = LayerMask.Limbs;
+        part.AddComponent<BoxCollider>().Enabled = false;
+        var body = part.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+    }
+
+    private static void AddHealth(GameObject root, bool asPlayer, Team side, Transform look, GameObject[] hiddenInFirstPerson, float barHeight)
+    {
+        if (asPlayer)
+        {
+            var mount = Node(look, "CameraMount", new(0f, 0.02f, 0.12f));
+            look.GameObject.AddComponent<CameraLook>().playerBody = root.Transform;
+            var winPoint = Node(root.Transform, "WinCameraPoint", new(1.2f, 2.8f, 4.2f));
+            var player = root.AddComponent<Player>();
+            player.cameraTransform = mount.Transform;
+            player.winCameraPoint = winPoint.Transform;
+            player.nonVisibleObjects = hiddenInFirstPerson;
+            CombatantRig.Equip(root, side, asPlayer: true);
+            return;
+        }
+        var npc = root.AddComponent<NPC>();
+        npc.type = side;
+        npc.healthCanvas = HealthBars.WorldBar(root.Transform, barHeight, out var bar);
+        npc.healthBar = bar;
+        npc.miniMapIcon = Part(root.Transform, "MinimapIcon", PrimitiveKind.Plane, new(0f, 0.05f, 0f), new(0.8f, 1f, 0.8f),
+            side == Team.Human ? Palette.HumanBlue : Palette.MonsterGreen);
+        CombatantRig.Equip(root, side, asPlayer: false);
     }
 
     // Each monster kind fights its own way: the imp spits from afar, the others strike up close.
@@ -108,34 +186,6 @@ public static class CombatantTemplates
         "Demon" => MakeWeapon(holder, WeaponType.Meele, range: 2.4f, fireRate: 0.5f, effectDelay: 0.25f),
         _ => MakeWeapon(holder, WeaponType.Meele, range: 2.2f, fireRate: 0.6f, effectDelay: 0.25f),
     };
-
-    private static void AddHealth(GameObject root, bool asPlayer, Team side, Transform look, GameObject[] hiddenInFirstPerson, float barHeight)
-    {
-        AddHealthParts(root, asPlayer, side, look, hiddenInFirstPerson, barHeight);
-        // After the player or AI component, which the rig sets up.
-        float scale = side == Team.Monster ? (barHeight - 0.1f) / 2.1f : 1f;
-        CombatantRig.Equip(root, side, asPlayer, height: 1.9f * scale, radius: 0.4f * scale);
-    }
-
-    private static void AddHealthParts(GameObject root, bool asPlayer, Team side, Transform look, GameObject[] hiddenInFirstPerson, float barHeight)
-    {
-        if (asPlayer)
-        {
-            var mount = Node(look, "CameraMount", new(0f, 0.02f, 0.12f));
-            var winPoint = Node(root.Transform, "WinCameraPoint", new(1.2f, 2.8f, 4.2f));
-            var player = root.AddComponent<Player>();
-            player.cameraTransform = mount.Transform;
-            player.winCameraPoint = winPoint.Transform;
-            player.nonVisibleObjects = hiddenInFirstPerson;
-            return;
-        }
-        var npc = root.AddComponent<NPC>();
-        npc.type = side;
-        npc.healthCanvas = HealthBars.WorldBar(root.Transform, barHeight, out var bar);
-        npc.healthBar = bar;
-        npc.miniMapIcon = Part(root.Transform, "MinimapIcon", PrimitiveKind.Plane, new(0f, 0.05f, 0f), new(0.8f, 1f, 0.8f),
-            side == Team.Human ? Palette.HumanBlue : Palette.MonsterGreen);
-    }
 
     private static void Claws(Transform arm)
     {

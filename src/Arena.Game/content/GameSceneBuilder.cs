@@ -7,7 +7,6 @@ using Arena.Engine.UI;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
 using Arena.Platform.Minimap;
-using static Arena.Game.Content.Ui;
 
 namespace Arena.Game.Content;
 
@@ -19,8 +18,6 @@ namespace Arena.Game.Content;
 /// </summary>
 public static class GameSceneBuilder
 {
-    private static readonly Vector2 ScreenSize = new(1920f, 1080f);
-
     public static void Build(GameContentData content, GameTemplates templates)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -57,141 +54,122 @@ public static class GameSceneBuilder
         gc.WinConfetti = Confetti();
         NativeAdBoards(gc, content);
 
-        var canvasRect = Rect(null, "Canvas");
-        BuildScreens(gc, canvasRect, camera);
+        var canvas = UiBuilder.Canvas("Canvas");
+        canvas.Get<Canvas>().WorldCamera = camera;
+        gc.Canvas = canvas.Get<Canvas>();
+        Hud(gc, canvas.Screen("GameplayScreen").Hidden());
+        Home(gc, canvas.Screen("MenuScreen"));
+        CoinsBar(gc, canvas);
+        Selection(gc, canvas.Screen("SelectionScreen").Hidden());
+        Confirmation(gc, canvas.Screen("PlayerSelectScreen").Hidden());
+        Pause(gc, canvas.Screen("PauseScreen").Hidden());
+        Win(gc, canvas.Screen("WinScreen").Hidden());
+        Fail(gc, canvas.Screen("FailScreen").Hidden());
+        PickupOffer(gc, canvas.Screen("PickupPanel").Hidden());
+        FreeCoins(gc, canvas.Screen("FreeCoinScreen").Hidden());
+        Loading(gc, canvas.Screen("LoadingScreen"));
         controllerObject.SetActive(true);
-    }
-
-    private static void BuildScreens(GameController gc, RectTransform root, Camera camera)
-    {
-        var canvas = root.GameObject.AddComponent<Canvas>();
-        canvas.WorldCamera = camera;
-        var scaler = root.GameObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ScreenSize;
-        gc.Canvas = canvas;
-
-        Hud(gc, Screen(root, "GameplayScreen", shown: false));
-        Home(gc, Screen(root, "MenuScreen", shown: true));
-        CoinsBar(gc, root);
-        Selection(gc, Screen(root, "SelectionScreen", shown: false));
-        Confirmation(gc, Screen(root, "PlayerSelectScreen", shown: false));
-        Pause(gc, Screen(root, "PauseScreen", shown: false));
-        Win(gc, Screen(root, "WinScreen", shown: false));
-        Fail(gc, Screen(root, "FailScreen", shown: false));
-        PickupOffer(gc, Screen(root, "PickupPanel", shown: false));
-        FreeCoins(gc, Screen(root, "FreeCoinScreen", shown: false));
-        Loading(gc, Screen(root, "LoadingScreen", shown: true));
-    }
-
-    private static RectTransform Screen(RectTransform root, string name, bool shown)
-    {
-        var screen = Fill(root, name);
-        screen.GameObject.SetActive(shown);
-        return screen;
     }
 
     // ---- Loading ----
 
-    private static void Loading(GameController gc, RectTransform screen)
+    private static void Loading(GameController gc, UiBuilder screen)
     {
-        Panel(Fill(screen, "Background"), Palette.PanelDarker, Sprite.Panel);
-        Label(screen, "Title", Center, new(0f, 120f), new(1200f, 140f), "QUILLMOOR ARENA", 110f, Palette.Yellow, bold: true);
-        Label(screen, "Hint", Center, new(0f, 10f), new(1000f, 60f), "Humans vs Monsters", 42f, Color.White);
-        gc.loadingFillBar = Bar(screen, "LoadingBar", Center, new(0f, -120f), new(900f, 44f), Palette.Yellow);
-        Label(screen, "LoadingText", Center, new(0f, -190f), new(600f, 50f), "Loading...", 36f, Color.White);
-        gc.loadingScreen = screen.GameObject;
+        screen.Backdrop("Background", 1f).Tint(Palette.PanelDarker with { A = 1f });
+        screen.Text("Title", "QUILLMOOR ARENA", 110f, bold: true).Anchor(UiAnchor.Center, 0f, 120f).Tint(Palette.Yellow);
+        screen.Text("Hint", "Humans vs Monsters", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, 10f).Tint(UiTheme.MutedText);
+        gc.loadingFillBar = screen.Bar("LoadingBar", 900f, 44f, Palette.Yellow).Anchor(UiAnchor.Center, 0f, -120f).Child("Fill").Get<Image>();
+        screen.Text("LoadingText", "Loading...", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -190f);
+        gc.loadingScreen = screen;
     }
 
     // ---- Home ----
 
-    private static void Home(GameController gc, RectTransform screen)
+    private static void Home(GameController gc, UiBuilder screen)
     {
-        gc.menuScreen = screen.GameObject;
-        var title = At(screen, "TitlePlate", Top, new(0f, -40f), new(720f, 150f));
-        Panel(title, Palette.PanelDark);
-        gc.levelText = Label(Fill(title, "LevelText"), "Level 1", 96f, Color.White, bold: true);
+        gc.menuScreen = screen;
+        var title = screen.Panel("TitlePlate", 720f, 150f).Anchor(UiAnchor.Top, 0f, -40f);
+        gc.levelText = title.Text("LevelText", "Level 1", 96f, bold: true, width: 700f, height: 140f).Get<Text>();
 
-        Button(screen, "PlayButton", Bottom, new(0f, 110f), new(520f, 150f), "PLAY", gc.OpenSelectionPanel, fontSize: 80f);
+        screen.Button("PlayButton", "PLAY", gc.OpenSelectionPanel, 520f, 150f).Anchor(UiAnchor.Bottom, 0f, 110f);
 
-        var upgrades = At(screen, "PowerUpPanel", Left, new(50f, -40f), new(520f, 420f));
-        Panel(upgrades, Palette.PanelDark);
-        Label(upgrades, "Title", Top, new(0f, -20f), new(480f, 60f), "UPGRADES", 44f, Palette.Yellow, bold: true);
-        UpgradeRow(upgrades, "Health", Sprite.Heart, Palette.HealthRed, new(0f, 30f), gc.UpgradeHealth, out var healthLvl, out var healthIcon, out var healthPrice);
-        UpgradeRow(upgrades, "Speed", Sprite.Lightning, Palette.GlowYellow, new(0f, -130f), gc.UpgradeSpeed, out var speedLvl, out var speedIcon, out var speedPrice);
-        gc.powerUpPanel = upgrades.GameObject;
-        gc.healthLvlText = healthLvl;
-        gc.healthPriceIcon = healthIcon;
-        gc.healthPriceText = healthPrice;
-        gc.speedLvlText = speedLvl;
-        gc.speedPriceIcon = speedIcon;
-        gc.speedPriceText = speedPrice;
+        var upgrades = screen.Panel("PowerUpPanel", 560f, 440f).Anchor(UiAnchor.Left, 50f, -40f);
+        upgrades.Text("Title", "UPGRADES", 44f, bold: true).Anchor(UiAnchor.Top, 0f, -20f).Tint(Palette.Yellow);
+        var health = UpgradeRow(upgrades, "Health", Sprite.Heart, Palette.HealthRed, 40f, gc.UpgradeHealth);
+        var speed = UpgradeRow(upgrades, "Speed", Sprite.Lightning, Palette.GlowYellow, -130f, gc.UpgradeSpeed);
+        gc.powerUpPanel = upgrades;
+        gc.healthLvlText = health.Child("LevelText").Get<Text>();
+        gc.healthPriceIcon = health.Child("UpgradeButton/Content/Icon").Get<Image>();
+        gc.healthPriceText = health.Child("UpgradeButton/Content/Price").Get<Text>();
+        gc.speedLvlText = speed.Child("LevelText").Get<Text>();
+        gc.speedPriceIcon = speed.Child("UpgradeButton/Content/Icon").Get<Image>();
+        gc.speedPriceText = speed.Child("UpgradeButton/Content/Price").Get<Text>();
 
-        var free = Button(screen, "FreeCoinsButton", Right, new(-50f, -40f), new(300f, 120f), "FREE", () => Show(gc.freeCoinScreen), Palette.HealthGreen);
-        Icon(free.Transform, "AdIcon", TopRight, new(20f, 20f), 56f, Sprite.Ad, Color.White);
+        screen.Button("FreeCoinsButton", "FREE", () => Show(gc.freeCoinScreen), 300f, 120f).Anchor(UiAnchor.Right, -50f, -40f)
+            .Tint(Palette.HealthGreen)
+            .With(b => b.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
     }
 
-    private static void UpgradeRow(RectTransform panel, string name, Sprite icon, Color iconColor, Vector2 offset, Action buy,
-        out Text level, out Image priceIcon, out Text price)
+    /// <summary>One upgrade line with its price button.</summary>
+    private static UiBuilder UpgradeRow(UiBuilder panel, string name, Sprite icon, Color iconColor, float y, Action buy)
     {
-        var row = At(panel, name + "Row", Center, offset, new(480f, 140f));
-        Panel(row, Palette.PanelDarker);
-        Icon(row, "Icon", Left, new(20f, 0f), 90f, icon, iconColor);
-        Label(row, "Name", Left, new(125f, 28f), new(200f, 50f), name.ToUpperInvariant(), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        level = Label(row, "LevelText", Left, new(125f, -26f), new(200f, 44f), "Level 1", 30f, Palette.Bone, align: TextAnchor.MiddleLeft);
-        var button = Button(row, "UpgradeButton", Right, new(-15f, 0f), new(150f, 100f), "", buy, fontSize: 34f);
-        priceIcon = Icon(button.Transform, "PriceIcon", Left, new(10f, 0f), 48f, Sprite.Coin, Color.White);
-        price = Label(button.Transform, "PriceText", Right, new(-8f, 0f), new(88f, 60f), "$60", 32f, Color.White, bold: true);
+        var row = panel.Panel(name + "Row", 510f, 150f).Anchor(UiAnchor.Center, 0f, y).Tint(UiTheme.PanelLight);
+        row.Icon("Icon", icon, 90f, iconColor).Anchor(UiAnchor.Left, 20f, 0f);
+        row.Text("Name", name.ToUpperInvariant(), 36f, bold: true).Anchor(UiAnchor.Left, 125f, 28f);
+        row.Text("LevelText", "Level 1", UiTheme.SmallSize, width: 180f).Anchor(UiAnchor.Left, 125f, -26f).Tint(UiTheme.MutedText)
+            .Get<Text>().Alignment = TextAnchor.MiddleLeft;
+        row.PriceButton("UpgradeButton", "$60", buy, 200f, 100f).Anchor(UiAnchor.Right, -15f, 0f);
+        return row;
     }
 
-    private static void CoinsBar(GameController gc, RectTransform root)
+    private static void CoinsBar(GameController gc, UiBuilder canvas)
     {
-        var bar = At(root, "CoinsBar", TopRight, new(-40f, -40f), new(320f, 100f));
-        Panel(bar, Palette.PanelDark);
-        Icon(bar, "CoinIcon", Left, new(16f, 0f), 70f, Sprite.Coin, Color.White);
-        gc.coinsText = Label(bar, "CoinsText", Right, new(-20f, 0f), new(210f, 80f), "00", 56f, Palette.Yellow, bold: true, TextAnchor.MiddleRight);
-        gc.coinsBar = bar.GameObject;
+        var bar = canvas.Panel("CoinsBar", 320f, 100f).Anchor(UiAnchor.TopRight, -40f, -40f);
+        bar.Icon("CoinIcon", Sprite.Coin, 70f, UiTheme.Coin).Anchor(UiAnchor.Left, 16f, 0f);
+        var coins = bar.Text("CoinsText", "00", 56f, bold: true, width: 210f, height: 80f).Anchor(UiAnchor.Right, -20f, 0f).Tint(UiTheme.Coin).Get<Text>();
+        coins.Alignment = TextAnchor.MiddleRight;
+        gc.coinsText = coins;
+        gc.coinsBar = bar;
     }
 
     // ---- Selection and confirmation ----
 
-    private static void Selection(GameController gc, RectTransform screen)
+    private static void Selection(GameController gc, UiBuilder screen)
     {
-        gc.selectionScreen = screen.GameObject;
-        Backdrop(screen);
-        Label(screen, "Title", Top, new(0f, -50f), new(1200f, 100f), "CHOOSE YOUR FIGHTER", 72f, Color.White, bold: true);
-        Label(screen, "HumansTitle", Top, new(0f, -175f), new(800f, 60f), "HUMANS", 44f, Palette.HumanTeal, bold: true);
-        Label(screen, "MonstersTitle", Top, new(0f, -525f), new(800f, 60f), "MONSTERS", 44f, Palette.MonsterGreen, bold: true);
+        gc.selectionScreen = screen;
+        screen.Backdrop();
+        screen.Text("Title", "CHOOSE YOUR FIGHTER", UiTheme.TitleSize, bold: true).Anchor(UiAnchor.Top, 0f, -50f);
+        screen.Text("HumansTitle", "HUMANS", 44f, bold: true).Anchor(UiAnchor.Top, 0f, -175f).Tint(Palette.HumanTeal);
+        screen.Text("MonstersTitle", "MONSTERS", 44f, bold: true).Anchor(UiAnchor.Top, 0f, -525f).Tint(Palette.MonsterGreen);
         for (int i = 0; i < CombatantTemplates.HumanWeaponNames.Length; i++)
         {
             string weapon = CombatantTemplates.HumanWeaponNames[i];
-            gc.selectionCards.Add(Card(screen, Team.Human, weapon, weapon, i, new(-555f + i * 370f, 175f), Palette.HumanBlue));
+            gc.selectionCards.Add(Card(screen, Team.Human, weapon, i, new(-555f + i * 370f, 175f), Palette.HumanBlue));
         }
         for (int i = 0; i < CombatantTemplates.MonsterLooks.Length; i++)
         {
             var look = CombatantTemplates.MonsterLooks[i];
-            gc.selectionCards.Add(Card(screen, Team.Monster, look.Name, look.Name, i, new(-555f + i * 370f, -175f), look.Body));
+            gc.selectionCards.Add(Card(screen, Team.Monster, look.Name, i, new(-555f + i * 370f, -175f), look.Body));
         }
-        Button(screen, "NoThanksButton", Bottom, new(0f, 40f), new(420f, 100f), "No, thanks", () => gc.SelectPlayer(-1), Palette.StoneDark, 40f);
+        screen.SecondaryButton("NoThanksButton", "No, thanks", () => gc.SelectPlayer(-1)).Anchor(UiAnchor.Bottom, 0f, 40f);
     }
 
-    private static SelectionCard Card(RectTransform screen, Team side, string name, string title, int index, Vector2 offset, Color tint)
+    private static SelectionCard Card(UiBuilder screen, Team side, string name, int index, Vector2 offset, Color tint)
     {
-        var rect = At(screen, "Card_" + name, Center, offset, new(330f, 250f));
-        rect.GameObject.SetActive(false);
-        var background = Panel(rect, Palette.PanelDark);
+        var rect = screen.Panel("Card_" + name, 330f, 250f).Anchor(UiAnchor.Center, offset.X, offset.Y).Hidden();
         var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
-        var iconImage = Icon(rect, "Icon", Center, new(0f, 25f), 150f, Sprite.Get(name.ToLowerInvariant()), tint);
-        var titleText = Label(rect, "Title", Bottom, new(0f, 12f), new(300f, 56f), title, 40f, Color.White, bold: true);
-        var adIcon = Icon(rect, "AdIcon", TopRight, new(-10f, -10f), 60f, Sprite.Ad, Color.White);
+        button.TargetGraphic = rect.Get<Image>();
+        var icon = rect.Icon("Icon", Sprite.Get(name.ToLowerInvariant()), 150f, tint).Anchor(UiAnchor.Center, 0f, 25f).Get<Image>();
+        var title = rect.Text("Title", name, UiTheme.BodySize, bold: true, width: 300f, height: 56f).Anchor(UiAnchor.Bottom, 0f, 12f).Get<Text>();
+        var adIcon = rect.Icon("AdIcon", Sprite.Ad, 60f).Anchor(UiAnchor.TopRight, -10f, -10f);
         var card = rect.GameObject.AddComponent<SelectionCard>();
         card.name = name;
         card.type = side;
-        card.title = title;
-        card.iconSprite = iconImage.Sprite;
-        card.iconImage = iconImage;
-        card.titleText = titleText;
-        card.adIcon = adIcon.GameObject;
+        card.title = name;
+        card.iconSprite = icon.Sprite;
+        card.iconImage = icon;
+        card.titleText = title;
+        card.adIcon = adIcon;
         card.isLocked = index > 0;
         if (side == Team.Human) card.humanIndex = index;
         else card.monsterIndex = index;
@@ -200,122 +178,116 @@ public static class GameSceneBuilder
         return card;
     }
 
-    private static void Confirmation(GameController gc, RectTransform screen)
+    private static void Confirmation(GameController gc, UiBuilder screen)
     {
-        gc.playerSelectScreen = screen.GameObject;
-        var panel = At(screen, "Panel", Center, new(0f, 40f), new(620f, 620f));
-        Panel(panel, Palette.PanelDark);
-        Label(panel, "Title", Top, new(0f, -30f), new(560f, 70f), "YOUR FIGHTER", 52f, Palette.Yellow, bold: true);
-        gc.selectImage = Icon(panel, "SelectImage", Center, new(0f, 30f), 260f, Sprite.Star, Color.White);
-        gc.selectTitleText = Label(panel, "SelectTitle", Bottom, new(0f, 60f), new(560f, 80f), "", 60f, Color.White, bold: true);
-        Button(screen, "StartButton", Bottom, new(0f, 70f), new(520f, 140f), "START", gc.Play, fontSize: 72f);
+        gc.playerSelectScreen = screen;
+        var panel = screen.Panel("Panel", 620f, 620f).Anchor(UiAnchor.Center, 0f, 40f);
+        panel.Text("Title", "YOUR FIGHTER", 52f, bold: true).Anchor(UiAnchor.Top, 0f, -30f).Tint(Palette.Yellow);
+        gc.selectImage = panel.Icon("SelectImage", Sprite.Star, 260f).Anchor(UiAnchor.Center, 0f, 30f).Get<Image>();
+        gc.selectTitleText = panel.Text("SelectTitle", "", 60f, bold: true, width: 560f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 60f).Get<Text>();
+        screen.Button("StartButton", "START", gc.Play, 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 70f);
     }
 
     // ---- HUD ----
 
-    private static void Hud(GameController gc, RectTransform screen)
+    private static void Hud(GameController gc, UiBuilder screen)
     {
-        gc.gameplayScreen = screen.GameObject;
-        var health = At(screen, "HealthBar", TopLeft, new(40f, -40f), new(560f, 90f));
-        Panel(health, Palette.PanelDark);
-        Icon(health, "Heart", Left, new(14f, 0f), 62f, Sprite.Heart, Palette.HealthRed);
-        gc.playerHealthBar = Bar(health, "Bar", Left, new(90f, 0f), new(450f, 50f), Palette.HealthGreen);
+        gc.gameplayScreen = screen;
+        // The look area lies under every other control, so they keep their taps.
+        screen.DragArea();
+        screen.Joystick().Anchor(UiAnchor.BottomLeft, 80f, 80f);
+        screen.JumpButton().Anchor(UiAnchor.BottomRight, -100f, 100f);
 
-        var counts = At(screen, "Counts", Top, new(0f, -30f), new(520f, 110f));
-        Panel(counts, Palette.PanelDark);
-        Icon(counts, "HumanIcon", Left, new(20f, 0f), 74f, Sprite.Get("human"), Palette.HumanBlue);
-        gc.humansCountText = Label(counts, "HumansCount", Left, new(105f, 0f), new(110f, 90f), "0", 64f, Color.White, bold: true);
-        Label(counts, "Versus", Center, Vector2.Zero, new(80f, 80f), "VS", 40f, Palette.Yellow, bold: true);
-        gc.monstersCountText = Label(counts, "MonstersCount", Right, new(-105f, 0f), new(110f, 90f), "0", 64f, Color.White, bold: true);
-        Icon(counts, "MonsterIcon", Right, new(-20f, 0f), 74f, Sprite.Get("monster"), Palette.MonsterGreen);
-        gc.targetText = Label(screen, "TargetText", Top, new(0f, -150f), new(900f, 60f), "", 42f, Color.White, bold: true);
+        var health = screen.Panel("HealthBar", 560f, 90f).Anchor(UiAnchor.TopLeft, 40f, -40f);
+        health.Icon("Heart", Sprite.Heart, 62f, Palette.HealthRed).Anchor(UiAnchor.Left, 14f, 0f);
+        gc.playerHealthBar = health.Bar("Bar", 450f, 50f, UiTheme.Health).Anchor(UiAnchor.Left, 90f, 0f).Child("Fill").Get<Image>();
 
-        Button(screen, "PauseButton", TopRight, new(-40f, -40f), new(110f, 110f), "II", gc.Pause, Palette.PanelDark, 52f);
+        var counts = screen.Panel("Counts", 520f, 110f).Anchor(UiAnchor.Top, 0f, -30f);
+        counts.Icon("HumanIcon", Sprite.Get("human"), 74f, Palette.HumanBlue).Anchor(UiAnchor.Left, 20f, 0f);
+        gc.humansCountText = counts.Text("HumansCount", "0", 64f, bold: true, width: 110f, height: 90f).Anchor(UiAnchor.Left, 105f, 0f).Get<Text>();
+        counts.Text("Versus", "VS", 40f, bold: true).Anchor(UiAnchor.Center).Tint(Palette.Yellow);
+        gc.monstersCountText = counts.Text("MonstersCount", "0", 64f, bold: true, width: 110f, height: 90f).Anchor(UiAnchor.Right, -105f, 0f).Get<Text>();
+        counts.Icon("MonsterIcon", Sprite.Get("monster"), 74f, Palette.MonsterGreen).Anchor(UiAnchor.Right, -20f, 0f);
+        gc.targetText = screen.Text("TargetText", "", 42f, bold: true, width: 900f, height: 60f).Anchor(UiAnchor.Top, 0f, -150f).Get<Text>();
 
-        var map = At(screen, "Minimap", TopRight, new(-40f, -170f), new(260f, 260f));
-        Panel(map, Palette.PanelDark, Sprite.Circle).RaycastTarget = false;
+        screen.IconButton("PauseButton", Sprite.Pause, gc.Pause).Anchor(UiAnchor.TopRight, -40f, -40f);
+        var map = screen.Image("Minimap", Sprite.Circle, UiTheme.Panel, 260f, 260f).Anchor(UiAnchor.TopRight, -40f, -170f);
+        map.Get<Image>().RaycastTarget = false;
         gc.minimap = map.GameObject.AddComponent<MinimapController>();
 
-        var outline = Button(screen, "OutlinePowerUpBtn", Right, new(-40f, -60f), new(150f, 150f), "", gc.ShowOutline, Palette.MonsterPurple);
-        Icon(outline.Transform, "Eye", Center, Vector2.Zero, 90f, Sprite.Star, Palette.GlowYellow);
-        gc.outlinePowerUpBtn = outline.GameObject;
-        gc.outlineAdIcon = Icon(outline.Transform, "AdIcon", TopRight, new(15f, 15f), 56f, Sprite.Ad, Color.White).GameObject;
-        gc.outlineHandIcon = Icon(screen, "OutlineHandIcon", Right, new(-200f, -110f), 110f, Sprite.Hand, Color.White).GameObject;
+        // The highlight power-up is bound by the economy.
+        var outline = screen.IconButton("OutlinePowerUpBtn", Sprite.Star, gc.ShowOutline, 150f).Anchor(UiAnchor.Right, -40f, -60f).Tint(Palette.MonsterPurple);
+        gc.outlinePowerUpBtn = outline;
+        gc.outlineAdIcon = outline.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 15f, 15f);
+        gc.outlineHandIcon = screen.Icon("OutlineHandIcon", Sprite.Hand, 110f).Anchor(UiAnchor.Right, -200f, -110f);
     }
 
     // ---- Pause, win, fail ----
 
-    private static void Pause(GameController gc, RectTransform screen)
+    private static void Pause(GameController gc, UiBuilder screen)
     {
-        gc.pauseScreen = screen.GameObject;
-        Backdrop(screen, 0.65f);
-        var panel = At(screen, "Panel", Center, Vector2.Zero, new(640f, 520f));
-        Panel(panel, Palette.PanelDark);
-        Label(panel, "Title", Top, new(0f, -40f), new(560f, 100f), "PAUSED", 84f, Color.White, bold: true);
-        Button(panel, "ResumeButton", Center, new(0f, 0f), new(440f, 120f), "RESUME", gc.Resume, fontSize: 56f);
-        Button(panel, "HomeButton", Bottom, new(0f, 50f), new(440f, 110f), "HOME", gc.OpenHome, Palette.StoneDark, 50f);
+        gc.pauseScreen = screen;
+        screen.Backdrop(alpha: 0.65f);
+        var panel = screen.Panel("Panel", 640f, 520f).Anchor(UiAnchor.Center);
+        panel.Text("Title", "PAUSED", 84f, bold: true).Anchor(UiAnchor.Top, 0f, -40f);
+        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Center);
+        panel.SecondaryButton("HomeButton", "HOME", gc.OpenHome, 440f, 110f).Anchor(UiAnchor.Bottom, 0f, 50f);
     }
 
-    private static void Win(GameController gc, RectTransform screen)
+    private static void Win(GameController gc, UiBuilder screen)
     {
-        gc.winScreen = screen.GameObject;
-        Backdrop(screen, 0.4f);
-        Label(screen, "Title", Top, new(0f, -90f), new(1200f, 160f), "VICTORY!", 150f, Palette.Yellow, bold: true);
-        var reward = At(screen, "Reward", Center, new(0f, 40f), new(560f, 150f));
-        Panel(reward, Palette.PanelDark);
-        Icon(reward, "CoinIcon", Left, new(40f, 0f), 100f, Sprite.Coin, Color.White);
-        Label(reward, "RewardText", Right, new(-40f, 0f), new(360f, 110f),
-            "+" + gc.rewardAmount.ToString(CultureInfo.InvariantCulture), 90f, Color.White, bold: true, TextAnchor.MiddleRight);
-        var claim = Button(screen, "NoThanksBtn", Bottom, new(0f, 110f), new(520f, 140f), "CLAIM", () => gc.Claim(false), fontSize: 72f);
-        gc.noThanksBtn = claim.GameObject;
+        gc.winScreen = screen;
+        screen.Backdrop(alpha: 0.4f);
+        screen.Text("Title", "VICTORY!", 150f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.Yellow);
+        var reward = screen.Panel("Reward", 560f, 150f).Anchor(UiAnchor.Center, 0f, 40f);
+        reward.Icon("CoinIcon", Sprite.Coin, 100f, UiTheme.Coin).Anchor(UiAnchor.Left, 40f, 0f);
+        reward.Text("RewardText", "+" + gc.rewardAmount.ToString(CultureInfo.InvariantCulture), 90f, bold: true).Anchor(UiAnchor.Right, -40f, 0f);
+        gc.noThanksBtn = screen.Button("NoThanksBtn", "CLAIM", () => gc.Claim(false), 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 110f);
     }
 
-    private static void Fail(GameController gc, RectTransform screen)
+    private static void Fail(GameController gc, UiBuilder screen)
     {
-        gc.failScreen = screen.GameObject;
-        Backdrop(screen, 0.55f);
-        Label(screen, "Title", Top, new(0f, -90f), new(1200f, 160f), "DEFEATED", 140f, Palette.HealthRed, bold: true);
-        var revive = Button(screen, "ReviveButton", Center, new(0f, 0f), new(520f, 150f), "REVIVE", gc.Revie, Palette.HealthGreen, 72f);
-        gc.reviveBtnAD = Icon(revive.Transform, "AdIcon", TopRight, new(20f, 20f), 70f, Sprite.Ad, Color.White).GameObject;
-        Button(screen, "RestartButton", Bottom, new(0f, 110f), new(440f, 110f), "RESTART", gc.NoThanks, Palette.StoneDark, 52f);
+        gc.failScreen = screen;
+        screen.Backdrop(alpha: 0.55f);
+        screen.Text("Title", "DEFEATED", 140f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.HealthRed);
+        var revive = screen.Button("ReviveButton", "REVIVE", gc.Revie, 520f, 150f).Anchor(UiAnchor.Center).Tint(Palette.HealthGreen);
+        gc.reviveBtnAD = revive.Icon("AdIcon", Sprite.Ad, 70f).Anchor(UiAnchor.TopRight, 20f, 20f);
+        screen.SecondaryButton("RestartButton", "RESTART", gc.NoThanks, 440f, 110f).Anchor(UiAnchor.Bottom, 0f, 110f);
     }
 
-    // ---- Offers of the economy ----
+    // ---- Offers of the economy (bound by it) ----
 
-    private static void PickupOffer(GameController gc, RectTransform screen)
+    private static void PickupOffer(GameController gc, UiBuilder screen)
     {
-        gc.PickupPanel = screen.GameObject;
-        Backdrop(screen, 0.6f);
-        var panel = At(screen, "Panel", Center, Vector2.Zero, new(680f, 560f));
-        Panel(panel, Palette.PanelDark);
+        gc.PickupPanel = screen;
+        screen.Backdrop();
+        var panel = screen.Panel("Panel", 680f, 560f).Anchor(UiAnchor.Center);
         gc.healthPickup = OfferVariant(panel, "HealthPickup", "FULL HEALTH", Sprite.Heart, Palette.HealthRed);
         gc.speedPickup = OfferVariant(panel, "SpeedPickup", "SPEED BOOST", Sprite.Lightning, Palette.GlowYellow);
-        gc.coinsPickup = OfferVariant(panel, "CoinsPickup", "+100 COINS", Sprite.Coin, Color.White);
-        var claim = Button(panel, "ClaimButton", Bottom, new(0f, 40f), new(420f, 120f), "CLAIM", gc.WatchAdForPickup, fontSize: 56f);
-        Icon(claim.Transform, "AdIcon", TopRight, new(20f, 20f), 56f, Sprite.Ad, Color.White);
-        Button(panel, "CloseButton", TopRight, new(20f, 20f), new(90f, 90f), "X", gc.HidePickup, Palette.HealthRed, 48f);
+        gc.coinsPickup = OfferVariant(panel, "CoinsPickup", "+100 COINS", Sprite.Coin, UiTheme.Coin);
+        panel.Button("ClaimButton", "CLAIM", gc.WatchAdForPickup, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f)
+            .With(b => b.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
+        panel.IconButton("CloseButton", Sprite.Get("close"), gc.HidePickup, 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
 
-    private static GameObject OfferVariant(RectTransform panel, string name, string title, Sprite icon, Color color)
+    private static GameObject OfferVariant(UiBuilder panel, string name, string title, Sprite icon, Color color)
     {
-        var variant = Fill(panel, name);
-        Label(variant, "Title", Top, new(0f, -40f), new(600f, 80f), title, 60f, Palette.Yellow, bold: true);
-        Icon(variant, "Icon", Center, new(0f, 30f), 180f, icon, color);
-        variant.GameObject.SetActive(false);
-        return variant.GameObject;
+        var variant = panel.Screen(name).Hidden();
+        variant.Text("Title", title, 60f, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
+        variant.Icon("Icon", icon, 180f, color).Anchor(UiAnchor.Center, 0f, 30f);
+        return variant;
     }
 
-    private static void FreeCoins(GameController gc, RectTransform screen)
+    private static void FreeCoins(GameController gc, UiBuilder screen)
     {
-        gc.freeCoinScreen = screen.GameObject;
-        Backdrop(screen, 0.6f);
-        var panel = At(screen, "Panel", Center, Vector2.Zero, new(640f, 500f));
-        Panel(panel, Palette.PanelDark);
-        Label(panel, "Title", Top, new(0f, -40f), new(560f, 80f), "FREE COINS", 64f, Palette.Yellow, bold: true);
-        Icon(panel, "Icon", Center, new(0f, 30f), 170f, Sprite.Coin, Color.White);
-        var watch = Button(panel, "WatchButton", Bottom, new(0f, 40f), new(420f, 120f), "+100", gc.ShowRewardedForCoins, Palette.HealthGreen, 60f);
-        Icon(watch.Transform, "AdIcon", TopRight, new(20f, 20f), 56f, Sprite.Ad, Color.White);
-        Button(panel, "CloseButton", TopRight, new(20f, 20f), new(90f, 90f), "X", () => Hide(gc.freeCoinScreen), Palette.HealthRed, 48f);
+        gc.freeCoinScreen = screen;
+        screen.Backdrop();
+        var panel = screen.Panel("Panel", 640f, 500f).Anchor(UiAnchor.Center);
+        panel.Text("Title", "FREE COINS", 64f, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
+        panel.Icon("Icon", Sprite.Coin, 170f, UiTheme.Coin).Anchor(UiAnchor.Center, 0f, 30f);
+        panel.Button("WatchButton", "+100", gc.ShowRewardedForCoins, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Tint(Palette.HealthGreen)
+            .With(b => b.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
+        panel.IconButton("CloseButton", Sprite.Get("close"), () => Hide(gc.freeCoinScreen), 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
 
     // ---- World content ----
@@ -355,19 +327,19 @@ public static class GameSceneBuilder
 
     private static GameObject NativeAdBoard(string sceneName, SpotData spot)
     {
-        var rect = Rect(null, "NativeAd_" + sceneName);
-        rect.Position = Shapes.V(spot.position);
-        rect.Rotation = Rotations.FromEuler(0f, spot.yaw, 0f);
-        rect.SizeDelta = new Vector2(4.4f, 2.4f);
-        rect.GameObject.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        Panel(Fill(rect, "Background"), Color.White, Sprite.Panel);
-        var badge = At(rect, "AdBadge", TopLeft, new(0.1f, -0.1f), new(0.7f, 0.4f));
-        Panel(badge, Palette.Yellow, Sprite.Panel);
-        Label(badge, "AD", 0.3f, Color.Black, bold: true);
-        Label(rect, "Headline", Center, new(0f, 0.25f), new(4f, 0.7f), "TEST AD", 0.6f, Palette.HealthRed, bold: true);
-        Label(rect, "Body", Center, new(0f, -0.55f), new(4f, 0.5f), "In-scene native ad placeholder", 0.25f, Color.Black);
-        rect.GameObject.SetActive(false);
-        return rect.GameObject;
+        var board = UiBuilder.WorldCanvas("NativeAd_" + sceneName, null, 880f, 480f, 0.005f);
+        // The board stands where the arena puts it, facing the way the arena says, not the camera.
+        board.GameObject.Transform.Position = Shapes.V(spot.position);
+        board.GameObject.Transform.Rotation = Rotations.FromEuler(0f, spot.yaw + 180f, 0f);
+        var billboard = board.GameObject.GetComponent<Billboard>();
+        if (billboard is not null) billboard.Enabled = false;
+        board.Image("Background", Sprite.Panel, Color.White, 880f, 480f).Stretch();
+        board.Image("AdBadge", Sprite.Panel, Palette.Yellow, 140f, 80f).Anchor(UiAnchor.TopLeft, 20f, -20f)
+            .With(b => b.Text("Label", "AD", 56f, bold: true).Tint(Color.Black));
+        board.Text("Headline", "TEST AD", 120f, bold: true).Anchor(UiAnchor.Center, 0f, 50f).Tint(Palette.HealthRed);
+        board.Text("Body", "In-scene native ad placeholder", 44f).Anchor(UiAnchor.Center, 0f, -110f).Tint(Color.Black);
+        board.GameObject.SetActive(false);
+        return board;
     }
 
     private static void Show(GameObject? target)

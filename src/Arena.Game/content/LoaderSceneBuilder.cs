@@ -1,9 +1,7 @@
-using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
-using static Arena.Game.Content.Ui;
 
 namespace Arena.Game.Content;
 
@@ -20,12 +18,10 @@ public static class LoaderSceneBuilder
 
         Services();
 
-        var splash = Rect(null, "LoaderCanvas");
-        splash.GameObject.AddComponent<Canvas>();
-        splash.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1920f, 1080f);
-        Panel(Fill(splash, "Background"), Palette.PanelDarker with { A = 1f }, Sprite.Panel);
-        Label(splash, "Title", Center, new(0f, 80f), new(1400f, 160f), "QUILLMOOR ARENA", 120f, Palette.Yellow, bold: true);
-        Label(splash, "Subtitle", Center, new(0f, -40f), new(1000f, 70f), "Humans vs Monsters", 48f, Color.White);
+        var splash = UiBuilder.Canvas("LoaderCanvas");
+        splash.Backdrop("Background", 1f).Tint(Palette.PanelDarker with { A = 1f });
+        splash.Text("Title", "QUILLMOOR ARENA", 120f, bold: true).Anchor(UiAnchor.Center, 0f, 80f).Tint(Palette.Yellow);
+        splash.Text("Subtitle", "Humans vs Monsters", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, -40f).Tint(UiTheme.MutedText);
 
         var opener = new GameObject("SceneOpener").AddComponent<SceneOpener>();
         opener.nextScene = nextScene;
@@ -39,18 +35,15 @@ public static class LoaderSceneBuilder
         var facade = services.AddComponent<AdsManager>();
 
         // The ad-break panel rides with the facade so it survives scene loads too.
-        var canvasRect = Rect(services.Transform, "AdBreakCanvas");
-        var canvas = canvasRect.GameObject.AddComponent<Canvas>();
-        canvas.SortOrder = 100;
-        canvasRect.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1920f, 1080f);
-        var panel = Fill(canvasRect, "AdBreakPanel");
-        Panel(panel, new Color(0f, 0f, 0f, 0.8f), Sprite.Panel);
-        var card = At(panel, "Card", Center, Vector2.Zero, new(760f, 300f));
-        Panel(card, Palette.PanelDark);
-        Label(card, "Title", Center, new(0f, 40f), new(700f, 110f), "AD BREAK", 90f, Palette.Yellow, bold: true);
-        Label(card, "Hint", Center, new(0f, -70f), new(700f, 60f), "A short ad is coming up", 40f, Color.White);
+        var canvas = UiBuilder.Canvas("AdBreakCanvas", sortOrder: 100);
+        canvas.GameObject.Transform.SetParent(services.Transform, worldPositionStays: false);
+        var panel = canvas.Screen("AdBreakPanel");
+        panel.Backdrop(alpha: 0.8f);
+        var card = panel.Panel("Card", 760f, 300f).Anchor(UiAnchor.Center);
+        card.Text("Title", "AD BREAK", 90f, bold: true).Anchor(UiAnchor.Center, 0f, 40f).Tint(Palette.Yellow);
+        card.Text("Hint", "A short ad is coming up", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, -70f);
         panel.GameObject.SetActive(false);
-        facade.adBreakPanel = panel.GameObject;
+        facade.adBreakPanel = panel;
         services.SetActive(true);
     }
 }

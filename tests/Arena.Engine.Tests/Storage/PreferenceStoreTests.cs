@@ -20,6 +20,7 @@ public sealed class PreferenceStoreTests
             store.SetString("name", "Ada");
             store.SetInt("gone", 1);
             store.DeleteKey("gone");
+            store.Save();
             store.SetInt("Coins", 300);
         }
         using var reopened = PreferenceStores.Open(host.DataPath, s_now);

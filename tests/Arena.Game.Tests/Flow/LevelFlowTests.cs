@@ -1,4 +1,9 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Game.Ads;
+using Arena.Game.Combat;
 using Arena.Game.Flow;
+using Arena.Game.Tests.Ads;
 
 namespace Arena.Game.Tests.Flow;
 
@@ -18,6 +23,9 @@ public sealed class LevelFlowTests
         Assert.Equal(side, gc.playerTeam);
         Assert.NotNull(gc.player);
         Assert.True(game.Logged("ZT_Play_btn_clk"));
+        // The first monster of a controller always comes from template 0.
+        if (side == Team.Monster) Assert.StartsWith("PlayerMonsterOgre", gc.player!.GameObject.Name);
+        else Assert.Equal(0, Array.IndexOf(gc.player!.GetComponent<WeaponManager>()!.humanWeapons, gc.player.GetComponent<WeaponManager>()!.currenWeapon));
     }
 
     [Fact]
@@ -33,6 +41,99 @@ public sealed class LevelFlowTests
         Assert.True(game.Logged("ZT_choe_rule_Imp"));
         Assert.True(gc.isPlayerSelectedByAd);
         Assert.Equal(Team.Monster, gc.playerTeam);
+        Assert.StartsWith("PlayerMonsterImp", gc.player!.GameObject.Name);
         Assert.True(game.Screen("PlayerSelectScreen"));
+        Assert.Equal("Imp", GameObject.Find("Canvas/PlayerSelectScreen/Panel/SelectTitle")!.GetComponent<Engine.UI.Text>()!.Content);
+
+        // A character bought with an ad is never followed by the level-start interstitial.
+        var controller = new GameObject("AdController").AddComponent<FakeMediation>();
+        AdBackends.Controller = controller;
+        game.Press("PlayerSelectScreen/StartButton");
+        Assert.DoesNotContain(controller.Calls, c => c.Contains("inter_lvl_strt", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void No_thanks_picks_a_random_side_and_sends_its_event(int seed)
+    {
+        using var game = new GameSceneFixture(3, seed);
+        game.Press("MenuScreen/PlayButton");
+        game.Press("SelectionScreen/NoThanksButton");
+
+        var gc = game.Controller;
+        Assert.True(game.Logged("ZT_no_thanks_selection"));
+        Assert.NotNull(gc.player);
+        Assert.Equal(gc.playerTeam == Team.Human ? "Human" : "Monster", gc.player!.GameObject.Tag);
+        Assert.False(gc.isPlayerSelectedByAd);
+    }
+
+    [Fact]
+    public void No_thanks_reaches_both_sides_over_seeds()
+    {
+        var sides = new HashSet<Team>();
+        for (int seed = 1; seed <= 8 && sides.Count < 2; seed++)
+        {
+            using var game = new GameSceneFixture(3, seed);
+            game.Press("MenuScreen/PlayButton");
+            game.Press("SelectionScreen/NoThanksButton");
+            sides.Add(game.Controller.playerTeam);
+        }
+        Assert.Equal(2, sides.Count);
+    }
+
+    [Theory]
+    [InlineData(3, Team.Human)]  // 2 v 2 on the Quarry
+    [InlineData(8, Team.Monster)] // 4 v 5 on the Dunes
+    public void Spawns_take_the_points_and_templates_of_the_level(int level, Team side)
+    {
+        using var game = new GameSceneFixture(level);
+        var gc = game.Controller;
+        game.Press("MenuScreen/PlayButton");
+        if (level > 2) game.Press(side == Team.Human ? "SelectionScreen/Card_Sword" : "SelectionScreen/Card_Ogre");
+
+        var data = gc.levels[level - 1];
+        var points = gc.currentLevelMap!.points;
+        // The player stands on its character controller from the spawn on, so it settles onto the floor by a hair.
+        Assert.True(System.Numerics.Vector3.Distance(points[0].Position, gc.player!.Transform.Position) < 0.01f);
+        Assert.Equal(points[0].Rotation, gc.player.Transform.Rotation);
+        Assert.Equal(data.playerTeamCount - 1 + data.enemyTeamCount, gc.npcs.Count);
+        for (int i = 0; i < gc.npcs.Count; i++)
+        {
+            var npc = gc.npcs[i];
+            bool ally = i < data.playerTeamCount - 1;
+            Assert.Equal(points[i + 1].Position, npc.Transform.Position);
+            Assert.Equal(Quaternion.Identity, npc.Transform.Rotation);
+            Assert.Equal(ally ? side : Other(side), npc.type);
+            // Humans always come from human template 0.
+            if (npc.type == Team.Human) Assert.StartsWith("NpcHuman", npc.GameObject.Name);
+            Assert.False(npc.isInited);
+        }
+        Assert.Equal(data.enemyTeamCount, side == Team.Human ? gc.monstersCount : gc.humansCount);
+        Assert.Equal(data.playerTeamCount, side == Team.Human ? gc.humansCount : gc.monstersCount);
+
+        game.Press("PlayerSelectScreen/StartButton");
+        Assert.All(gc.npcs, n => Assert.True(n.isInited));
+        Assert.True(game.Screen("GameplayScreen"));
+        Assert.True(game.Logged("ZT_Level_" + level + "_Start"));
+    }
+
+    [Fact]
+    public void MainMenu_is_sent_once_per_run_across_reloads()
+    {
+        using var game = new GameSceneFixture(1);
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+        game.Press("GameplayScreen/PauseButton");
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale);
+        game.Press("PauseScreen/Panel/HomeButton");
+        // The reload waits in real time, so it goes through while the game is paused.
+        Assert.True(game.Host.RunUntil(() => GameController.Instance is { } gc && gc != null && !game.Screen("PauseScreen") && game.Screen("MenuScreen"), 5f));
+        Assert.True(game.Host.RunUntil(() => GameController.Instance!.currentLevelMap is not null, 5f));
+        Assert.Equal(1, game.CountLogged("ZT_MainMenu"));
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+    }
+
+    private static Team Other(Team side) => side == Team.Human ? Team.Monster : Team.Human;
 }

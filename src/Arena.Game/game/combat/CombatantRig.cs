@@ -20,8 +20,8 @@ public static class CombatantRig
     /// <summary>Damage of one projectile by weapon name; unnamed ranged weapons deal the default.</summary>
     public const int DefaultProjectileDamage = 35;
 
-    /// <summary>Equips a template root whose body hangs under "Body" and whose view hangs under "Body/Look".</summary>
-    public static void Equip(GameObject root, Team side, bool asPlayer, float height, float radius)
+    /// <summary>Equips a template root whose body hangs under "Body"; call it once its player or AI component is on.</summary>
+    public static void Equip(GameObject root, Team side, bool asPlayer)
     {
         int own = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters;
         int enemy = side == Team.Human ? LayerMask.Monsters : LayerMask.Humans;
@@ -35,39 +35,20 @@ public static class CombatantRig
         }
         foreach (var weapon in root.GetComponentsInChildren<Weapon>(includeInactive: true)) EquipWeapon(weapon, side);
 
-        var solid = LayerMask.GetMask("Default", "Ground", "Obstacles");
+        int solid = LayerMask.GetMask("Default", "Ground", "Obstacles");
         if (asPlayer)
         {
-            var controller = root.AddComponent<CharacterController>();
-            controller.Height = height;
-            controller.Radius = radius;
-            controller.Center = new Vector3(0f, height * 0.5f, 0f);
-            var look = root.Transform.Find("Body/Look");
             var player = root.GetComponent<Player>();
-            if (player is not null)
-            {
-                player.hitLayers = solid | (1 << enemy);
-                if (look is not null)
-                {
-                    var lookControl = look.GameObject.AddComponent<CameraLook>();
-                    lookControl.playerBody = root.Transform;
-                    player.cameraLook = lookControl;
-                }
-            }
+            if (player is null) return;
+            player.hitLayers = solid | (1 << enemy);
+            player.cameraLook ??= root.GetComponentInChildren<CameraLook>(includeInactive: true);
             return;
         }
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Height = height;
-        capsule.Radius = radius;
-        capsule.Center = new Vector3(0f, height * 0.5f, 0f);
         var npc = root.GetComponent<NPC>();
-        if (npc is not null)
-        {
-            npc.enemyMask = 1 << enemy;
-            npc.losBlockers = solid | (1 << own) | (1 << enemy);
-            npc.eyeHeight = height * 0.8f;
-            npc.targetAimHeight = 1.2f;
-        }
+        if (npc is null) return;
+        npc.enemyMask = 1 << enemy;
+        // Allies block the view as the enemy does; limbs and triggers do not.
+        npc.losBlockers = solid | (1 << own) | (1 << enemy);
     }
 
     private static void EquipWeapon(Weapon weapon, Team side)

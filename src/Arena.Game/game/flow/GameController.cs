@@ -396,7 +396,7 @@ public partial class GameController : Behaviour
             MoveCameraUp(player.Transform);
         }
         SetShown(WinConfetti, true);
-        GameSeams.PlayGameSound(GameSound.Win);
+        PlaySound(VfxManager.Instance?.GameWinSound);
         yield return new WaitForSeconds(2f);
         SetShown(winScreen, true);
         SetShown(failScreen, false);
@@ -419,7 +419,7 @@ public partial class GameController : Behaviour
         yield return new WaitForSeconds(2f);
         SetShown(reviveBtnAD, currentLevel > 2);
         SetShown(failScreen, true);
-        GameSeams.PlayGameSound(GameSound.Fail);
+        PlaySound(VfxManager.Instance?.failSound);
         AdsManager.ShowMrec("lvl_fail_pnl");
         AdsManager.SendFirebaseEevents(LevelEvent("_Fail"));
     }
@@ -459,7 +459,7 @@ public partial class GameController : Behaviour
     private void OnClaimCoinsArrived()
     {
         SaveData.Coins += rewardAmount;
-        GameSeams.PlayGameSound(GameSound.CoinsCollect);
+        PlaySound(VfxManager.Instance?.coinsCollect);
         StartCoroutine(FinishClaim());
         UpdateUI();
     }
@@ -493,6 +493,13 @@ public partial class GameController : Behaviour
         if (!Canvas.IsAlive()) return;
         Canvas.RenderMode = mode;
         if (mode == RenderMode.ScreenSpaceCamera) Canvas.WorldCamera = mainCamera;
+    }
+
+    /// <summary>The shared sounds are optional: without the effects manager they are skipped.</summary>
+    private static void PlaySound(Arena.Engine.Audio.AudioClip? clip)
+    {
+        var vfx = VfxManager.Instance;
+        if (vfx.IsAlive()) vfx.PlaySound(clip);
     }
 
     private static void SetText(Text? text, string content)

@@ -1,0 +1,183 @@
+using Arena.Engine.Core;
+using Arena.Game.Ads;
+using Arena.Game.Flow;
+using Arena.Game.Tests.Ads;
+
+namespace Arena.Game.Tests.Flow;
+
+public sealed class OutcomeTests
+{
+    /// <summary>Opens a level, picks the first character and starts play, then puts a recording ad controller in.</summary>
+    private static (GameSceneFixture Game, FakeMediation Ads) Playing(int level, int seed = 12345)
+    {
+        var game = new GameSceneFixture(level, seed);
+        game.Press("MenuScreen/PlayButton");
+        if (level > 2) game.Press("SelectionScreen/Card_Sword");
+        game.Press("PlayerSelectScreen/StartButton");
+        var ads = new GameObject("AdController").AddComponent<FakeMediation>();
+        AdBackends.Controller = ads;
+        return (game, ads);
+    }
+
+    private static void KillEnemies(GameController gc)
+    {
+        foreach (var npc in gc.npcs.Where(n => n.type != gc.playerTeam)) npc.ApplyDamage(1000f);
+    }
+
+    [Fact]
+    public void Killing_every_enemy_shows_the_win_screen_three_seconds_later()
+    {
+        var (game, ads) = Playing(1);
+        using var _ = game;
+        var gc = game.Controller;
+        KillEnemies(gc);
+        Assert.True(gc.isWin);
+        Assert.False(game.Screen("GameplayScreen"));
+
+        game.Host.RunSeconds(2.9f);
+        Assert.False(game.Screen("WinScreen"));
+        Assert.False(game.Logged("ZT_Level_1_Complete"));
+        Assert.True(gc.WinConfetti!.ActiveSelf);
+
+        game.Host.RunSeconds(0.2f);
+        Assert.True(game.Screen("WinScreen"));
+        Assert.Contains("ShowBannerAd NATIVE lvl_cmplt_pnl", ads.Calls);
+        Assert.True(game.Logged("ZT_Level_1_Complete"));
+    }
+
+    [Fact]
+    public void The_player_dying_inside_the_win_sequence_shows_no_fail_screen()
+    {
+        var (game, ads) = Playing(1);
+        using var _ = game;
+        var gc = game.Controller;
+        KillEnemies(gc);
+        game.Host.RunSeconds(0.5f);
+        gc.player!.ApplyDamage(1000f);
+        game.Host.RunSeconds(4f);
+
+        Assert.True(game.Screen("WinScreen"));
+        Assert.False(game.Screen("FailScreen"));
+        Assert.False(game.Logged("ZT_Level_1_Fail"));
+        Assert.DoesNotContain("ShowBannerAd NATIVE lvl_fail_pnl", ads.Calls);
+    }
+
+    [Fact]
+    public void The_last_enemy_dying_inside_the_fail_sequence_shows_no_win_screen()
+    {
+        var (game, ads) = Playing(1);
+        using var _ = game;
+        var gc = game.Controller;
+        gc.player!.ApplyDamage(1000f);
+        Assert.True(gc.isFail);
+        game.Host.RunSeconds(1f);
+        KillEnemies(gc);
+        game.Host.RunSeconds(4f);
+
+        Assert.True(game.Screen("FailScreen"));
+        Assert.False(game.Screen("WinScreen"));
+        Assert.Contains("ShowBannerAd NATIVE lvl_fail_pnl", ads.Calls);
+        Assert.True(game.Logged("ZT_Level_1_Fail"));
+        Assert.False(game.Logged("ZT_Level_1_Complete"));
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void Revive_is_free_on_levels_one_and_two_and_takes_a_rewarded_ad_from_three(int level, bool needsAd)
+    {
+        var (game, ads) = Playing(level);
+        using var _ = game;
+        var gc = game.Controller;
+        gc.player!.ApplyDamage(1000f);
+        game.Host.RunSeconds(2.1f);
+        Assert.True(game.Screen("FailScreen"));
+        Assert.Equal(needsAd, gc.reviveBtnAD!.ActiveSelf);
+
+        game.Press("FailScreen/ReviveButton");
+        if (needsAd)
+        {
+            Assert.Contains("ShowAd REWARDED revive", ads.Calls);
+            Assert.True(game.Screen("FailScreen"));
+            ads.PendingReward!();
+        }
+        else
+        {
+            Assert.DoesNotContain(ads.Calls, c => c.StartsWith("ShowAd", StringComparison.Ordinal));
+        }
+        game.Host.RunFrame();
+
+        Assert.False(game.Screen("FailScreen"));
+        Assert.True(game.Screen("GameplayScreen"));
+        Assert.True(game.Logged("ZT_revive"));
+        Assert.Equal(2, game.CountLogged("ZT_Level_" + level + "_Start"));
+        Assert.False(gc.isWin || gc.isFail);
+        Assert.Equal(110f, gc.player.currentHealth);
+
+        // After a revive the outcome is decided anew.
+        KillEnemies(gc);
+        game.Host.RunSeconds(3.1f);
+        Assert.True(game.Screen("WinScreen"));
+    }
+
+    [Theory]
+    [InlineData(1, 100, 100, 2)]
+    [InlineData(4, 300, 300, 5)]  // the reward bar multiplied the reward by 3
+    public void A_claim_pays_the_reward_and_advances_the_level(int level, int reward, int paid, int next)
+    {
+        var (game, ads) = Playing(level);
+        using var _ = game;
+        var gc = game.Controller;
+        gc.rewardAmount = reward;
+        KillEnemies(gc);
+        game.Host.RunSeconds(3.1f);
+
+        game.Press("WinScreen/NoThanksBtn");
+        game.Press("WinScreen/NoThanksBtn"); // a second press while the coins fly pays nothing more
+        Assert.True(game.Host.RunUntil(() => SaveData.Coins > 0, 3f));
+        Assert.Equal(paid, SaveData.Coins);
+        game.Host.RunSeconds(0.6f);
+        Assert.Equal(next, SaveData.Level);
+        Assert.Contains("ShowAd INTERSTITIAL Intr_lvl_cmplt", ads.Calls);
+        Assert.True(game.Host.RunUntil(() => GameController.Instance.IsAlive() && GameController.Instance != gc, 3f));
+        Assert.Equal(paid, SaveData.Coins);
+    }
+
+    [Fact]
+    public void Claiming_the_last_level_wraps_to_a_level_from_three_but_never_the_last()
+    {
+        var drawn = new HashSet<int>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            var (game, _) = Playing(12, seed);
+            using (game)
+            {
+                var gc = game.Controller;
+                KillEnemies(gc);
+                game.Host.RunSeconds(3.1f);
+                game.Press("WinScreen/NoThanksBtn");
+                Assert.True(game.Host.RunUntil(() => SaveData.Level != 12, 5f));
+                drawn.Add(SaveData.Level);
+            }
+        }
+        Assert.All(drawn, l => Assert.InRange(l, 3, 11));
+        Assert.True(drawn.Count > 1);
+    }
+
+    [Fact]
+    public void Restart_keeps_the_level_and_reloads_the_scene()
+    {
+        var (game, ads) = Playing(3);
+        using var _ = game;
+        var gc = game.Controller;
+        gc.player!.ApplyDamage(1000f);
+        game.Host.RunSeconds(2.1f);
+        game.Press("FailScreen/RestartButton");
+
+        Assert.True(game.Logged("ZT_Level_3_Restart"));
+        Assert.Contains("ShowAd INTERSTITIAL Intr_lvl_fail", ads.Calls);
+        Assert.True(game.Host.RunUntil(() => GameController.Instance.IsAlive() && GameController.Instance != gc, 3f));
+        Assert.Equal(3, SaveData.Level);
+        Assert.Equal(3, GameController.Instance!.currentLevel);
+    }
+}
