@@ -141,8 +141,8 @@ public sealed class PhysicsWorld
             Bodies.ColliderDetached(collider);
             collider.AttachedRigidbody = after;
             Bodies.ColliderAttached(collider);
+            if (before is null || after is null) StaticVersion++;
         }
-        StaticVersion++;
     }
 
     private static Rigidbody? FindRigidbody(Collider collider)
@@ -236,6 +236,25 @@ public sealed class PhysicsWorld
         float reach = maxDistance;
         foreach (var collider in _colliders) reach = visitor.Visit(collider, reach);
         hit = visitor.Hit;
+        return visitor.Found;
+    }
+
+    /// <summary>The nearest collider of a given set along a ray, for baking over the static world.</summary>
+    internal bool RaycastAmong(HashSet<Collider> only, Vector3 origin, Vector3 unitDirection, out RaycastHit hit, float maxDistance)
+    {
+        EnsureSynced();
+        var visitor = new ClosestRay(origin, unitDirection, LayerMask.Everything, true, null) { Only = only };
+        _tree.RayCast(origin, unitDirection, maxDistance, ref visitor);
+        hit = visitor.Hit;
+        return visitor.Found;
+    }
+
+    /// <summary>Whether a shape touches any collider of a given set.</summary>
+    internal bool OverlapsAmong(HashSet<Collider> only, in WorldShape shape)
+    {
+        EnsureSynced();
+        var visitor = new AnyOverlap(shape, only);
+        _tree.Query(shape.Bounds, ref visitor);
         return visitor.Found;
     }
 
@@ -441,10 +460,12 @@ public sealed class PhysicsWorld
     {
         public RaycastHit Hit;
         public bool Found;
+        public HashSet<Collider>? Only;
 
         public float Visit(Collider collider, float maxDistance)
         {
             if (!Accepts(collider, mask, triggers, ignoreRoot)) return maxDistance;
+            if (Only is not null && !Only.Contains(collider)) return maxDistance;
             if (!ShapeMath.Ray(collider.Shape, origin, direction, maxDistance, out float distance, out var normal)) return maxDistance;
             if (Found && (distance > Hit.Distance || (distance == Hit.Distance && collider.Id > Hit.Collider!.Id))) return maxDistance;
             Found = true;
@@ -535,6 +556,19 @@ public sealed class PhysicsWorld
             if (!_shape.Bounds.Intersects(collider.Shape.Bounds) || !ShapeMath.Overlaps(_shape, collider.Shape)) return true;
             InsertById(results, ref Count, collider);
             return true;
+        }
+    }
+
+    private struct AnyOverlap(WorldShape shape, HashSet<Collider> only) : ITreeVisitor
+    {
+        private readonly WorldShape _shape = shape;
+        public bool Found;
+
+        public bool Visit(Collider collider)
+        {
+            if (!only.Contains(collider) || !_shape.Bounds.Intersects(collider.Shape.Bounds) || !ShapeMath.Overlaps(_shape, collider.Shape)) return true;
+            Found = true;
+            return false;
         }
     }
 

@@ -1,0 +1,416 @@
+using System.Numerics;
+using Arena.Engine.Physics;
+
+namespace Arena.Engine.Navigation;
+
+/// <summary>
+/// Walkable ground as a grid of square cells baked from static colliders: a cell is walkable
+/// when a ray from above meets ground no steeper than the agent's slope and a box of the
+/// agent's radius and height fits above it. Neighbouring cells connect when their heights
+/// differ by no more than the agent's climb. Paths are A* over the cells, then pulled straight
+/// wherever a straight line stays on connected walkable cells.
+/// </summary>
+public sealed class NavMeshData
+{
+    private const float Diagonal = 1.41421356f;
+
+    private readonly float[] _height;
+    private readonly bool[] _walkable;
+    private readonly float _climb;
+
+    // Search state, reused by every query (queries run on the main thread only).
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _seen;
+    private readonly int[] _closed;
+    private int _generation;
+    private int[] _heapNode;
+    private float[] _heapKey;
+    private int _heapCount;
+    private readonly List<int> _cells = [];
+    private readonly List<Vector3> _points = [];
+
+    private NavMeshData(NavMeshBuildSettings settings, Vector2 origin, int width, int depth, float cellSize)
+    {
+        Settings = settings;
+        Origin = origin;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        int count = width * depth;
+        _height = new float[count];
+        _walkable = new bool[count];
+        _climb = settings.AgentClimb;
+        _g = new float[count];
+        _parent = new int[count];
+        _seen = new int[count];
+        _closed = new int[count];
+        _heapNode = new int[Math.Max(64, count)];
+        _heapKey = new float[_heapNode.Length];
+    }
+
+    public NavMeshBuildSettings Settings { get; }
+
+    /// <summary>World x and z of the grid's lower corner.</summary>
+    public Vector2 Origin { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public float CellSize { get; }
+
+    public int WalkableCellCount { get; private set; }
+
+    /// <summary>Bakes the walkable grid of <paramref name="world"/>'s static colliders.</summary>
+    public static NavMeshData Bake(PhysicsWorld world, NavMeshBuildSettings settings)
+    {
+        world.SyncTransforms();
+        var statics = new HashSet<Collider>();
+        Bounds? around = null;
+        foreach (var collider in world.Colliders)
+        {
+            if (!PhysicsWorld.IsStatic(collider) || (settings.LayerMask & (1 << collider.GameObject.Layer)) == 0) continue;
+            statics.Add(collider);
+            around = around is { } b ? b.Union(collider.Shape.Bounds) : collider.Shape.Bounds;
+        }
+        var area = settings.Area ?? around ?? new Bounds(Vector3.Zero, Vector3.Zero);
+        float cell = MathF.Max(settings.CellSize, 0.05f);
+        var size = area.Size;
+        cell = MathF.Max(cell, MathF.Max(size.X, size.Z) / Math.Max(settings.MaxCellsPerSide, 1));
+        int width = Math.Max((int)MathF.Ceiling(size.X / cell), 1);
+        int depth = Math.Max((int)MathF.Ceiling(size.Z / cell), 1);
+        var data = new NavMeshData(settings, new Vector2(area.Min.X, area.Min.Z), width, depth, cell);
+        if (statics.Count == 0) return data;
+
+        var ground = new float[width * depth];
+        Array.Fill(ground, float.NaN);
+        float top = area.Max.Y + 1f;
+        float reach = top - area.Min.Y + 1f;
+        float cosSlope = MathF.Cos(settings.AgentSlope * MathF.PI / 180f);
+        float clearance = MathF.Max(settings.AgentHeight - settings.AgentClimb, 0.1f);
+        var half = new Vector3(settings.AgentRadius, clearance * 0.5f, settings.AgentRadius);
+        for (int z = 0; z < depth; z++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int index = z * width + x;
+                var center = data.CellCenter(x, z, top);
+                if (!world.RaycastAmong(statics, center, -Vector3.UnitY, out var hit, reach)) continue;
+                ground[index] = hit.Point.Y;
+                if (hit.Normal.Y < cosSlope) continue;
+                var room = WorldShape.Box(new Vector3(center.X, hit.Point.Y + settings.AgentClimb + half.Y, center.Z), Quaternion.Identity, half);
+                if (world.OverlapsAmong(statics, room)) continue;
+                data._walkable[index] = true;
+                data._height[index] = hit.Point.Y;
+            }
+        }
+        data.ErodeLedges(ground, settings.AgentRadius);
+        return data;
+    }
+
+    /// <summary>
+    /// Takes back the ground within the agent radius of a drop (the edge of a platform, the top of
+    /// a wall): obstacles already keep their distance through the clearance box, drops do not.
+    /// </summary>
+    private void ErodeLedges(float[] ground, float radius)
+    {
+        int reach = (int)MathF.Ceiling(radius / CellSize - 0.5f);
+        var keep = new bool[_walkable.Length];
+        for (int z = 0; z < Depth; z++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int index = z * Width + x;
+                if (!_walkable[index]) continue;
+                bool edge = false;
+                for (int dz = -reach; dz <= reach && !edge; dz++)
+                {
+                    for (int dx = -reach; dx <= reach && !edge; dx++)
+                    {
+                        int nx = x + dx, nz = z + dz;
+                        if (!Inside(nx, nz))
+                        {
+                            edge = true;
+                            continue;
+                        }
+                        float below = ground[nz * Width + nx];
+                        edge = float.IsNaN(below) || _height[index] - below > _climb;
+                    }
+                }
+                keep[index] = !edge;
+            }
+        }
+        keep.CopyTo(_walkable, 0);
+        WalkableCellCount = keep.Count(k => k);
+    }
+
+    private Vector3 CellCenter(int x, int z, float y) => new(Origin.X + (x + 0.5f) * CellSize, y, Origin.Y + (z + 0.5f) * CellSize);
+
+    private Vector3 CellPoint(int index) => CellCenter(index % Width, index / Width, _height[index]);
+
+    private bool TryCell(Vector3 point, out int x, out int z)
+    {
+        x = (int)MathF.Floor((point.X - Origin.X) / CellSize);
+        z = (int)MathF.Floor((point.Z - Origin.Y) / CellSize);
+        return x >= 0 && z >= 0 && x < Width && z < Depth;
+    }
+
+    /// <summary>True when <paramref name="point"/> lies over a walkable cell.</summary>
+    public bool IsWalkable(Vector3 point) => TryCell(point, out int x, out int z) && _walkable[z * Width + x];
+
+    /// <summary>The ground height under a walkable point, or false.</summary>
+    public bool TryGetHeight(Vector3 point, out float height)
+    {
+        height = 0f;
+        if (!TryCell(point, out int x, out int z) || !_walkable[z * Width + x]) return false;
+        height = _height[z * Width + x];
+        return true;
+    }
+
+    /// <summary>Whether an agent standing at <paramref name="from"/> may step to <paramref name="to"/> (one step, no farther than a cell or so).</summary>
+    internal bool CanStep(Vector3 from, Vector3 to)
+    {
+        if (!TryCell(to, out int tx, out int tz) || !_walkable[tz * Width + tx]) return false;
+        if (!TryCell(from, out int fx, out int fz) || !_walkable[fz * Width + fx]) return true;
+        return MathF.Abs(_height[tz * Width + tx] - _height[fz * Width + fx]) <= _climb;
+    }
+
+    /// <summary>The nearest walkable point within <paramref name="maxDistance"/> of <paramref name="source"/>.</summary>
+    public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance)
+    {
+        hit = default;
+        if (!(maxDistance >= 0f)) return false;
+        int reach = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        int cx = (int)MathF.Floor((source.X - Origin.X) / CellSize);
+        int cz = (int)MathF.Floor((source.Z - Origin.Y) / CellSize);
+        int x0 = Math.Max(cx - reach, 0), x1 = Math.Min(cx + reach, Width - 1);
+        int z0 = Math.Max(cz - reach, 0), z1 = Math.Min(cz + reach, Depth - 1);
+        float best = maxDistance;
+        if (TryCell(source, out int ox, out int oz) && _walkable[oz * Width + ox])
+        {
+            // Over walkable ground: the point straight below (or above) is the one to beat.
+            var below = new Vector3(source.X, _height[oz * Width + ox], source.Z);
+            float drop = MathF.Abs(source.Y - below.Y);
+            if (drop <= maxDistance)
+            {
+                hit = new NavMeshHit { Hit = true, Position = below, Distance = drop };
+                best = drop;
+            }
+        }
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int index = z * Width + x;
+                if (!_walkable[index]) continue;
+                // The nearest point of the cell's square (a hair inside it), at its ground height.
+                float inset = CellSize * 1e-3f;
+                float minX = Origin.X + x * CellSize + inset, minZ = Origin.Y + z * CellSize + inset;
+                float maxX = minX + CellSize - 2f * inset, maxZ = minZ + CellSize - 2f * inset;
+                var point = new Vector3(Math.Clamp(source.X, minX, maxX), _height[index], Math.Clamp(source.Z, minZ, maxZ));
+                float distance = Vector3.Distance(point, source);
+                if (distance > best || (hit.Hit && distance == best)) continue;
+                best = distance;
+                hit = new NavMeshHit { Hit = true, Position = point, Distance = distance };
+            }
+        }
+        return hit.Hit;
+    }
+
+    /// <summary>A path from <paramref name="source"/> to <paramref name="target"/> into <paramref name="path"/>.</summary>
+    public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path)
+    {
+        path.CornerList.Clear();
+        path.Status = NavMeshPathStatus.PathInvalid;
+        if (!SamplePosition(source, out var start, CellSize * 4f)) return false;
+        int startCell = CellOf(start.Position);
+        bool targetOnGround = SamplePosition(target, out var end, CellSize * 4f);
+        int goalCell = targetOnGround ? CellOf(end.Position) : -1;
+        int reached = Search(startCell, goalCell, targetOnGround ? end.Position : target);
+        bool complete = reached == goalCell;
+        var endPoint = complete ? end.Position : CellPoint(reached);
+
+        _cells.Clear();
+        for (int cell = reached; cell >= 0; cell = _parent[cell]) _cells.Add(cell);
+        _cells.Reverse();
+        _points.Clear();
+        _points.Add(start.Position);
+        for (int i = 1; i < _cells.Count - 1; i++) _points.Add(CellPoint(_cells[i]));
+        _points.Add(endPoint);
+
+        // Pull the path straight: keep a point only where the line past it would leave the ground.
+        var corners = path.CornerList;
+        corners.Add(_points[0]);
+        int anchor = 0;
+        for (int j = 2; j < _points.Count; j++)
+        {
+            if (LineIsWalkable(_points[anchor], _points[j])) continue;
+            corners.Add(_points[j - 1]);
+            anchor = j - 1;
+        }
+        if (_points.Count > 1) corners.Add(_points[^1]);
+        path.Status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        return true;
+    }
+
+    private int CellOf(Vector3 point)
+    {
+        TryCell(point, out int x, out int z);
+        return Math.Clamp(z, 0, Depth - 1) * Width + Math.Clamp(x, 0, Width - 1);
+    }
+
+    /// <summary>A* over the cells; returns the goal, or the reached cell nearest the target when the goal is out of reach.</summary>
+    private int Search(int start, int goal, Vector3 target)
+    {
+        if (++_generation == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            Array.Clear(_closed);
+            _generation = 1;
+        }
+        int generation = _generation;
+        float tx = (target.X - Origin.X) / CellSize - 0.5f, tz = (target.Z - Origin.Y) / CellSize - 0.5f;
+        _heapCount = 0;
+        _g[start] = 0f;
+        _parent[start] = -1;
+        _seen[start] = generation;
+        Push(start, Heuristic(start, tx, tz));
+        int nearest = start;
+        float nearestH = float.MaxValue;
+        while (_heapCount > 0)
+        {
+            int node = Pop();
+            if (_closed[node] == generation) continue;
+            _closed[node] = generation;
+            if (node == goal) return goal;
+            float h = Heuristic(node, tx, tz);
+            if (h < nearestH)
+            {
+                nearestH = h;
+                nearest = node;
+            }
+            int x = node % Width, z = node / Width;
+            float height = _height[node];
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int nx = x + dx, nz = z + dz;
+                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                    int next = nz * Width + nx;
+                    if (_closed[next] == generation || !Passable(height, next)) continue;
+                    // No cutting corners: both side cells of a diagonal step must be passable too.
+                    if (dx != 0 && dz != 0 && (!Passable(height, z * Width + nx) || !Passable(height, nz * Width + x))) continue;
+                    float g = _g[node] + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    if (_seen[next] == generation && g >= _g[next]) continue;
+                    _seen[next] = generation;
+                    _g[next] = g;
+                    _parent[next] = node;
+                    Push(next, g + Heuristic(next, tx, tz));
+                }
+            }
+        }
+        return nearest;
+    }
+
+    private bool Passable(float fromHeight, int cell) => _walkable[cell] && MathF.Abs(_height[cell] - fromHeight) <= _climb;
+
+    /// <summary>Octile distance in cells, nudged up a little so that ties favour nodes nearer the goal.</summary>
+    private float Heuristic(int cell, float tx, float tz)
+    {
+        float dx = MathF.Abs(cell % Width - tx), dz = MathF.Abs(cell / Width - tz);
+        return (dx + dz + (Diagonal - 2f) * MathF.Min(dx, dz)) * 1.001f;
+    }
+
+    /// <summary>Walks the cells a straight line crosses; each must be walkable and within a climb of the last.</summary>
+    internal bool LineIsWalkable(Vector3 a, Vector3 b)
+    {
+        float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Y) / CellSize;
+        float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Y) / CellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
+        if (x < 0 || z < 0 || x >= Width || z >= Depth || !_walkable[z * Width + x]) return false;
+        float dx = bx - ax, dz = bz - az;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        float tDeltaX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
+        float height = _height[z * Width + x];
+        int guard = Width + Depth + 4;
+        while ((x != endX || z != endZ) && guard-- > 0)
+        {
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a corner: both cells beside it must be open as well.
+                if (!Inside(x + stepX, z) || !Passable(height, z * Width + x + stepX)) return false;
+                if (!Inside(x, z + stepZ) || !Passable(height, (z + stepZ) * Width + x)) return false;
+                x += stepX;
+                z += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+            if (tMaxX > 1f + 1e-6f && tMaxZ > 1f + 1e-6f && (x != endX || z != endZ)) break;
+            if (!Inside(x, z) || !Passable(height, z * Width + x)) return false;
+            height = _height[z * Width + x];
+        }
+        return true;
+    }
+
+    private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
+
+    private void Push(int node, float key)
+    {
+        if (_heapCount == _heapNode.Length)
+        {
+            Array.Resize(ref _heapNode, _heapNode.Length * 2);
+            Array.Resize(ref _heapKey, _heapKey.Length * 2);
+        }
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heapKey[parent] <= key) break;
+            _heapNode[i] = _heapNode[parent];
+            _heapKey[i] = _heapKey[parent];
+            i = parent;
+        }
+        _heapNode[i] = node;
+        _heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = _heapNode[0];
+        int last = --_heapCount;
+        if (last == 0) return top;
+        int node = _heapNode[last];
+        float key = _heapKey[last];
+        int i = 0;
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= last) break;
+            if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
+            if (_heapKey[child] >= key) break;
+            _heapNode[i] = _heapNode[child];
+            _heapKey[i] = _heapKey[child];
+            i = child;
+        }
+        _heapNode[i] = node;
+        _heapKey[i] = key;
+        return top;
+    }
+}

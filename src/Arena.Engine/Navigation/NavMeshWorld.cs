@@ -1,0 +1,71 @@
+using Arena.Engine.Core;
+using Arena.Engine.Physics;
+
+namespace Arena.Engine.Navigation;
+
+/// <summary>
+/// The navigation of one host: its baked ground and its agents. The ground is baked on first
+/// use from the static colliders and baked again when that set has changed (a new arena), with
+/// the settings of the last explicit <see cref="Bake"/>. Agents move after the updates of each
+/// frame, before the late updates.
+/// </summary>
+public sealed class NavMeshWorld
+{
+    private readonly EngineHost _host;
+    private readonly List<NavMeshAgent> _agents = [];
+    private NavMeshData? _data;
+    private int _bakedVersion = -1;
+    private int _nextAgentId;
+
+    private NavMeshWorld(EngineHost host)
+    {
+        _host = host;
+        host.RegisterSystem(FramePhase.AfterUpdate, MoveAgents, order: -100);
+    }
+
+    public static NavMeshWorld Of(EngineHost host) => host.GetOrAddService(static h => new NavMeshWorld(h));
+
+    public NavMeshBuildSettings Settings { get; set; } = new();
+
+    /// <summary>Whether the ground is baked again by itself when the static colliders change.</summary>
+    public bool AutoBake { get; set; } = true;
+
+    internal IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    /// <summary>The baked ground, baked now if it is missing or stale.</summary>
+    public NavMeshData Data
+    {
+        get
+        {
+            var physics = PhysicsWorld.Of(_host);
+            if (_data is null || (AutoBake && physics.StaticVersion != _bakedVersion)) Bake(Settings);
+            return _data!;
+        }
+    }
+
+    public NavMeshData Bake(NavMeshBuildSettings settings)
+    {
+        Settings = settings;
+        var physics = PhysicsWorld.Of(_host);
+        _data = NavMeshData.Bake(physics, settings);
+        _bakedVersion = physics.StaticVersion;
+        return _data;
+    }
+
+    /// <summary>Adds an agent and returns a number of its own, for choices that must not depend on memory addresses.</summary>
+    internal int Add(NavMeshAgent agent)
+    {
+        _agents.Add(agent);
+        return ++_nextAgentId;
+    }
+
+    internal void Remove(NavMeshAgent agent) => _agents.Remove(agent);
+
+    private void MoveAgents()
+    {
+        if (_agents.Count == 0) return;
+        float dt = _host.TimeState.DeltaTime;
+        var data = Data;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Step(data, dt, _agents);
+    }
+}
