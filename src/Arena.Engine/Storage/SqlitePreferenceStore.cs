@@ -5,10 +5,11 @@ namespace Arena.Engine.Storage;
 
 /// <summary>
 /// Preferences in a SQLite database in write-ahead-log mode, one connection per store. Every
-/// write is its own transaction committed with <c>synchronous=FULL</c>: in WAL mode that syncs the
-/// log at each commit, so a value is on disk when the setter returns, even if the power goes out
-/// right after (NORMAL would only survive a killed process). Reads come from an in-memory copy
-/// loaded at open. Safe to call from any thread; calls are serialised.
+/// write is its own transaction, in the log when the setter returns, so a crashed or killed game
+/// loses nothing (<c>synchronous=NORMAL</c>). <see cref="Save"/> checkpoints with a sync, for the
+/// moments that must also survive a power cut; syncing every commit would cost a disk flush per
+/// coin (about 100-200 µs here). Reads come from an in-memory copy loaded at open. Safe to call
+/// from any thread; calls are serialised.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -25,11 +26,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>Opens or creates the database; throws <see cref="SqliteException"/> when it is damaged or cannot be opened.</summary>
     public SqlitePreferenceStore(string path)
-        : this(path, syncEveryCommit: true)
+        : this(path, syncEveryCommit: false)
     {
     }
 
-    /// <summary><paramref name="syncEveryCommit"/> false gives synchronous=NORMAL: for the benchmark's comparison only.</summary>
+    /// <summary><paramref name="syncEveryCommit"/> true gives synchronous=FULL: for the benchmark's comparison only.</summary>
     internal SqlitePreferenceStore(string path, bool syncEveryCommit)
     {
         Path = path;
@@ -133,7 +134,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (_disposed || !_written) return;
             try
             {
-                Execute("PRAGMA wal_checkpoint(PASSIVE);");
+                Execute("PRAGMA wal_checkpoint(FULL);");
                 _written = false;
             }
             catch (SqliteException exception)
