@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Animation;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
+using Arena.Engine.Navigation;
 using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Flow;
@@ -46,6 +47,14 @@ public static class CombatantRig
         }
         var npc = root.GetComponent<NPC>();
         if (npc is null) return;
+        if (root.GetComponent<NavMeshAgent>() is null)
+        {
+            var agent = root.AddComponent<NavMeshAgent>();
+            agent.Radius = 0.45f;
+            agent.Speed = 3.5f;
+            agent.AngularSpeed = 360f;
+            agent.StoppingDistance = 0.3f;
+        }
         npc.enemyMask = 1 << enemy;
         // Allies block the view as the enemy does; limbs and triggers do not.
         npc.losBlockers = solid | (1 << own) | (1 << enemy);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Mathematics;
+using Arena.Engine.Navigation;
 using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Engine.Timing;
@@ -47,11 +48,9 @@ public class NPC : BaseHealth, IDamageable
 
     private RagdollAnimator? ragdollAnimator;
     private WeaponManager? weaponManager;
-    // Path following until the navigation agents arrive: straight towards the destination.
-    private Vector3 _destination;
-    private bool _hasPath;
-    private float _moveSpeed = 3.5f;
-    private const float StoppingDistance = 0.5f;
+    private NavMeshAgent? agent;
+    private Vector3 _chaseDestination;
+    private bool _chasing;
     private Transform? target;
     private float aggroUntil;
 
@@ -83,6 +82,7 @@ public class NPC : BaseHealth, IDamageable
     protected override void Awake()
     {
         base.Awake();
+        agent = GetComponent<NavMeshAgent>();
         weaponManager = GetComponentInChildren<WeaponManager>(true);
         ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
         outlines = GetComponentsInChildren<OutlineHighlight>(true);
@@ -141,7 +141,7 @@ public class NPC : BaseHealth, IDamageable
     {
         isDead = true;
         if (healthCanvas.IsAlive()) healthCanvas.SetActive(false);
-        _hasPath = false;
+        if (agent is not null) agent.Enabled = false;
         if (GetComponent<Collider>() is { } body) body.Enabled = false;
         ragdollAnimator?.SetRagdoll(true);
         var controller = GameController.Instance;
@@ -170,7 +170,7 @@ public class NPC : BaseHealth, IDamageable
             target = FindBestVisibleEnemy(detectRadius);
             searched = true;
         }
-        ragdollAnimator?.MoveAnime(RemainingDistance < 0.2f ? 0f : 1f);
+        if (agent is not null) ragdollAnimator?.MoveAnime(agent.RemainingDistance < 0.2f ? 0f : 1f);
         var weapon = weaponManager?.currenWeapon;
         if (target.IsAlive() && weapon is not null)
         {
@@ -180,11 +180,12 @@ public class NPC : BaseHealth, IDamageable
             bool los = HasLineOfSight(target);
             if (d > weapon.range)
             {
-                SetDestination(targetPosition);
+                Chase(targetPosition);
             }
             else
             {
-                _hasPath = false;
+                if (_chasing || agent?.HasPath == true) agent?.ResetPath();
+                _chasing = false;
                 FaceTowards(targetPosition);
             }
             if (weapon.CanShoot() && los && d <= weapon.range) Attack(weapon);
@@ -195,7 +196,9 @@ public class NPC : BaseHealth, IDamageable
             }
             return;
         }
-        if (RemainingDistance <= StoppingDistance) NewWanderPoint();
+        _chasing = false;
+        if (agent is null || agent.PathPending) return;
+        if (agent.RemainingDistance <= agent.StoppingDistance) NewWanderPoint();
     }
 
     private void Attack(Weapon weapon)
@@ -315,7 +318,9 @@ public class NPC : BaseHealth, IDamageable
     {
         var random = RandomInsideUnitSphere();
         var point = Transform.Position + new Vector3(random.X * wanderRadius, 0f, random.Z * wanderRadius);
-        SetDestination(point);
+        if (agent is null) return;
+        if (NavMesh.SamplePosition(point, out var onMesh, 3f)) point = onMesh.Position;
+        agent.SetDestination(point);
     }
 
     private static Vector3 RandomInsideUnitSphere()
@@ -335,37 +340,14 @@ public class NPC : BaseHealth, IDamageable
         }
     }
 
-    private float RemainingDistance
+    // Following a moving target replans only when it has moved a little: a path search every frame
+    // for every chasing combatant would cost more than the whole rest of the frame.
+    private void Chase(Vector3 targetPosition)
     {
-        get
-        {
-            if (!_hasPath) return 0f;
-            var d = _destination - Transform.Position;
-            d.Y = 0f;
-            return d.Length();
-        }
-    }
-
-    private void SetDestination(Vector3 point)
-    {
-        _destination = point;
-        _hasPath = true;
-    }
-
-    protected override void LateUpdate()
-    {
-        base.LateUpdate();
-        if (!_hasPath || !isInited || isDead) return;
-        var d = _destination - Transform.Position;
-        d.Y = 0f;
-        float length = d.Length();
-        if (length <= StoppingDistance)
-        {
-            _hasPath = false;
-            return;
-        }
-        var step = d / length * MathF.Min(_moveSpeed * Time.DeltaTime, length);
-        Transform.Position += step;
-        FaceTowards(Transform.Position + step);
+        if (agent is null) return;
+        if (_chasing && Vector3.DistanceSquared(targetPosition, _chaseDestination) < 0.25f && !agent.PathPending && agent.HasPath) return;
+        _chaseDestination = targetPosition;
+        _chasing = true;
+        agent.SetDestination(targetPosition);
     }
 }
