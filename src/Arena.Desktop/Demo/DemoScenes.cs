@@ -24,6 +24,7 @@ public static class DemoScenes
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(Demo, _ => BuildDemo());
         host.Scenes.Register(RenderTest, _ => BuildRenderTest());
+        BenchScene.Register(host);
     }
 
     private static void BuildDemo()
@@ -94,7 +95,7 @@ public static class DemoScenes
         _ = new GameObject(TouchControls.MarkerName);
     }
 
-    private static void HealthBar(Transform over, float fill)
+    internal static void HealthBar(Transform over, float fill)
     {
         var go = GameObject.WithTransform<RectTransform>("HealthBar");
         go.Transform.SetParent(over, worldPositionStays: false);

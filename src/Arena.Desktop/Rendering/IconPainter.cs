@@ -9,11 +9,23 @@ namespace Arena.Desktop.Rendering;
 /// </summary>
 public static class IconPainter
 {
+    // Sprite names are few and long-lived; each is matched once.
+    [ThreadStatic]
+    private static Dictionary<string, IconKind>? t_byName;
+
     /// <summary>The icon named by a sprite ("coin", "Coin", "icon_coin", "ad", "heart", ...).</summary>
     public static IconKind FromSpriteName(string? sprite)
     {
         if (string.IsNullOrEmpty(sprite)) return IconKind.None;
-        string name = sprite.ToUpperInvariant();
+        var cache = t_byName ??= new Dictionary<string, IconKind>(StringComparer.Ordinal);
+        if (cache.TryGetValue(sprite, out var known)) return known;
+        var kind = Match(sprite.ToUpperInvariant());
+        cache[sprite] = kind;
+        return kind;
+    }
+
+    private static IconKind Match(string name)
+    {
         if (name.Contains("COIN", StringComparison.Ordinal)) return IconKind.Coin;
         if (name.Contains("HEART", StringComparison.Ordinal) || name.Contains("HEALTH", StringComparison.Ordinal)) return IconKind.Heart;
         if (name.Contains("LIGHTNING", StringComparison.Ordinal) || name.Contains("SPEED", StringComparison.Ordinal) || name.Contains("BOLT", StringComparison.Ordinal)) return IconKind.Lightning;

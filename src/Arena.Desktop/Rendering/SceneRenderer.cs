@@ -31,6 +31,20 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new PrimitiveMeshes();
     }
 
+    internal LitShader Shader => _shader;
+
+    internal PrimitiveMeshes Meshes => _meshes;
+
+    /// <summary>The mesh and raylib model matrix a mesh renderer draws with now (for the benchmark's raw path).</summary>
+    internal (PrimitiveMesh Kind, Matrix4x4 Model) Resolve(MeshRenderer mesh)
+    {
+        var kind = (PrimitiveMesh)(int)mesh.Primitive;
+        var model = WorldSpace.LocalToWorld(mesh.Transform);
+        if (mesh.Center != Vector3.Zero) model = Matrix4x4.CreateTranslation(mesh.Center) * model;
+        if (kind == PrimitiveMesh.Cylinder) model = _meshes.Offset(kind) * model;
+        return (kind, WorldSpace.ToRaylib(model));
+    }
+
     /// <summary>The raylib camera of the last frame, for world-to-screen projection.</summary>
     public Camera3D Camera { get; private set; }
 

@@ -112,7 +112,8 @@ public sealed class UiRenderer
             return;
         }
         var shown = rect;
-        if (image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && image.FillAmount < 1f)
+        bool cut = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && image.FillAmount < 1f;
+        if (cut)
         {
             shown = FillRect(image, rect);
             if (shown.Width <= 0f || shown.Height <= 0f) return;
@@ -120,7 +121,7 @@ public sealed class UiRenderer
         if (icon != IconKind.None)
         {
             // Icons keep their square: a cut fill clips them rather than squashing.
-            bool clip = !shown.Equals(rect) && !rotated;
+            bool clip = cut && !rotated;
             if (clip) Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
             DrawContext.Icon(icon, rect, color);
             if (clip) Raylib.EndScissorMode();
