@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arena.Desktop.Input;
 using Arena.Engine.Core;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
@@ -88,7 +87,7 @@ public static class BenchScene
         var coins = Image("Coins", top, new Vector2(0f, 1f), new Vector2(24f, -72f), new Vector2(160f, 44f), PanelDark, Sprite.RoundedPanel);
         Image("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(34f, 34f), Color.White, Sprite.Coin);
         Label("CoinCount", coins.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(100f, 40f), "1250", 28f, Color.White).Alignment = TextAnchor.MiddleLeft;
-        _ = new GameObject(TouchControls.MarkerName);
+        OnScreenControls(canvas);
     }
 
     private static float Spread(Random random, float half) => ((float)random.NextDouble() * 2f - 1f) * half;

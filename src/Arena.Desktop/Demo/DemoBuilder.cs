@@ -110,6 +110,15 @@ public static class DemoBuilder
         return text;
     }
 
+    /// <summary>The engine's on-screen joystick (bottom left), jump button (bottom right) and a drag area under the rest of the canvas.</summary>
+    public static void OnScreenControls(Canvas canvas)
+    {
+        var hud = UiBuilder.On(canvas.GameObject);
+        hud.DragArea().GameObject.Transform.SetAsFirstSibling();
+        hud.Joystick(size: 200f).Anchor(UiAnchor.BottomLeft, 60f, 60f);
+        hud.JumpButton(size: 130f).Anchor(UiAnchor.BottomRight, -60f, 70f);
+    }
+
     /// <summary>A rounded button with a bold label that stretches over it.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, Action onClick)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arena.Desktop.Input;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
@@ -92,7 +91,7 @@ public static class DemoScenes
         var map = Node("Minimap", canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f, -90f), new Vector2(180f, 180f)).GameObject.AddComponent<MinimapController>();
         map.Target = player!.Transform;
         map.WorldRadius = 14f;
-        _ = new GameObject(TouchControls.MarkerName);
+        OnScreenControls(canvas);
     }
 
     internal static void HealthBar(Transform over, float fill)
@@ -105,7 +104,7 @@ public static class DemoScenes
         rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 14f));
         rect.LocalPosition = new Vector3(0f, 2.15f, 0f);
         rect.LocalScale = new Vector3(0.009f, 0.009f, 0.009f);
-        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        go.AddComponent<Billboard>();
         Image("Back", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 14f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
         var bar = Image("Fill", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 10f), new Color(0.9f, 0.2f, 0.2f));
         bar.FillMethod = FillMethod.Horizontal;

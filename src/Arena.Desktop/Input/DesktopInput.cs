@@ -9,12 +9,11 @@ namespace Arena.Desktop.Input;
 
 /// <summary>
 /// Reads the window's devices once a frame, at the start of the host's input phase: the pointer
-/// goes to the overlays first, then to the on-screen controls, then to the UI; keyboard, mouse,
-/// gamepad and the on-screen controls feed the named axes and buttons.
+/// goes to the overlays first, then to the UI (whose on-screen joystick, drag area and jump button
+/// feed the named axes themselves); keyboard, mouse and gamepad feed the named axes and buttons.
 /// </summary>
 public sealed class DesktopInput
 {
-    private readonly EngineHost _host;
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private readonly OverlayStack _overlays;
     private Vector2 _lastPosition;
@@ -22,18 +21,14 @@ public sealed class DesktopInput
 
     public DesktopInput(EngineHost host, IReadOnlyList<ScriptedClick> clicks, OverlayStack overlays)
     {
-        _host = host;
         _clicks = clicks;
         _overlays = overlays;
         var registry = GameInput.RegistryOf(host);
         registry.AddSource(new KeyboardMouseSource());
         registry.AddSource(new GamepadSource());
-        registry.AddSource(Touch);
         Pointer = new UiPointer(host);
         host.RegisterSystem(FramePhase.Input, Read, order: -100);
     }
-
-    public TouchControls Touch { get; } = new();
 
     public UiPointer Pointer { get; }
 
@@ -43,22 +38,9 @@ public sealed class DesktopInput
 
     private void Read()
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        Touch.Layout(width, height);
-        Touch.Visible = GameObject.Find(TouchControls.MarkerName) is { ActiveInHierarchy: true };
         var pointer = ReadPointer();
         LastPointer = pointer;
-        if (_overlays.HandlePointer(pointer))
-        {
-            Touch.HandlePointer(default, overUi: false);
-            Pointer.Update(pointer, blocked: true);
-            return;
-        }
-        bool overUi = Pointer.IsOver(pointer.Position);
-        bool taken = Touch.HandlePointer(pointer, overUi);
-        Pointer.Update(pointer, blocked: taken);
-        _ = _host;
+        Pointer.Update(pointer, blocked: _overlays.HandlePointer(pointer));
     }
 
     // A scripted click presses on its frame and releases on the next, at its position.

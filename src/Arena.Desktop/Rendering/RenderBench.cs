@@ -170,7 +170,6 @@ public static class RenderBench
             foreach (var item in _hud) item.Draw(_font, _bold);
             Raylib.DrawRectangleRec(_map, new Raylib_cs.Color(25, 30, 38, 200));
             foreach (var marker in _markers) Raylib.DrawCircleV(marker, 6f, Raylib_cs.Color.Red);
-            _frame.Input.Touch.Draw();
         }
     }
 

@@ -12,7 +12,7 @@ namespace Arena.Desktop.Startup;
 /// <summary>
 /// The desktop's parts around one host: input devices, renderer, UI, overlays. Per frame:
 /// <see cref="BeginFrame"/> before the host steps, <see cref="Draw"/> after it.
-/// Draw order: 3D world, world sprites, world-space UI, screen UI, minimap, on-screen controls, overlays.
+/// Draw order: 3D world, world sprites, world-space UI, screen UI, minimap, overlays.
 /// </summary>
 public sealed class DesktopFrame : IDisposable
 {
@@ -67,7 +67,6 @@ public sealed class DesktopFrame : IDisposable
         Ui.DrawWorld(Scene, width, height);
         Ui.DrawScreen(width, height);
         _minimap.Draw(height);
-        Input.Touch.Draw();
         _overlays.Draw(_canvas);
     }
 
