@@ -13,6 +13,7 @@ public sealed class GameObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer;
 
     /// <summary>Creates an active object in the scene being built, else in the active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -69,7 +70,17 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // Physics keeps each collider's layer beside its shape; this tells it to look again.
+            if (Host is not null) Host.TransformChangeCount++;
+        }
+    }
 
     public Transform Transform { get; }
 

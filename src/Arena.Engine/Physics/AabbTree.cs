@@ -13,6 +13,7 @@ internal sealed class AabbTree
     private const int StackSize = 256;
 
     private Node[] _nodes = new Node[64];
+    private TreeLeaf[] _leaves = new TreeLeaf[64];
     private int _root = Null;
     private int _free = Null;
     private int _next;
@@ -22,14 +23,16 @@ internal sealed class AabbTree
 
     public int Height => _root == Null ? 0 : _nodes[_root].Height;
 
-    public int CreateProxy(Bounds tight, Collider item)
+    public int CreateProxy(Bounds tight, in TreeLeaf data)
     {
         int leaf = Allocate();
         ref var node = ref _nodes[leaf];
         node.Box = tight.Expanded(Margin);
-        node.Item = item;
         node.Height = 0;
+        _leaves[leaf] = data;
         InsertLeaf(leaf);
+        LeafCount++;
+        Changes++;
         return leaf;
     }
 
@@ -37,7 +40,12 @@ internal sealed class AabbTree
     {
         RemoveLeaf(proxy);
         Free(proxy);
+        _leaves[proxy] = default;
+        LeafCount--;
     }
+
+    /// <summary>The query data of a leaf.</summary>
+    public ref TreeLeaf Leaf(int proxy) => ref _leaves[proxy];
 
     /// <summary>Moves a leaf; returns true when it had to be reinserted.</summary>
     public bool MoveProxy(int proxy, Bounds tight)
@@ -46,30 +54,63 @@ internal sealed class AabbTree
         RemoveLeaf(proxy);
         _nodes[proxy].Box = tight.Expanded(Margin);
         InsertLeaf(proxy);
+        Changes++;
         return true;
     }
 
     /// <summary>Visits every leaf whose loose box overlaps <paramref name="box"/>.</summary>
     public void Query<TVisitor>(Bounds box, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
-        if (_root == Null) return;
+        if (_root == Null || !_nodes[_root].Box.Intersects(box)) return;
         Span<int> stack = stackalloc int[StackSize];
         int top = 0;
         stack[top++] = _root;
         while (top > 0)
         {
-            ref var node = ref _nodes[stack[--top]];
-            if (!node.Box.Intersects(box)) continue;
+            int index = stack[--top];
+            ref var node = ref _nodes[index];
             if (node.IsLeaf)
             {
-                if (!visitor.Visit(node.Item!)) return;
+                if (!visitor.Visit(in _leaves[index])) return;
+                continue;
+            }
+            // Children are tested here, where both are at hand, so only the ones that pass are fetched again.
+            if (top + 2 > stack.Length) stack = Grow(stack);
+            stack[top] = node.Child1;
+            top += _nodes[node.Child1].Box.Intersects(box) ? 1 : 0;
+            stack[top] = node.Child2;
+            top += _nodes[node.Child2].Box.Intersects(box) ? 1 : 0;
+        }
+    }
+
+    /// <summary>Visits every leaf whose loose box reaches into a sphere.</summary>
+    public void QuerySphere<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
+    {
+        float radius2 = radius * radius;
+        if (_root == Null || !Reaches(_nodes[_root].Box, center, radius2)) return;
+        Span<int> stack = stackalloc int[StackSize];
+        int top = 0;
+        stack[top++] = _root;
+        while (top > 0)
+        {
+            int index = stack[--top];
+            ref var node = ref _nodes[index];
+            if (node.IsLeaf)
+            {
+                if (!visitor.Visit(in _leaves[index])) return;
                 continue;
             }
             if (top + 2 > stack.Length) stack = Grow(stack);
-            stack[top++] = node.Child1;
-            stack[top++] = node.Child2;
+            // Pushed without branching: which children pass is too random for the branch predictor.
+            stack[top] = node.Child1;
+            top += Reaches(_nodes[node.Child1].Box, center, radius2) ? 1 : 0;
+            stack[top] = node.Child2;
+            top += Reaches(_nodes[node.Child2].Box, center, radius2) ? 1 : 0;
         }
     }
+
+    private static bool Reaches(in Bounds box, Vector3 center, float radius2) =>
+        Vector3.DistanceSquared(Vector3.Clamp(center, box.Min, box.Max), center) <= radius2;
 
     /// <summary>
     /// Visits the leaves a ray passes, nearer subtrees first; the visitor returns the new reach
@@ -93,7 +134,7 @@ internal sealed class AabbTree
             if (!node.Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out _)) continue;
             if (node.IsLeaf)
             {
-                maxDistance = visitor.Visit(node.Item!, maxDistance);
+                maxDistance = visitor.Visit(in _leaves[index], maxDistance);
                 if (maxDistance < 0f) return;
                 continue;
             }
@@ -119,6 +160,91 @@ internal sealed class AabbTree
         }
     }
 
+    /// <summary>Leaves inserted or moved since the last rebuild.</summary>
+    public int Changes { get; private set; }
+
+    public int LeafCount { get; private set; }
+
+    /// <summary>Incremental insertion leaves a looser tree than building it whole; rebuild once enough has changed.</summary>
+    public bool ShouldRebuild => Changes > Math.Max(32, LeafCount / 4);
+
+    /// <summary>
+    /// Builds the tree afresh, top down, splitting at the median along the longest side, with the
+    /// nodes laid out in visiting order. Proxies get new numbers: the leaves' colliders are told.
+    /// </summary>
+    public void Rebuild()
+    {
+        Changes = 0;
+        if (_root == Null) return;
+        var leaves = new List<int>(LeafCount);
+        CollectLeaves(_root, leaves);
+        var oldNodes = _nodes;
+        var oldLeaves = _leaves;
+        int capacity = Math.Max(64, leaves.Count * 2);
+        _nodes = new Node[capacity];
+        _leaves = new TreeLeaf[capacity];
+        _next = 0;
+        _free = Null;
+        var items = leaves.ToArray();
+        var keys = new float[items.Length];
+        _root = 0;
+        _next = 1;
+        Build(items, keys, 0, items.Length, Null, _root, oldNodes, oldLeaves);
+    }
+
+    private void CollectLeaves(int index, List<int> into)
+    {
+        if (_nodes[index].IsLeaf)
+        {
+            into.Add(index);
+            return;
+        }
+        CollectLeaves(_nodes[index].Child1, into);
+        CollectLeaves(_nodes[index].Child2, into);
+    }
+
+    /// <summary>Fills node <paramref name="index"/>; the two children of a node sit side by side, so a visit reads both at once.</summary>
+    private void Build(int[] items, float[] keys, int start, int count, int parent, int index, Node[] oldNodes, TreeLeaf[] oldLeaves)
+    {
+        if (count == 1)
+        {
+            int old = items[start];
+            _nodes[index] = new Node { Box = oldNodes[old].Box, Parent = parent, Child1 = Null, Child2 = Null, Height = 0 };
+            _leaves[index] = oldLeaves[old];
+            _leaves[index].Collider.Proxy = index;
+            return;
+        }
+        var first = oldNodes[items[start]].Box.Center;
+        var centers = new Bounds(first, first);
+        for (int i = start + 1; i < start + count; i++)
+        {
+            var c = oldNodes[items[i]].Box.Center;
+            centers = new Bounds(Vector3.Min(centers.Min, c), Vector3.Max(centers.Max, c));
+        }
+        var spread = centers.Size;
+        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        for (int i = start; i < start + count; i++)
+        {
+            var c = oldNodes[items[i]].Box.Center;
+            keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
+        }
+        Array.Sort(keys, items, start, count);
+        int half = count / 2;
+        int child1 = _next;
+        int child2 = _next + 1;
+        _next += 2;
+        Build(items, keys, start, half, index, child1, oldNodes, oldLeaves);
+        Build(items, keys, start + half, count - half, index, child2, oldNodes, oldLeaves);
+        _nodes[index] = new Node
+        {
+            Parent = parent,
+            Child1 = child1,
+            Child2 = child2,
+            Box = _nodes[child1].Box.Union(_nodes[child2].Box),
+            Height = 1 + Math.Max(_nodes[child1].Height, _nodes[child2].Height),
+        };
+    }
+
     private static Span<int> Grow(Span<int> stack)
     {
         var larger = new int[stack.Length * 2];
@@ -135,7 +261,11 @@ internal sealed class AabbTree
             _nodes[index] = new Node { Parent = Null, Child1 = Null, Child2 = Null };
             return index;
         }
-        if (_next == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        if (_next == _nodes.Length)
+        {
+            Array.Resize(ref _nodes, _nodes.Length * 2);
+            Array.Resize(ref _leaves, _nodes.Length);
+        }
         int fresh = _next++;
         _nodes[fresh] = new Node { Parent = Null, Child1 = Null, Child2 = Null };
         return fresh;
@@ -329,7 +459,6 @@ internal sealed class AabbTree
     private struct Node
     {
         public Bounds Box;
-        public Collider? Item;
         public int Parent;
         public int Child1;
         public int Child2;

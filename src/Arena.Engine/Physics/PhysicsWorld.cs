@@ -99,7 +99,14 @@ public sealed class PhysicsWorld
         collider.AttachedRigidbody = FindRigidbody(collider);
         collider.Shape = collider.BuildShape();
         collider.PoseKey = PoseKeyOf(collider.Transform);
-        collider.Proxy = _tree.CreateProxy(collider.Shape.Bounds, collider);
+        collider.Proxy = _tree.CreateProxy(collider.Shape.Bounds, new TreeLeaf
+        {
+            Collider = collider,
+            Shape = collider.Shape,
+            LayerBit = LayerBit(collider),
+            Id = collider.Id,
+            IsTrigger = collider.IsTrigger,
+        });
         Bodies.ColliderAttached(collider);
         if (IsStatic(collider)) StaticVersion++;
     }
@@ -125,6 +132,7 @@ public sealed class PhysicsWorld
     internal void OnColliderChanged(Collider collider)
     {
         if (collider.World != this) return;
+        _tree.Leaf(collider.Proxy).IsTrigger = collider.IsTrigger;
         Refresh(collider);
         if (IsStatic(collider)) StaticVersion++;
     }
@@ -173,13 +181,16 @@ public sealed class PhysicsWorld
             var collider = _colliders[i];
             long key = PoseKeyOf(collider.Transform);
             if (key != collider.PoseKey) Refresh(collider, key);
+            _tree.Leaf(collider.Proxy).LayerBit = LayerBit(collider);
         }
+        if (_tree.ShouldRebuild) _tree.Rebuild();
         _seenTransformChanges = changes;
     }
 
     internal void EnsureSynced()
     {
         if (_host.TransformChangeCount != _seenTransformChanges) SyncTransforms();
+        else if (_tree.ShouldRebuild) _tree.Rebuild();
     }
 
     internal void Refresh(Collider collider) => Refresh(collider, PoseKeyOf(collider.Transform));
@@ -188,6 +199,7 @@ public sealed class PhysicsWorld
     {
         collider.PoseKey = key;
         collider.Shape = collider.BuildShape();
+        _tree.Leaf(collider.Proxy).Shape = collider.Shape;
         _tree.MoveProxy(collider.Proxy, collider.Shape.Bounds);
     }
 
@@ -208,11 +220,13 @@ public sealed class PhysicsWorld
     internal bool HitsTriggers(QueryTriggerInteraction interaction) =>
         interaction == QueryTriggerInteraction.Collide || (interaction == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
-    private static bool Accepts(Collider collider, int mask, bool triggers, Transform? ignoreRoot)
+    private static int LayerBit(Collider collider) => 1 << (collider.GameObject.Layer & 31);
+
+    private static bool Accepts(in TreeLeaf leaf, int mask, bool triggers, Transform? ignoreRoot)
     {
-        if ((mask & (1 << collider.GameObject.Layer)) == 0) return false;
-        if (collider.IsTrigger && !triggers) return false;
-        return ignoreRoot is null || !collider.Transform.IsChildOf(ignoreRoot);
+        if ((mask & leaf.LayerBit) == 0) return false;
+        if (leaf.IsTrigger && !triggers) return false;
+        return ignoreRoot is null || !leaf.Collider.Transform.IsChildOf(ignoreRoot);
     }
 
     /// <summary>The nearest collider along a ray; <paramref name="direction"/> need not be unit length.</summary>
@@ -234,7 +248,7 @@ public sealed class PhysicsWorld
         EnsureSynced();
         var visitor = new ClosestRay(origin, unit, layerMask, HitsTriggers(triggers), null);
         float reach = maxDistance;
-        foreach (var collider in _colliders) reach = visitor.Visit(collider, reach);
+        foreach (var collider in _colliders) reach = visitor.Visit(in _tree.Leaf(collider.Proxy), reach);
         hit = visitor.Hit;
         return visitor.Found;
     }
@@ -297,7 +311,7 @@ public sealed class PhysicsWorld
         EnsureSynced();
         var visitor = new ClosestCast(shape, unit, layerMask, triggers, null);
         float reach = maxDistance;
-        foreach (var collider in _colliders) reach = visitor.Visit(collider, reach);
+        foreach (var collider in _colliders) reach = visitor.Visit(in _tree.Leaf(collider.Proxy), reach);
         hit = visitor.Hit;
         return visitor.Found;
     }
@@ -307,7 +321,7 @@ public sealed class PhysicsWorld
     {
         EnsureSynced();
         var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), results);
-        _tree.Query(Bounds.FromCenterExtents(center, new Vector3(radius)), ref visitor);
+        _tree.QuerySphere(center, radius, ref visitor);
         return visitor.Count;
     }
 
@@ -315,7 +329,7 @@ public sealed class PhysicsWorld
     {
         EnsureSynced();
         var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), results);
-        foreach (var collider in _colliders) visitor.Visit(collider);
+        foreach (var collider in _colliders) visitor.Visit(in _tree.Leaf(collider.Proxy));
         return visitor.Count;
     }
 
@@ -462,12 +476,13 @@ public sealed class PhysicsWorld
         public bool Found;
         public HashSet<Collider>? Only;
 
-        public float Visit(Collider collider, float maxDistance)
+        public float Visit(in TreeLeaf leaf, float maxDistance)
         {
-            if (!Accepts(collider, mask, triggers, ignoreRoot)) return maxDistance;
+            if (!Accepts(leaf, mask, triggers, ignoreRoot)) return maxDistance;
+            var collider = leaf.Collider;
             if (Only is not null && !Only.Contains(collider)) return maxDistance;
-            if (!ShapeMath.Ray(collider.Shape, origin, direction, maxDistance, out float distance, out var normal)) return maxDistance;
-            if (Found && (distance > Hit.Distance || (distance == Hit.Distance && collider.Id > Hit.Collider!.Id))) return maxDistance;
+            if (!ShapeMath.Ray(leaf.Shape, origin, direction, maxDistance, out float distance, out var normal)) return maxDistance;
+            if (Found && (distance > Hit.Distance || (distance == Hit.Distance && leaf.Id > Hit.Collider!.Id))) return maxDistance;
             Found = true;
             Hit = new RaycastHit { Collider = collider, Distance = distance, Normal = normal, Point = origin + direction * distance };
             return distance;
@@ -478,11 +493,11 @@ public sealed class PhysicsWorld
     {
         public int Count;
 
-        public float Visit(Collider collider, float maxDistance)
+        public float Visit(in TreeLeaf leaf, float maxDistance)
         {
-            if (!Accepts(collider, mask, triggers, null)) return maxDistance;
-            if (!ShapeMath.Ray(collider.Shape, origin, direction, maxDistance, out float distance, out var normal)) return maxDistance;
-            var hit = new RaycastHit { Collider = collider, Distance = distance, Normal = normal, Point = origin + direction * distance };
+            if (!Accepts(leaf, mask, triggers, null)) return maxDistance;
+            if (!ShapeMath.Ray(leaf.Shape, origin, direction, maxDistance, out float distance, out var normal)) return maxDistance;
+            var hit = new RaycastHit { Collider = leaf.Collider, Distance = distance, Normal = normal, Point = origin + direction * distance };
             InsertSorted(results, ref Count, hit);
             return maxDistance;
         }
@@ -521,13 +536,13 @@ public sealed class PhysicsWorld
         public RaycastHit Hit;
         public bool Found;
 
-        public float Visit(Collider collider, float maxDistance)
+        public float Visit(in TreeLeaf leaf, float maxDistance)
         {
-            if (!Accepts(collider, mask, triggers, ignoreRoot)) return maxDistance;
-            if (!ShapeMath.Cast(_shape, direction, maxDistance, collider.Shape, out float distance, out var normal, out var point, out _)) return maxDistance;
-            if (Found && (distance > Hit.Distance || (distance == Hit.Distance && collider.Id > Hit.Collider!.Id))) return maxDistance;
+            if (!Accepts(leaf, mask, triggers, ignoreRoot)) return maxDistance;
+            if (!ShapeMath.Cast(_shape, direction, maxDistance, leaf.Shape, out float distance, out var normal, out var point, out _)) return maxDistance;
+            if (Found && (distance > Hit.Distance || (distance == Hit.Distance && leaf.Id > Hit.Collider!.Id))) return maxDistance;
             Found = true;
-            Hit = new RaycastHit { Collider = collider, Distance = distance, Normal = normal, Point = point };
+            Hit = new RaycastHit { Collider = leaf.Collider, Distance = distance, Normal = normal, Point = point };
             return distance;
         }
     }
@@ -536,11 +551,11 @@ public sealed class PhysicsWorld
     {
         public int Count;
 
-        public bool Visit(Collider collider)
+        public bool Visit(in TreeLeaf leaf)
         {
-            if (!Accepts(collider, mask, triggers, null)) return true;
-            if (!ShapeMath.SphereOverlaps(collider.Shape, center, radius)) return true;
-            InsertById(results, ref Count, collider);
+            if (!Accepts(leaf, mask, triggers, null)) return true;
+            if (!ShapeMath.SphereOverlaps(leaf.Shape, center, radius)) return true;
+            InsertById(results, ref Count, leaf.Collider);
             return true;
         }
     }
@@ -550,11 +565,11 @@ public sealed class PhysicsWorld
         private readonly WorldShape _shape = shape;
         public int Count;
 
-        public bool Visit(Collider collider)
+        public bool Visit(in TreeLeaf leaf)
         {
-            if (!Accepts(collider, mask, triggers, ignoreRoot)) return true;
-            if (!_shape.Bounds.Intersects(collider.Shape.Bounds) || !ShapeMath.Overlaps(_shape, collider.Shape)) return true;
-            InsertById(results, ref Count, collider);
+            if (!Accepts(leaf, mask, triggers, ignoreRoot)) return true;
+            if (!_shape.Bounds.Intersects(leaf.Shape.Bounds) || !ShapeMath.Overlaps(_shape, leaf.Shape)) return true;
+            InsertById(results, ref Count, leaf.Collider);
             return true;
         }
     }
@@ -564,9 +579,9 @@ public sealed class PhysicsWorld
         private readonly WorldShape _shape = shape;
         public bool Found;
 
-        public bool Visit(Collider collider)
+        public bool Visit(in TreeLeaf leaf)
         {
-            if (!only.Contains(collider) || !_shape.Bounds.Intersects(collider.Shape.Bounds) || !ShapeMath.Overlaps(_shape, collider.Shape)) return true;
+            if (!only.Contains(leaf.Collider) || !_shape.Bounds.Intersects(leaf.Shape.Bounds) || !ShapeMath.Overlaps(_shape, leaf.Shape)) return true;
             Found = true;
             return false;
         }
@@ -574,9 +589,9 @@ public sealed class PhysicsWorld
 
     internal readonly struct GatherInto(List<Collider> into) : ITreeVisitor
     {
-        public bool Visit(Collider collider)
+        public bool Visit(in TreeLeaf leaf)
         {
-            into.Add(collider);
+            into.Add(leaf.Collider);
             return true;
         }
     }
