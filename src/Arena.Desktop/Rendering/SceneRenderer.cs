@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _outlined = [];
     private RenderTexture2D _outlineTarget;
     private bool _hasOutlineTarget;
+    private Matrix4x4 _viewProjection;
 
     public SceneRenderer(EngineHost host)
     {
@@ -66,6 +67,9 @@ public sealed class SceneRenderer : IDisposable
         if (camera is null) return;
 
         Camera = ToRayCamera(camera, Shake);
+        var view = Matrix4x4.CreateLookAt(Camera.Position, Camera.Target, Camera.Up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathF.PI / 180f, (float)width / Math.Max(height, 1), camera.NearClipPlane, camera.FarClipPlane);
+        _viewProjection = view * projection;
         ApplyLight(registry.Sun);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
 
@@ -88,11 +92,9 @@ public sealed class SceneRenderer : IDisposable
     {
         window = default;
         if (!HasCamera) return false;
-        var cam = Camera;
-        var point = WorldSpace.Point(world);
-        var forward = Vector3.Normalize(cam.Target - cam.Position);
-        if (Vector3.Dot(point - cam.Position, forward) <= 0.01f) return false;
-        window = Raylib.GetWorldToScreenEx(point, cam, width, height);
+        var clip = Vector4.Transform(new Vector4(WorldSpace.Point(world), 1f), _viewProjection);
+        if (clip.W <= 0.01f) return false;
+        window = new Vector2((clip.X / clip.W + 1f) * 0.5f * width, (1f - clip.Y / clip.W) * 0.5f * height);
         return true;
     }
 
