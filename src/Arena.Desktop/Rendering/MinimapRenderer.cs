@@ -4,6 +4,7 @@ using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Platform.Minimap;
 using Raylib_cs;
+using EngineImage = Arena.Engine.UI.Image;
 using RayColor = Raylib_cs.Color;
 
 namespace Arena.Desktop.Rendering;
@@ -11,15 +12,54 @@ namespace Arena.Desktop.Rendering;
 /// <summary>
 /// Draws each minimap in its UI rect: the arena from above as flat footprints of its larger
 /// shapes (walls, crates, floor), turned with the tracked target, then a marker per combatant.
-/// Footprints rather than a second 3D pass keep the map cheap.
+/// The map is drawn into a texture of the rect's size and shown through a round mask when the
+/// rect's own image is a circle. Footprints rather than a second 3D pass keep the map cheap.
 /// </summary>
-public sealed class MinimapRenderer(EngineHost host)
+public sealed class MinimapRenderer : IDisposable
 {
     /// <summary>Shapes narrower than this (metres) are left off the map: limbs, weapons, pickups.</summary>
     private const float SmallestFootprint = 0.6f;
 
+    private const string Mask330 = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() {
+            vec2 d = fragTexCoord - vec2(0.5);
+            if (dot(d, d) > 0.25) discard;
+            finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private const string Mask100 = """
+        #version 100
+        precision mediump float;
+        varying vec2 fragTexCoord;
+        varying vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        void main() {
+            vec2 d = fragTexCoord - vec2(0.5);
+            if (dot(d, d) > 0.25) discard;
+            gl_FragColor = texture2D(texture0, fragTexCoord) * colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly EngineHost _host;
     private readonly List<MinimapMarker> _markers = [];
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly Shader _mask;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
+    public MinimapRenderer(EngineHost host)
+    {
+        _host = host;
+        _mask = LoadMask();
+    }
 
     public void Draw(int height)
     {
@@ -32,22 +72,37 @@ public sealed class MinimapRenderer(EngineHost host)
         float y1 = height - MathF.Min(_corners[0].Y, _corners[2].Y);
         var area = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         if (area.Width < 4f || area.Height < 4f) return;
-        var center = new Vector2(area.X + area.Width / 2f, area.Y + area.Height / 2f);
-        var half = new Vector2(area.Width / 2f, area.Height / 2f);
+        bool round = minimap.GetComponent<EngineImage>()?.Sprite?.Name == Sprite.CircleName;
 
-        Raylib.DrawRectangleRec(area, SceneRenderer.ToRay(minimap.BackgroundColor));
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
-        DrawFootprints(minimap, center, half);
+        int width = (int)MathF.Ceiling(area.Width);
+        int tall = (int)MathF.Ceiling(area.Height);
+        EnsureTarget(width, tall);
+        var half = new Vector2(width / 2f, tall / 2f);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(SceneRenderer.ToRay(minimap.BackgroundColor));
+        DrawFootprints(minimap, half, half);
         _markers.Clear();
         minimap.GetMarkers(_markers);
-        for (int i = 0; i < _markers.Count; i++) DrawMarker(_markers[i], center, half);
-        Raylib.EndScissorMode();
-        Raylib.DrawRectangleLinesEx(area, 2f, new RayColor(255, 255, 255, 140));
+        for (int i = 0; i < _markers.Count; i++) DrawMarker(_markers[i], half, half);
+        Raylib.EndTextureMode();
+
+        var source = new Rectangle(0, 0, width, -tall);
+        if (round) Raylib.BeginShaderMode(_mask);
+        Raylib.DrawTextureRec(_target.Texture, source, new Vector2(area.X, area.Y), RayColor.White);
+        if (round)
+        {
+            Raylib.EndShaderMode();
+            Raylib.DrawRing(new Vector2(area.X + half.X, area.Y + half.Y), half.X - 2f, half.X, 0f, 360f, 64, new RayColor(255, 255, 255, 150));
+        }
+        else
+        {
+            Raylib.DrawRectangleLinesEx(area, 2f, new RayColor(255, 255, 255, 140));
+        }
     }
 
     private void DrawFootprints(MinimapController minimap, Vector2 center, Vector2 half)
     {
-        var meshes = RenderRegistry.Of(host).MeshRenderers;
+        var meshes = RenderRegistry.Of(_host).MeshRenderers;
         Span<Vector2> points = stackalloc Vector2[4];
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -65,11 +120,12 @@ public sealed class MinimapRenderer(EngineHost host)
                 points[1] = ToMap(minimap, origin - axisX * 0.5f + axisZ * 0.5f, center, half);
                 points[2] = ToMap(minimap, origin + axisX * 0.5f + axisZ * 0.5f, center, half);
                 points[3] = ToMap(minimap, origin + axisX * 0.5f - axisZ * 0.5f, center, half);
-                Quad(points, color);
+                IconPainter.Triangle(points[0], points[1], points[2], color);
+                IconPainter.Triangle(points[0], points[2], points[3], color);
             }
             else
             {
-                float radius = MathF.Max(axisX.Length(), axisZ.Length()) * 0.5f / minimap.WorldRadius * half.X;
+                float radius = MathF.Max(axisX.Length(), axisZ.Length()) * 0.5f / MathF.Max(minimap.WorldRadius, 0.01f) * half.X;
                 Raylib.DrawCircleV(ToMap(minimap, origin, center, half), radius, color);
             }
         }
@@ -94,15 +150,31 @@ public sealed class MinimapRenderer(EngineHost host)
         IconPainter.Triangle(at + forward * size * 1.8f, at + side * size * 0.7f, at - side * size * 0.7f, color);
     }
 
+    // The texture's y runs down like the window's, so the map's up is -y here too.
     private static Vector2 ToMap(MinimapController minimap, Vector3 world, Vector2 center, Vector2 half)
     {
         var map = minimap.WorldToMap(world);
         return center + new Vector2(map.X * half.X, -map.Y * half.Y);
     }
 
-    private static void Quad(ReadOnlySpan<Vector2> p, RayColor color)
+    private void EnsureTarget(int width, int height)
     {
-        IconPainter.Triangle(p[0], p[1], p[2], color);
-        IconPainter.Triangle(p[0], p[2], p[3], color);
+        if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        _hasTarget = true;
+    }
+
+    private static unsafe Shader LoadMask()
+    {
+        bool gles2 = Rlgl.GetVersion() == GlVersion.OpenGlEs20;
+        using var fragment = (gles2 ? Mask100 : Mask330).ToUtf8Buffer();
+        return Raylib.LoadShaderFromMemory(null, fragment.AsPointer());
+    }
+
+    public void Dispose()
+    {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadShader(_mask);
     }
 }

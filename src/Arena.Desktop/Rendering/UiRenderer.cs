@@ -102,7 +102,7 @@ public sealed class UiRenderer
         if (rotated) Rlgl.PopMatrix();
     }
 
-    private static void DrawImage(EngineImage image, Rectangle rect, RayColor color, float unit, bool rotated)
+    private void DrawImage(EngineImage image, Rectangle rect, RayColor color, float unit, bool rotated)
     {
         var sprite = image.Sprite;
         var icon = sprite is null ? IconKind.None : IconPainter.FromSpriteName(sprite.Name);
@@ -128,6 +128,16 @@ public sealed class UiRenderer
             return;
         }
         DrawShape(sprite, shown, color, unit);
+        if (sprite is { IsBuiltIn: false, Name.Length: > 0 } && !cut) DrawInitial(sprite.Name, rect, color);
+    }
+
+    // A picture the desktop does not know reads as its initial on a tile.
+    private void DrawInitial(string name, Rectangle rect, RayColor tile)
+    {
+        int light = tile.R * 299 + tile.G * 587 + tile.B * 114;
+        var ink = light > 150_000 ? new RayColor(40, 44, 52, (int)tile.A) : new RayColor(255, 255, 255, (int)tile.A);
+        float size = MathF.Min(rect.Width, rect.Height) * 0.6f;
+        _canvas.CenteredText(name.AsSpan(0, 1), rect, size, ink, bold: true);
     }
 
     private static void DrawShape(Sprite? sprite, Rectangle rect, RayColor color, float unit)

@@ -77,6 +77,7 @@ public sealed class DesktopFrame : IDisposable
             AudioSystem.Of(_host).Device = SilentAudioDevice.Instance;
             _audio.Dispose();
         }
+        _minimap.Dispose();
         Scene.Dispose();
         _fonts.Dispose();
     }
