@@ -1,4 +1,5 @@
 using Arena.Desktop.Startup;
+using Arena.Engine.Storage;
 
 namespace Arena.Desktop.Tests;
 
@@ -84,6 +85,7 @@ public class CommandLineTests
         string data = TempFolder.Create();
         var run = ProgramRun.Start(["--headless", "--frames", "120", "--data", data, "--level", "3"], withoutDisplay: true);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.True(File.Exists(Path.Combine(data, "prefs.db")), "the preferences were not opened in the data folder");
+        using var prefs = new SqlitePreferenceStore(Path.Combine(data, "prefs.db"));
+        Assert.Equal(3, prefs.GetInt("Level"));
     }
 }
