@@ -14,8 +14,6 @@ public sealed class UiPointer(EngineHost host)
 {
     private bool _pressed;
 
-    public bool IsOver(Vector2 windowPosition) => UiSystem.Of(host).IsPointerOverUi(ToScreen(windowPosition));
-
     /// <summary>Feeds this frame's pointer; <paramref name="blocked"/> when something above the UI took it.</summary>
     public void Update(in PointerState pointer, bool blocked)
     {

@@ -5,8 +5,8 @@ namespace Arena.Desktop.Rendering;
 
 /// <summary>
 /// One directional light with ambient, per vertex normal and flat colour: enough for primitives
-/// to read as solid. GLSL 330 on desktop GL, GLSL 100 where only GLES 2 is there. A second
-/// program pushes vertices out along their normals for the outline highlight.
+/// to read as solid. GLSL 330 on desktop GL, GLSL 100 where only GLES 2 is there. Unlit draws
+/// (emissive surfaces, outlines) use the flat colour.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -16,11 +16,10 @@ public sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        uniform float outlineWidth;
         out vec3 fragNormal;
         void main() {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition + vertexNormal * outlineWidth, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -46,11 +45,10 @@ public sealed class LitShader : IDisposable
         attribute vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        uniform float outlineWidth;
         varying vec3 fragNormal;
         void main() {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition + vertexNormal * outlineWidth, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -74,7 +72,6 @@ public sealed class LitShader : IDisposable
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _unlit;
-    private readonly int _outlineWidth;
 
     public LitShader()
     {
@@ -84,11 +81,9 @@ public sealed class LitShader : IDisposable
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), Vector3.One * 0.8f, Vector3.One * 0.42f);
-        SetOutline(0f);
         SetUnlit(false);
     }
 
@@ -104,9 +99,6 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
-
-    /// <summary>Extrusion along normals in mesh units.</summary>
-    public void SetOutline(float width) => Raylib.SetShaderValue(Shader, _outlineWidth, width, ShaderUniformDataType.Float);
 
     /// <summary>Draws at full colour without shading: emissive surfaces and outlines.</summary>
     public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

@@ -29,8 +29,6 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public ref readonly Matrix4x4 Offset(PrimitiveMesh kind) => ref _offsets[(int)kind];
 
-    public bool HasOffset(PrimitiveMesh kind) => kind == PrimitiveMesh.Cylinder;
-
     // A sphere cut at its equator with the halves moved apart: an odd ring count leaves no
     // vertex on the equator, so the band across it becomes the capsule's straight side.
     private static unsafe Mesh Capsule()
