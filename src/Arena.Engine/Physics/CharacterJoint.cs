@@ -12,6 +12,7 @@ namespace Arena.Engine.Physics;
 public sealed class CharacterJoint : Behaviour
 {
     internal PhysicsWorld? World;
+    internal RigidbodySolver.JointState? State;
 
     /// <summary>The parent limb; empty holds the body to the world.</summary>
     public Rigidbody? ConnectedBody;
@@ -47,5 +48,6 @@ public sealed class CharacterJoint : Behaviour
     {
         base.ResetEngineState();
         World = null;
+        State = null;
     }
 }

@@ -82,6 +82,30 @@ internal struct WorldShape
         return copy;
     }
 
+    /// <summary>The shape moved by a rigid motion: rotated about the origin by <paramref name="rotation"/>, then shifted.</summary>
+    public readonly WorldShape Transformed(Vector3 position, Quaternion rotation)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                return Sphere(position + Vector3.Transform(Center, rotation), Radius);
+            case ShapeKind.Capsule:
+                return Capsule(position + Vector3.Transform(P0, rotation), position + Vector3.Transform(P1, rotation), Radius);
+            default:
+                var box = this;
+                box.Center = position + Vector3.Transform(Center, rotation);
+                box.AxisX = Vector3.Transform(AxisX, rotation);
+                box.AxisY = Vector3.Transform(AxisY, rotation);
+                box.AxisZ = Vector3.Transform(AxisZ, rotation);
+                var h = HalfExtents;
+                var extents = Vector3.Abs(box.AxisX) * h.X + Vector3.Abs(box.AxisY) * h.Y + Vector3.Abs(box.AxisZ) * h.Z;
+                box.Bounds = Bounds.FromCenterExtents(box.Center, extents);
+                box.P0 = box.Center;
+                box.P1 = box.Center;
+                return box;
+        }
+    }
+
     /// <summary>The box's point in its own axes.</summary>
     public readonly Vector3 ToBoxLocal(Vector3 world)
     {

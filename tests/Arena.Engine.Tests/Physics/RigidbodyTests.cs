@@ -1,0 +1,128 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Physics;
+
+namespace Arena.Engine.Tests.Physics;
+
+public sealed class RigidbodyTests
+{
+    private sealed record Limb(string Name, string? Parent, Vector3 Position, Func<GameObject, Collider> Shape, Vector3 Anchor, Vector3 Axis);
+
+    private static Collider Box(GameObject go, Vector3 size)
+    {
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    private static Collider Capsule(GameObject go, float radius, float height, CapsuleAxis axis)
+    {
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Direction = axis;
+        return capsule;
+    }
+
+    /// <summary>Eleven limbs nested as bones, each a body jointed to its parent limb, standing with the hips 1.1 m up.</summary>
+    private static readonly Limb[] s_humanoid =
+    [
+        new("Hips", null, new(0f, 1.1f, 0f), go => Box(go, new(0.34f, 0.2f, 0.2f)), default, Vector3.UnitY),
+        new("Spine", "Hips", new(0f, 1.43f, 0f), go => Box(go, new(0.4f, 0.44f, 0.22f)), new(0f, -0.22f, 0f), Vector3.UnitY),
+        new("Head", "Spine", new(0f, 1.8f, 0f), go => go.AddComponent<SphereCollider>().Also(s => s.Radius = 0.13f), new(0f, -0.15f, 0f), Vector3.UnitY),
+        new("UpperArmLeft", "Spine", new(-0.38f, 1.55f, 0f), go => Capsule(go, 0.06f, 0.34f, CapsuleAxis.X), new(0.17f, 0f, 0f), Vector3.UnitX),
+        new("LowerArmLeft", "UpperArmLeft", new(-0.71f, 1.55f, 0f), go => Capsule(go, 0.05f, 0.3f, CapsuleAxis.X), new(0.16f, 0f, 0f), Vector3.UnitX),
+        new("UpperArmRight", "Spine", new(0.38f, 1.55f, 0f), go => Capsule(go, 0.06f, 0.34f, CapsuleAxis.X), new(-0.17f, 0f, 0f), Vector3.UnitX),
+        new("LowerArmRight", "UpperArmRight", new(0.71f, 1.55f, 0f), go => Capsule(go, 0.05f, 0.3f, CapsuleAxis.X), new(-0.16f, 0f, 0f), Vector3.UnitX),
+        new("UpperLegLeft", "Hips", new(-0.1f, 0.76f, 0f), go => Capsule(go, 0.08f, 0.46f, CapsuleAxis.Y), new(0f, 0.23f, 0f), Vector3.UnitY),
+        new("LowerLegLeft", "UpperLegLeft", new(-0.1f, 0.3f, 0f), go => Capsule(go, 0.07f, 0.44f, CapsuleAxis.Y), new(0f, 0.22f, 0f), Vector3.UnitY),
+        new("UpperLegRight", "Hips", new(0.1f, 0.76f, 0f), go => Capsule(go, 0.08f, 0.46f, CapsuleAxis.Y), new(0f, 0.23f, 0f), Vector3.UnitY),
+        new("LowerLegRight", "UpperLegRight", new(0.1f, 0.3f, 0f), go => Capsule(go, 0.07f, 0.44f, CapsuleAxis.Y), new(0f, 0.22f, 0f), Vector3.UnitY),
+    ];
+
+    private static Dictionary<string, Rigidbody> Ragdoll(Vector3 offset)
+    {
+        var root = new GameObject("body");
+        root.Transform.Position = offset;
+        var bodies = new Dictionary<string, Rigidbody>();
+        foreach (var limb in s_humanoid)
+        {
+            var go = new GameObject(limb.Name) { Layer = LayerMask.Limbs };
+            go.Transform.Position = offset + limb.Position;
+            go.Transform.SetParent(limb.Parent is null ? root.Transform : bodies[limb.Parent].Transform, worldPositionStays: true);
+            limb.Shape(go);
+            var body = go.AddComponent<Rigidbody>();
+            body.Mass = limb.Name is "Hips" or "Spine" ? 8f : 3f;
+            bodies[limb.Name] = body;
+            if (limb.Parent is null) continue;
+            var joint = go.AddComponent<CharacterJoint>();
+            joint.ConnectedBody = bodies[limb.Parent];
+            joint.Anchor = limb.Anchor;
+            joint.Axis = limb.Axis;
+            joint.SwingLimit = 60f;
+            joint.TwistLimit = 20f;
+        }
+        return bodies;
+    }
+
+    [Fact]
+    public void A_dropped_box_comes_to_rest_on_the_floor()
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor();
+        var box = Shapes.Box(new Vector3(0f, 2f, 0f), new Vector3(1f), Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.2f));
+        var body = box.GameObject.AddComponent<Rigidbody>();
+        host.RunSeconds(3f);
+        Assert.True(body.IsSleeping || body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+        Assert.InRange(box.Bounds.Min.Y, -0.02f, 0.03f);
+        // Resting on a face: the box stands half its size up.
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 0f, 0.8f, 0f)]
+    [InlineData(-2f, 0f, 0f, 0f)]
+    [InlineData(0f, 0f, -1f, 0.3f)]
+    [InlineData(0f, 2f, 2f, 0f)]
+    public void A_ragdoll_falls_and_comes_to_rest_on_the_floor_with_its_limbs_joined(float pushX, float pushY, float pushZ, float dropHeight)
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor();
+        var bodies = Ragdoll(new Vector3(0f, dropHeight, 0f));
+        // Where each joint sits on its parent, to check that the limbs stay joined.
+        var joints = bodies.Values.Select(b => b.GetComponent<CharacterJoint>()).OfType<CharacterJoint>()
+            .Select(j => (Joint: j, OnParent: j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor)))).ToList();
+        bodies["Spine"].Velocity = new Vector3(pushX, pushY, pushZ);
+
+        host.RunSeconds(3f);
+
+        foreach (var (name, body) in bodies)
+        {
+            Assert.True(body.IsSleeping || (body.Velocity.Length() < 0.1f && body.AngularVelocity.Length() < 0.3f), $"{name} still moving: {body.Velocity} {body.AngularVelocity}");
+            var collider = body.GetComponent<Collider>()!;
+            Assert.True(collider.Bounds.Min.Y > -0.03f, $"{name} sank to {collider.Bounds.Min.Y}");
+            Assert.True(Vector3.Distance(body.Transform.Position, bodies["Hips"].Transform.Position) < 1.2f, $"{name} came apart");
+        }
+        Assert.True(bodies["Hips"].Transform.Position.Y < 0.5f, "the ragdoll did not collapse");
+        foreach (var (joint, onParent) in joints)
+        {
+            float gap = Vector3.Distance(joint.Transform.TransformPoint(joint.Anchor), joint.ConnectedBody!.Transform.TransformPoint(onParent));
+            Assert.True(gap < 0.05f, $"{joint.Name} is {gap:0.000} m from its parent");
+        }
+    }
+
+    [Fact]
+    public void Kinematic_limbs_follow_their_transforms_until_released()
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor();
+        var bodies = Ragdoll(new Vector3(0f, 0f, 0f));
+        foreach (var body in bodies.Values) body.IsKinematic = true;
+        host.RunSeconds(1f);
+        Assert.Equal(1.1f, bodies["Hips"].Transform.Position.Y, 4);
+        foreach (var body in bodies.Values) body.IsKinematic = false;
+        bodies["Spine"].Velocity = new Vector3(0.5f, 0f, 0f);
+        host.RunSeconds(2f);
+        Assert.True(bodies["Hips"].Transform.Position.Y < 0.6f);
+    }
+}
