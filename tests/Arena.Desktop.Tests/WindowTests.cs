@@ -4,14 +4,15 @@ namespace Arena.Desktop.Tests;
 
 /// <summary>
 /// The real program in a real window (under Xvfb in CI), on the desktop's test scene
-/// "RenderTest": a lit red box in the middle, a blue UI image top left, white and green text on a
-/// black panel top right, a yellow button bottom centre that logs a line and turns green when clicked.
+/// "RenderTest": a lit red box in the middle, a wall on the left with an outlined ball behind it,
+/// a blue UI image top left, white and green text on a black panel top right, a yellow button
+/// bottom centre that logs a line and turns green when clicked.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
-    public void Render_test_scene_shows_the_box_the_image_and_the_text()
+    public void Render_test_scene_shows_the_box_the_outline_the_image_and_the_text()
     {
         string data = TempFolder.Create();
         string file = Path.Combine(data, "shot.png");
@@ -31,6 +32,11 @@ public class WindowTests
         int green = shot.Count(880, 140, 180, 100, c => c.G > 200 && c.R < 60 && c.B < 60);
         Assert.True(white > 1500, $"{white} white text pixels");
         Assert.True(green > 800, $"{green} green text pixels");
+        // The ball hidden behind the wall shows as a magenta ring through it, hollow inside.
+        int ring = shot.Count(300, 290, 150, 140, c => c.R > 200 && c.B > 200 && c.G < 60);
+        Assert.True(ring > 200, $"{ring} outline pixels through the wall");
+        var inside = shot.At(371, 360);
+        Assert.True(inside.G > 100 && Math.Abs(inside.R - inside.B) < 20, $"inside the ring {inside}: the wall should show");
         // The sky behind the scene is the camera's background colour.
         AssertNear(new Color(51, 51, 64, 255), shot.At(640, 20));
     }

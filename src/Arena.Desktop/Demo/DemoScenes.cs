@@ -9,7 +9,7 @@ using static Arena.Desktop.Demo.DemoBuilder;
 
 namespace Arena.Desktop.Demo;
 
-/// <summary>The desktop's own scenes: a small demo arena and the window tests' scene.</summary>
+/// <summary>The desktop's own scenes: a small demo arena, the window tests' scene and the render benchmark's.</summary>
 public static class DemoScenes
 {
     public const string Demo = "Demo";
@@ -117,6 +117,13 @@ public static class DemoScenes
         Sun(new Vector3(50f, 30f, 0f));
         Shape("RedBox", PrimitiveKind.Box, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), new Color(0.9f, 0.1f, 0.1f));
         Shape("Floor", PrimitiveKind.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), new Color(0.5f, 0.5f, 0.5f));
+        // A ball hidden behind a wall, highlighted through it.
+        Shape("Wall", PrimitiveKind.Box, new Vector3(-3f, 1f, -1f), new Vector3(2.5f, 2.5f, 0.3f), new Color(0.6f, 0.6f, 0.6f));
+        var hidden = Shape("HiddenBall", PrimitiveKind.Sphere, new Vector3(-3f, 1f, 1f), Vector3.One, new Color(0.2f, 0.7f, 0.2f));
+        var outline = hidden.GameObject.AddComponent<OutlineHighlight>();
+        outline.Enabled = true;
+        outline.Color = new Color(1f, 0f, 1f);
+        outline.Width = 6f;
 
         var canvas = ScreenCanvas("Canvas");
         Image("BlueImage", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(120f, 120f), new Color(0.1f, 0.3f, 0.9f));
