@@ -177,7 +177,8 @@ public class NPC : BaseHealth, IDamageable
             var position = Transform.Position;
             var targetPosition = target.Position;
             float d = Vector3.Distance(position, targetPosition);
-            bool los = HasLineOfSight(target);
+            // A target the search just found is in sight already.
+            bool los = searched || HasLineOfSight(target);
             if (d > weapon.range)
             {
                 Chase(targetPosition);
@@ -251,35 +252,29 @@ public class NPC : BaseHealth, IDamageable
     {
         var position = Transform.Position;
         int count = PhysicsQuery.OverlapSphereNonAlloc(position, radius, s_overlap, enemyMask, QueryTriggerInteraction.Ignore);
-        // Sight rays are the costly part: rank the candidates in view by distance, then cast from the nearest.
-        int ranked = 0;
+        // Sight rays are the costly part: keep the candidates in view, then cast from the nearest outwards
+        // and stop at the first one in sight, which is the nearest visible one.
+        int inView = 0;
         for (int i = 0; i < count; i++)
         {
             var candidate = s_overlap[i];
             if (!InFieldOfView(candidate.Transform)) continue;
-            s_overlap[ranked] = candidate;
-            s_overlapDistances[ranked] = Vector3.DistanceSquared(candidate.Transform.Position, position);
-            ranked++;
-        }
-        // Insertion sort keeps equal distances in overlap order, as the first-reported rule needs.
-        for (int i = 1; i < ranked; i++)
-        {
-            var c = s_overlap[i];
-            float dist = s_overlapDistances[i];
-            int j = i - 1;
-            while (j >= 0 && s_overlapDistances[j] > dist)
-            {
-                s_overlap[j + 1] = s_overlap[j];
-                s_overlapDistances[j + 1] = s_overlapDistances[j];
-                j--;
-            }
-            s_overlap[j + 1] = c;
-            s_overlapDistances[j + 1] = dist;
+            s_overlap[inView] = candidate;
+            s_overlapDistances[inView] = Vector3.DistanceSquared(candidate.Transform.Position, position);
+            inView++;
         }
         Transform? best = null;
-        for (int i = 0; i < ranked; i++)
+        for (int tested = 0; tested < inView; tested++)
         {
-            var t = s_overlap[i].Transform;
+            // The nearest untested candidate; a strictly smaller distance is needed to replace, so ties keep overlap order.
+            int nearest = -1;
+            for (int i = 0; i < inView; i++)
+            {
+                if (s_overlapDistances[i] >= float.MaxValue) continue;
+                if (nearest < 0 || s_overlapDistances[i] < s_overlapDistances[nearest]) nearest = i;
+            }
+            s_overlapDistances[nearest] = float.MaxValue;
+            var t = s_overlap[nearest].Transform;
             if (HasLineOfSight(t))
             {
                 best = t;

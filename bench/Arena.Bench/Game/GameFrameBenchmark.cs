@@ -1,0 +1,36 @@
+using System.Globalization;
+using Arena.Game.Flow;
+
+namespace Arena.Bench.Game;
+
+/// <summary>
+/// Frame time and allocation of the whole game scene in play, at 10, 20, 50 and 100 combatants a
+/// side. The cost should grow no faster than the number of combatants.
+/// </summary>
+public sealed class GameFrameBenchmark : IQuickBenchmark
+{
+    public string Name => "game";
+
+    public void Run(TextWriter output)
+    {
+        int[] sizes = [10, 20, 50, 100];
+        double perCombatantAt10 = 0;
+        foreach (int n in sizes)
+        {
+            using var host = GameBattle.Build(n);
+            var result = FrameLoop.Measure(host, warmupFrames: 600, frames: 600);
+            double ms = result.MedianMicroseconds / 1000.0;
+            var gc = GameController.Instance!;
+            string name = string.Create(CultureInfo.InvariantCulture, $"game_frame_{n}v{n}");
+            output.WriteLine($"{name}_ms: {FrameLoop.Format(ms)}");
+            output.WriteLine($"{name}_p99_ms: {FrameLoop.Format(result.P99Microseconds / 1000.0)}");
+            output.WriteLine($"{name}_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
+            output.WriteLine($"{name}_fighting: {GameBattle.Fighting(gc)}");
+            double perCombatant = ms / (2 * n);
+            if (n == 10) perCombatantAt10 = perCombatant;
+            // Cost per combatant relative to 10 v 10: at most about 1 when the growth is linear.
+            output.WriteLine($"{name}_per_combatant_vs_10v10: {FrameLoop.Format(perCombatant / perCombatantAt10)}");
+            if (n == 10) output.WriteLine($"game_frame_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
+        }
+    }
+}
