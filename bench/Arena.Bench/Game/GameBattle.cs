@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
 using Arena.Engine.Navigation;
-using Arena.Game.Combat;
 using Arena.Game.Content;
 using Arena.Game.Flow;
 
@@ -40,17 +40,8 @@ public static class GameBattle
         foreach (var npc in gc.npcs) npc.currentHealth = 1e9f;
         gc.player!.currentHealth = 1e9f;
         gc.Play();
-        if (Environment.GetEnvironmentVariable("BENCH_IDLE") == "1") foreach (var npc in gc.npcs) npc.isInited = false;
-        var off = Environment.GetEnvironmentVariable("BENCH_OFF") ?? "";
-        if (off.Contains("player")) gc.player!.Enabled = false;
-        if (off.Contains("gc")) gc.Enabled = false;
-        foreach (var npc in gc.npcs)
-        {
-            if (off.Contains("agent")) npc.GetComponent<Arena.Engine.Navigation.NavMeshAgent>()!.Enabled = false;
-            if (off.Contains("anim")) npc.GetComponentInChildren<Arena.Engine.Animation.Animator>()!.Enabled = false;
-            if (off.Contains("bar")) npc.healthCanvas!.SetActive(false);
-            if (off.Contains("health")) npc.healthBar = null;
-        }
+        // As on a player's device: the process-wide filter drops plain log lines (warnings and errors still pass).
+        Log.FilterPlainLines = true;
         return host;
     }
 
@@ -77,7 +68,21 @@ public static class GameBattle
     /// <summary>Living combatants of both sides, for the printout.</summary>
     public static int Fighting(GameController gc) => gc.npcs.Count(n => !n.HasDied) + (gc.player is { HasDied: false } ? 1 : 0);
 
-    internal static int Projectiles() => GameObject.FindObjectsOfType<Arena.Platform.Launcher.Projectile>().Length;
-
-    internal static int BloodCopies() => VfxManager.Instance?.BloodPool.Count ?? 0;
+    /// <summary>Average number of living enemies within an AI combatant's detection radius: the crowd each search sorts through.</summary>
+    public static double NeighboursPerCombatant(GameController gc)
+    {
+        long total = 0;
+        int searchers = 0;
+        foreach (var npc in gc.npcs)
+        {
+            if (npc.HasDied) continue;
+            searchers++;
+            float r2 = npc.detectRadius * npc.detectRadius;
+            foreach (var other in gc.npcs)
+            {
+                if (other.type != npc.type && !other.HasDied && Vector3.DistanceSquared(other.Transform.Position, npc.Transform.Position) <= r2) total++;
+            }
+        }
+        return searchers == 0 ? 0 : (double)total / searchers;
+    }
 }

@@ -26,6 +26,7 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
             output.WriteLine($"{name}_p99_ms: {FrameLoop.Format(result.P99Microseconds / 1000.0)}");
             output.WriteLine($"{name}_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
             output.WriteLine($"{name}_fighting: {GameBattle.Fighting(gc)}");
+            output.WriteLine($"{name}_neighbours_per_combatant: {FrameLoop.Format(GameBattle.NeighboursPerCombatant(gc))}");
             double perCombatant = ms / (2 * n);
             if (n == 10) perCombatantAt10 = perCombatant;
             // Cost per combatant relative to 10 v 10: at most about 1 when the growth is linear.

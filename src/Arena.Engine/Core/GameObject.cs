@@ -350,23 +350,22 @@ public sealed class GameObject
     {
         _activeInHierarchy = value;
         var behaviours = Host!.Behaviours;
-        if (value)
+        // Pooled objects are shown and hidden all the time: walk the lists by index instead of copying
+        // them. Only the entries present at the start are visited; a component added meanwhile is
+        // activated by its own addition.
+        int components = _components.Count;
+        for (int i = 0; i < components && i < _components.Count; i++)
         {
-            foreach (var component in _components.ToArray())
-            {
-                if (component is Behaviour behaviour && !behaviour.IsDestroyed) behaviours.Activate(behaviour);
-            }
+            if (_components[i] is not Behaviour behaviour || behaviour.IsDestroyed) continue;
+            if (value) behaviours.Activate(behaviour);
+            else behaviours.Deactivate(behaviour);
         }
-        else
+        var children = Transform.Children;
+        int childCount = children.Count;
+        for (int i = 0; i < childCount && i < children.Count; i++)
         {
-            foreach (var component in _components.ToArray())
-            {
-                if (component is Behaviour behaviour && !behaviour.IsDestroyed) behaviours.Deactivate(behaviour);
-            }
-        }
-        foreach (var child in Transform.Children.ToArray())
-        {
-            if (child.GameObject._activeSelf && !child.GameObject.IsDestroyed) child.GameObject.SetActiveInHierarchy(value);
+            var child = children[i].GameObject;
+            if (child._activeSelf && !child.IsDestroyed) child.SetActiveInHierarchy(value);
         }
     }
 

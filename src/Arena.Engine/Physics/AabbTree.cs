@@ -14,6 +14,11 @@ internal sealed class AabbTree
 
     private Node[] _nodes = new Node[64];
     private TreeLeaf[] _leaves = new TreeLeaf[64];
+    private Node[] _spareNodes = [];
+    private TreeLeaf[] _spareLeaves = [];
+    private readonly List<int> _rebuildLeaves = [];
+    private int[] _rebuildItems = [];
+    private float[] _rebuildKeys = [];
     private int _root = Null;
     private int _free = Null;
     private int _next;
@@ -176,20 +181,37 @@ internal sealed class AabbTree
     {
         Changes = 0;
         if (_root == Null) return;
-        var leaves = new List<int>(LeafCount);
-        CollectLeaves(_root, leaves);
+        // The rebuild runs every few frames while combatants move: it reuses its buffers and the
+        // previous node arrays, so that steady play allocates nothing.
+        _rebuildLeaves.Clear();
+        CollectLeaves(_root, _rebuildLeaves);
+        int count = _rebuildLeaves.Count;
         var oldNodes = _nodes;
         var oldLeaves = _leaves;
-        int capacity = Math.Max(64, leaves.Count * 2);
-        _nodes = new Node[capacity];
-        _leaves = new TreeLeaf[capacity];
+        int capacity = Math.Max(Math.Max(64, count * 2), oldNodes.Length);
+        if (_spareNodes.Length != capacity)
+        {
+            _spareNodes = new Node[capacity];
+            _spareLeaves = new TreeLeaf[capacity];
+        }
+        _nodes = _spareNodes;
+        _leaves = _spareLeaves;
         _next = 0;
         _free = Null;
-        var items = leaves.ToArray();
-        var keys = new float[items.Length];
+        if (_rebuildItems.Length < count)
+        {
+            _rebuildItems = new int[count];
+            _rebuildKeys = new float[count];
+        }
+        _rebuildLeaves.CopyTo(_rebuildItems);
         _root = 0;
         _next = 1;
-        Build(items, keys, 0, items.Length, Null, _root, oldNodes, oldLeaves);
+        Build(_rebuildItems, _rebuildKeys, 0, count, Null, _root, oldNodes, oldLeaves);
+        // Slots past the new tree must not keep colliders alive, nor the old arrays, which serve the next rebuild.
+        Array.Clear(_leaves, _next, _leaves.Length - _next);
+        Array.Clear(oldLeaves);
+        _spareNodes = oldNodes;
+        _spareLeaves = oldLeaves;
     }
 
     private void CollectLeaves(int index, List<int> into)

@@ -5,6 +5,9 @@ internal sealed class CanvasOrder : IComparer<Canvas>
 {
     public static readonly CanvasOrder Instance = new();
 
+    /// <summary>The same order as a delegate made once: sorting with an <see cref="IComparer{T}"/> wraps it in a new delegate on every call.</summary>
+    public static readonly Comparison<Canvas> Comparison = Instance.Compare;
+
     public int Compare(Canvas? x, Canvas? y)
     {
         if (ReferenceEquals(x, y)) return 0;

@@ -74,7 +74,7 @@ public sealed class UiSystem
         {
             if (canvas.IsRootCanvas) _roots.Add(canvas);
         }
-        _roots.Sort(CanvasOrder.Instance);
+        _roots.Sort(CanvasOrder.Comparison);
         foreach (var canvas in _roots)
         {
             var list = canvas.IsScreenSpace ? _screenItems : _worldItems;

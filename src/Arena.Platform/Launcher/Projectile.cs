@@ -17,8 +17,14 @@ public class Projectile : Behaviour
     private float _distanceLeft;
     private int _mask;
     private DamagePack _pack;
+    private float _step;
+    private bool _hit;
+    private Vector3 _hitPoint;
 
     public DamagePack Pack => _pack;
+
+    /// <summary>Where the last hit landed.</summary>
+    public Vector3 HitPoint => _hitPoint;
 
     internal void Launch(Vector3 origin, Vector3 direction, float speed, float maxDistance, int mask, DamagePack pack)
     {
@@ -27,27 +33,34 @@ public class Projectile : Behaviour
         _distanceLeft = maxDistance;
         _mask = mask;
         _pack = pack;
+        _step = 0f;
+        _hit = false;
         Transform.Position = origin;
         Transform.Rotation = Rotations.LookRotation(_direction, Vector3.UnitY);
         GameObject.SetActive(true);
     }
 
+    // The path is tested in the update and the move lands late in the frame, so that the projectiles'
+    // own moves do not make the physics world re-read its colliders between two tests.
     protected override void Update()
     {
-        float step = MathF.Min(_speed * Time.DeltaTime, _distanceLeft);
-        if (step <= 0f)
+        _step = MathF.Min(_speed * Time.DeltaTime, _distanceLeft);
+        if (_step <= 0f) return;
+        if (TryHit(Transform.Position, _step)) _hit = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_hit || _distanceLeft <= 0f)
         {
-            if (_distanceLeft <= 0f) GameObject.SetActive(false);
-            return;
-        }
-        var from = Transform.Position;
-        if (TryHit(from, step))
-        {
+            _hit = false;
             GameObject.SetActive(false);
             return;
         }
-        Transform.Position = from + _direction * step;
-        _distanceLeft -= step;
+        if (_step <= 0f) return;
+        Transform.Position += _direction * _step;
+        _distanceLeft -= _step;
+        _step = 0f;
         if (_distanceLeft <= 0f) GameObject.SetActive(false);
     }
 
@@ -70,7 +83,7 @@ public class Projectile : Behaviour
                 if (left <= 0f) return false;
                 continue;
             }
-            Transform.Position = hit.Point;
+            _hitPoint = hit.Point;
             collider.GetComponentInParent<IProjectileTarget>()?.ApplyDamage(_pack);
             return true;
         }

@@ -73,6 +73,10 @@ public class NPC : BaseHealth, IDamageable
     private static readonly Collider[] s_overlap = new Collider[256];
     private static readonly float[] s_overlapDistances = new float[256];
 
+    private GameObject? _lastAttacker;
+    private string? _lastAttackerMessage;
+    private Quaternion _turnTo;
+    private bool _turning;
     private bool _meleePending;
     private float _meleeDue;
 
@@ -129,12 +133,24 @@ public class NPC : BaseHealth, IDamageable
         if (isDead) return;
         if (pack.Owner.IsAlive())
         {
-            Log.Info("Damage by: " + pack.Owner.Name);
+            // Plain lines are dropped on players' devices: the line is not even built then.
+            if (!Log.FilterPlainLines) Log.Info(DamageByMessage(pack.Owner));
             target = pack.Owner.Transform;
             aggroUntil = Time.GameTime + aggroChaseTime;
         }
         currentHealth -= pack.Damage;
         if (currentHealth <= 0f) Die();
+    }
+
+    // The same shooter usually hits again and again: its line is built once, not on every hit.
+    private string DamageByMessage(GameObject owner)
+    {
+        if (!ReferenceEquals(owner, _lastAttacker) || _lastAttackerMessage is null)
+        {
+            _lastAttacker = owner;
+            _lastAttackerMessage = "Damage by: " + owner.Name;
+        }
+        return _lastAttackerMessage;
     }
 
     public override void Die()
@@ -239,8 +255,20 @@ public class NPC : BaseHealth, IDamageable
         direction = length > 0.00001f ? direction / length : Vector3.Zero;
         direction.Y = 0f;
         if (direction.LengthSquared() < 1e-10f) return;
-        var look = Rotations.LookRotation(direction, Vector3.UnitY);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Time.DeltaTime * 5f);
+        _turnTo = Rotations.LookRotation(direction, Vector3.UnitY);
+        _turning = true;
+    }
+
+    // The turn lands after every combatant's update: a pose change between two searches would make
+    // the physics world re-read every collider for the next search, a cost that grows with the square
+    // of the number of combatants.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!_turning) return;
+        _turning = false;
+        if (isDead) return;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, _turnTo, Time.DeltaTime * 5f);
     }
 
     private Vector3 EyePosition => origin.IsAlive() ? origin.Position : Transform.Position + Vector3.UnitY * eyeHeight;
