@@ -53,9 +53,8 @@ public static class BenchScene
         {
             bool human = i % 2 == 0;
             var body = human ? new Color(0.2f, 0.4f, 0.9f) : new Color(0.3f, 0.75f, 0.25f);
-            var figure = Humanoid(human ? "Human" : "Monster", new Vector3(Spread(random, 11f), 0f, Spread(random, 11f)), body, human ? Skin : new Color(0.55f, 0.25f, 0.75f));
+            var figure = Humanoid(human ? "Human" : "Monster", new Vector3(Spread(random, 11f), 0f, Spread(random, 11f)), body, human ? Skin : new Color(0.55f, 0.25f, 0.75f), 0.7f + 0.05f * (i % 9));
             figure.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 2f * MathF.PI);
-            figure.AddComponent<LimbSwing>().Phase = i * 0.29f;
             figure.AddComponent<MinimapIcon>().Color = human ? new Color(0.3f, 0.6f, 1f) : new Color(1f, 0.3f, 0.25f);
             player ??= figure;
             DemoScenes.HealthBar(figure.Transform, 0.3f + (i % 7) / 10f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Engine.Animation;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
@@ -45,23 +46,36 @@ public static class DemoBuilder
         return mesh;
     }
 
-    /// <summary>A humanoid of ten limbs (torso, head, upper and lower arms and legs) standing at <paramref name="position"/>.</summary>
-    public static GameObject Humanoid(string name, Vector3 position, Color body, Color head)
+    /// <summary>
+    /// A humanoid of ten limbs (torso, head, upper and lower arms and legs) standing at
+    /// <paramref name="position"/>, its limb pivots named as the animator expects, running in place.
+    /// </summary>
+    public static GameObject Humanoid(string name, Vector3 position, Color body, Color head, float speed = 1f)
     {
         var root = new GameObject(name);
         root.Transform.Position = position;
-        var t = root.Transform;
-        Shape("Torso", PrimitiveKind.Box, new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.65f, 0.28f), body, t);
-        Shape("Head", PrimitiveKind.Sphere, new Vector3(0f, 1.72f, 0f), new Vector3(0.34f, 0.34f, 0.34f), head, t);
+        var legs = body * new Color(0.7f, 0.7f, 0.7f);
+        var boots = new Color(0.25f, 0.22f, 0.2f);
+        var hips = Pivot(nameof(HumanLimb.Hips), new Vector3(0f, 0.82f, 0f), root.Transform);
+        var spine = Pivot(nameof(HumanLimb.Spine), new Vector3(0f, 0.02f, 0f), hips);
+        Shape("TorsoMesh", PrimitiveKind.Box, new Vector3(0f, 0.33f, 0f), new Vector3(0.5f, 0.65f, 0.28f), body, spine);
+        var neck = Pivot(nameof(HumanLimb.Head), new Vector3(0f, 0.7f, 0f), spine);
+        Shape("HeadMesh", PrimitiveKind.Sphere, new Vector3(0f, 0.18f, 0f), new Vector3(0.34f, 0.34f, 0.34f), head, neck);
         for (int side = -1; side <= 1; side += 2)
         {
-            var shoulder = Pivot(side < 0 ? "LeftShoulder" : "RightShoulder", new Vector3(0.33f * side, 1.42f, 0f), t);
-            Shape("UpperArm", PrimitiveKind.Box, new Vector3(0f, -0.17f, 0f), new Vector3(0.14f, 0.34f, 0.14f), body, shoulder);
-            Shape("LowerArm", PrimitiveKind.Box, new Vector3(0f, -0.5f, 0f), new Vector3(0.12f, 0.32f, 0.12f), head, shoulder);
-            var hip = Pivot(side < 0 ? "LeftHip" : "RightHip", new Vector3(0.13f * side, 0.82f, 0f), t);
-            Shape("UpperLeg", PrimitiveKind.Box, new Vector3(0f, -0.2f, 0f), new Vector3(0.18f, 0.4f, 0.18f), body * new Color(0.7f, 0.7f, 0.7f), hip);
-            Shape("LowerLeg", PrimitiveKind.Box, new Vector3(0f, -0.6f, 0f), new Vector3(0.16f, 0.42f, 0.16f), new Color(0.25f, 0.22f, 0.2f), hip);
+            bool left = side < 0;
+            var upperArm = Pivot(left ? nameof(HumanLimb.UpperArmLeft) : nameof(HumanLimb.UpperArmRight), new Vector3(0.33f * side, 0.58f, 0f), spine);
+            Shape("UpperArmMesh", PrimitiveKind.Box, new Vector3(0f, -0.17f, 0f), new Vector3(0.14f, 0.34f, 0.14f), body, upperArm);
+            var lowerArm = Pivot(left ? nameof(HumanLimb.LowerArmLeft) : nameof(HumanLimb.LowerArmRight), new Vector3(0f, -0.34f, 0f), upperArm);
+            Shape("LowerArmMesh", PrimitiveKind.Box, new Vector3(0f, -0.16f, 0f), new Vector3(0.12f, 0.32f, 0.12f), head, lowerArm);
+            var upperLeg = Pivot(left ? nameof(HumanLimb.UpperLegLeft) : nameof(HumanLimb.UpperLegRight), new Vector3(0.13f * side, 0f, 0f), hips);
+            Shape("UpperLegMesh", PrimitiveKind.Box, new Vector3(0f, -0.2f, 0f), new Vector3(0.18f, 0.4f, 0.18f), legs, upperLeg);
+            var lowerLeg = Pivot(left ? nameof(HumanLimb.LowerLegLeft) : nameof(HumanLimb.LowerLegRight), new Vector3(0f, -0.4f, 0f), upperLeg);
+            Shape("LowerLegMesh", PrimitiveKind.Box, new Vector3(0f, -0.21f, 0f), new Vector3(0.16f, 0.42f, 0.16f), boots, lowerLeg);
         }
+        var animator = root.AddComponent<Animator>();
+        animator.Speed = speed;
+        animator.SetFloat(Animator.MovementParameter, 1f);
         return root;
     }
 

@@ -49,14 +49,12 @@ public static class DemoScenes
         GameObject? player = null;
         for (int i = 0; i < 4; i++)
         {
-            var human = Humanoid("Human", new Vector3(-3f + i * 1.4f, 0f, -1f), humans[i % 2], Skin);
-            human.AddComponent<LimbSwing>().Phase = i * 0.37f;
+            var human = Humanoid("Human", new Vector3(-3f + i * 1.4f, 0f, -1f), humans[i % 2], Skin, 0.8f + 0.1f * i);
             human.AddComponent<MinimapIcon>().Color = i == 0 ? Color.White : new Color(0.3f, 0.6f, 1f);
             player ??= human;
-            var monster = Humanoid("Monster", new Vector3(-3f + i * 1.6f, 0f, 4f), monsters[i % 2], monsters[(i + 1) % 2]);
+            var monster = Humanoid("Monster", new Vector3(-3f + i * 1.6f, 0f, 4f), monsters[i % 2], monsters[(i + 1) % 2], 0.75f + 0.12f * i);
             monster.Transform.LocalScale = new Vector3(1.25f, 1.25f, 1.25f);
             monster.Transform.LookAt(new Vector3(monster.Transform.Position.X, 0f, -10f));
-            monster.AddComponent<LimbSwing>().Phase = i * 0.51f;
             monster.AddComponent<MinimapIcon>().Color = new Color(1f, 0.3f, 0.25f);
             if (i == 1)
             {
