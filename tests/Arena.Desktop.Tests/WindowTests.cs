@@ -67,11 +67,12 @@ public class WindowTests
     public void Minimising_the_window_sends_the_pause_notice()
     {
         string data = TempFolder.Create();
+        using var windowManager = BareWindowManager.Start();
         var run = RunWindow(["--scene", "RenderTest", "--frames", "60", "--minimize-at", "10", "--data", data]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(
             run.Output.Contains("Application paused (minimised)", StringComparison.Ordinal),
-            "no pause notice after minimising; minimising needs a window manager (.ci/run starts twm)\n" + run);
+            "no pause notice after minimising; minimising needs a window manager (install twm, or run under a desktop)\n" + run);
     }
 
     [WindowFact]

@@ -51,7 +51,10 @@ public sealed class DesktopFrame : IDisposable
     /// <summary>Before the host's step: the window's size for the screen and its canvases.</summary>
     public void BeginFrame(int frameNumber)
     {
-        Screen.Of(_host).SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        // Minimised, the window may report no area; the layout keeps the last real size.
+        if (width > 0 && height > 0) Screen.Of(_host).SetSize(width, height);
         Input.BeginFrame(frameNumber);
     }
 
@@ -59,6 +62,8 @@ public sealed class DesktopFrame : IDisposable
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        // A minimised window may report no area: there is nothing to draw into.
+        if (width <= 0 || height <= 0) return;
         _canvas.BeginFrame(width, height);
         Effects.Update();
         _audio?.Update();
