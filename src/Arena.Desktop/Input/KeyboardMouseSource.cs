@@ -17,6 +17,7 @@ public sealed class KeyboardMouseSource : IInputSource
     private bool _cancel;
     private bool _submit;
     private bool _fire;
+    private bool _devCoins;
 
     /// <summary>Look axis units per pixel of mouse movement.</summary>
     public float LookSensitivity { get; set; } = 0.1f;
@@ -40,6 +41,7 @@ public sealed class KeyboardMouseSource : IInputSource
         _cancel = Raylib.IsKeyDown(KeyboardKey.Escape);
         _submit = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
         _fire = Raylib.IsKeyDown(KeyboardKey.LeftControl);
+        _devCoins = Raylib.IsKeyDown(KeyboardKey.C);
     }
 
     public float GetAxis(string name) => name switch
@@ -57,6 +59,8 @@ public sealed class KeyboardMouseSource : IInputSource
         "Cancel" => _cancel,
         "Submit" => _submit,
         "Fire1" => _fire,
+        // The game's developer shortcut (100 coins per press).
+        "DevCoins" => _devCoins,
         _ => false,
     };
 

@@ -30,8 +30,7 @@ public static class GameSceneBuilder
         light.AddComponent<Light>();
         light.Transform.Rotation = Rotations.FromEuler(50f, -30f, 0f);
 
-        var vfx = new GameObject("VfxManager");
-        vfx.AddComponent<VfxManager>();
+        CombatEffects.CreateManager();
 
         // The controller wakes only once every field is filled (its creation steps read them).
         var controllerObject = new GameObject("GameController");

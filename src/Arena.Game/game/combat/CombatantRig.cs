@@ -35,6 +35,12 @@ public static class CombatantRig
             if (body.GameObject.GetComponent<RagdollAnimator>() is null) body.GameObject.AddComponent<RagdollAnimator>();
         }
         foreach (var weapon in root.GetComponentsInChildren<Weapon>(includeInactive: true)) EquipWeapon(weapon, side);
+        if (root.GetComponent<BaseHealth>() is { } health)
+        {
+            health.deadSound ??= new AudioClip("Death", 0.6f);
+            // Humans take the sound of their melee weapon at wake; a monster's strike is its own.
+            if (side == Team.Monster) health.attackSound ??= new AudioClip("Claw Hit", 0.3f);
+        }
 
         int solid = LayerMask.GetMask("Default", "Ground", "Obstacles");
         if (asPlayer)
@@ -64,6 +70,7 @@ public static class CombatantRig
     {
         weapon.animatorController ??= weapon.type == WeaponType.Ranged ? AnimatorController.Ranged
             : side == Team.Monster ? AnimatorController.Monster : AnimatorController.Melee;
+        if (weapon.type == WeaponType.Meele) weapon.attackSound ??= new AudioClip(weapon.GameObject.Name + " Hit", 0.3f);
         if (weapon.type != WeaponType.Ranged || weapon.GetComponent<ProjectileLauncher>() is not null) return;
         var muzzle = GameObject.WithTransform<Transform>("Muzzle", weapon.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.7f);

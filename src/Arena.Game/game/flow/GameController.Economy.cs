@@ -202,6 +202,8 @@ public partial class GameController
         Vibration.VibratePop();
     }
 
+    protected override void Update() => CheckDeveloperCoinsKey();
+
     /// <summary>Developer shortcut: every press of C adds 100 coins.</summary>
     private void CheckDeveloperCoinsKey()
     {

@@ -1,3 +1,5 @@
+using Arena.Engine.Core;
+
 namespace Arena.Game.Flow;
 
 /// <summary>
@@ -8,5 +10,8 @@ internal static class GameSeams
 {
     public static void CelebrateWin(Combat.Player player)
     {
+        player.ragdollAnimator?.WinAnime();
+        var weapon = player.weaponManager?.currenWeapon;
+        if (weapon.IsAlive()) weapon.GameObject.SetActive(false);
     }
 }
