@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> _events = [];
     private readonly List<Collider> _candidates = [];
     private readonly List<Behaviour> _receivers = [];
+    private long[] _found = new long[64];
     private int _nextId = 1;
     private long _seenTransformChanges = -1;
     private int _triggerStamp;
@@ -320,26 +321,26 @@ public sealed class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         EnsureSynced();
-        var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), results);
+        var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), this);
         _tree.QuerySphere(center, radius, ref visitor);
-        return visitor.Count;
+        return TakeFound(visitor.Count, results);
     }
 
     internal int OverlapSphereBruteForce(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         EnsureSynced();
-        var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), results);
+        var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), this);
         foreach (var collider in _colliders) visitor.Visit(in _tree.Leaf(collider.Proxy));
-        return visitor.Count;
+        return TakeFound(visitor.Count, results);
     }
 
     /// <summary>Colliders touching any shape, ordered like <see cref="OverlapSphereNonAlloc"/>.</summary>
     internal int OverlapShape(in WorldShape shape, Collider[] results, int layerMask, bool triggers, Transform? ignoreRoot)
     {
         EnsureSynced();
-        var visitor = new ShapeOverlap(shape, layerMask, triggers, ignoreRoot, results);
+        var visitor = new ShapeOverlap(shape, layerMask, triggers, ignoreRoot, this);
         _tree.Query(shape.Bounds, ref visitor);
-        return visitor.Count;
+        return TakeFound(visitor.Count, results);
     }
 
     private static bool Normalize(Vector3 direction, out Vector3 unit)
@@ -358,13 +359,13 @@ public sealed class PhysicsWorld
 
     private void FixedStep()
     {
-        SyncTransforms();
+        EnsureSynced();
         Bodies.Step(_host.TimeState.FixedDeltaTime);
     }
 
     private void LateFrame()
     {
-        SyncTransforms();
+        EnsureSynced();
         FindTriggerContacts();
         Dispatch();
     }
@@ -518,16 +519,20 @@ public sealed class PhysicsWorld
     private static bool Before(RaycastHit a, RaycastHit b) =>
         a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.Id < b.Collider!.Id);
 
-    /// <summary>Keeps colliders in the order of their ids; the newest drops out when the array is full.</summary>
-    private static void InsertById(Collider[] results, ref int count, Collider collider)
+    /// <summary>Notes a collider an overlap found, as its id and proxy, to be put in order at the end.</summary>
+    private void Found(in TreeLeaf leaf, ref int count)
     {
-        int at = count;
-        while (at > 0 && collider.Id < results[at - 1].Id) at--;
-        if (at >= results.Length) return;
-        int end = Math.Min(count, results.Length - 1);
-        for (int i = end; i > at; i--) results[i] = results[i - 1];
-        results[at] = collider;
-        if (count < results.Length) count++;
+        if (count == _found.Length) Array.Resize(ref _found, _found.Length * 2);
+        _found[count++] = ((long)leaf.Id << 32) | (uint)leaf.Collider.Proxy;
+    }
+
+    /// <summary>The colliders found, in the order of their ids (the order they were first enabled); the newest drop out when the array is full.</summary>
+    private int TakeFound(int count, Collider[] results)
+    {
+        Array.Sort(_found, 0, count);
+        int taken = Math.Min(count, results.Length);
+        for (int i = 0; i < taken; i++) results[i] = _tree.Leaf((int)(uint)_found[i]).Collider;
+        return taken;
     }
 
     private struct ClosestCast(WorldShape shape, Vector3 direction, int mask, bool triggers, Transform? ignoreRoot) : IRayVisitor
@@ -547,7 +552,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private struct SphereOverlap(Vector3 center, float radius, int mask, bool triggers, Collider[] results) : ITreeVisitor
+    private struct SphereOverlap(Vector3 center, float radius, int mask, bool triggers, PhysicsWorld world) : ITreeVisitor
     {
         public int Count;
 
@@ -555,12 +560,12 @@ public sealed class PhysicsWorld
         {
             if (!Accepts(leaf, mask, triggers, null)) return true;
             if (!ShapeMath.SphereOverlaps(leaf.Shape, center, radius)) return true;
-            InsertById(results, ref Count, leaf.Collider);
+            world.Found(leaf, ref Count);
             return true;
         }
     }
 
-    private struct ShapeOverlap(WorldShape shape, int mask, bool triggers, Transform? ignoreRoot, Collider[] results) : ITreeVisitor
+    private struct ShapeOverlap(WorldShape shape, int mask, bool triggers, Transform? ignoreRoot, PhysicsWorld world) : ITreeVisitor
     {
         private readonly WorldShape _shape = shape;
         public int Count;
@@ -569,7 +574,7 @@ public sealed class PhysicsWorld
         {
             if (!Accepts(leaf, mask, triggers, ignoreRoot)) return true;
             if (!_shape.Bounds.Intersects(leaf.Shape.Bounds) || !ShapeMath.Overlaps(_shape, leaf.Shape)) return true;
-            InsertById(results, ref Count, leaf.Collider);
+            world.Found(leaf, ref Count);
             return true;
         }
     }
