@@ -14,6 +14,13 @@ public sealed class NavMeshData
 {
     private const float Diagonal = 1.41421356f;
 
+    /// <summary>
+    /// Over-estimates the distance left a little: the search then heads for the goal instead of
+    /// widening over equally good cells, at the price of paths up to this factor longer before
+    /// they are pulled straight (after which they are all but the shortest).
+    /// </summary>
+    private const float HeuristicWeight = 1.1f;
+
     private readonly float[] _height;
     private readonly bool[] _walkable;
     private readonly float _climb;
@@ -275,7 +282,7 @@ public sealed class NavMeshData
         _g[start] = 0f;
         _parent[start] = -1;
         _seen[start] = generation;
-        Push(start, Heuristic(start, tx, tz));
+        Push(start, Heuristic(start % Width, start / Width, tx, tz));
         int nearest = start;
         float nearestH = float.MaxValue;
         while (_heapCount > 0)
@@ -284,13 +291,13 @@ public sealed class NavMeshData
             if (_closed[node] == generation) continue;
             _closed[node] = generation;
             if (node == goal) return goal;
-            float h = Heuristic(node, tx, tz);
+            int x = node % Width, z = node / Width;
+            float h = Heuristic(x, z, tx, tz);
             if (h < nearestH)
             {
                 nearestH = h;
                 nearest = node;
             }
-            int x = node % Width, z = node / Width;
             float height = _height[node];
             for (int dz = -1; dz <= 1; dz++)
             {
@@ -308,7 +315,7 @@ public sealed class NavMeshData
                     _seen[next] = generation;
                     _g[next] = g;
                     _parent[next] = node;
-                    Push(next, g + Heuristic(next, tx, tz));
+                    Push(next, g + Heuristic(nx, nz, tx, tz));
                 }
             }
         }
@@ -317,11 +324,11 @@ public sealed class NavMeshData
 
     private bool Passable(float fromHeight, int cell) => _walkable[cell] && MathF.Abs(_height[cell] - fromHeight) <= _climb;
 
-    /// <summary>Octile distance in cells, nudged up a little so that ties favour nodes nearer the goal.</summary>
-    private float Heuristic(int cell, float tx, float tz)
+    /// <summary>Octile distance in cells, weighted by <see cref="HeuristicWeight"/>.</summary>
+    private static float Heuristic(int x, int z, float tx, float tz)
     {
-        float dx = MathF.Abs(cell % Width - tx), dz = MathF.Abs(cell / Width - tz);
-        return (dx + dz + (Diagonal - 2f) * MathF.Min(dx, dz)) * 1.001f;
+        float dx = MathF.Abs(x - tx), dz = MathF.Abs(z - tz);
+        return (dx + dz + (Diagonal - 2f) * MathF.Min(dx, dz)) * HeuristicWeight;
     }
 
     /// <summary>Walks the cells a straight line crosses; each must be walkable and within a climb of the last.</summary>

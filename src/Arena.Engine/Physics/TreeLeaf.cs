@@ -2,13 +2,14 @@ namespace Arena.Engine.Physics;
 
 /// <summary>
 /// What a query needs of a collider, kept beside the tree nodes so that a query reads one
-/// compact array instead of chasing every collider object through memory.
+/// compact array instead of chasing every collider object through memory. The filter fields
+/// come first, so a rejected leaf costs one cache line.
 /// </summary>
 internal struct TreeLeaf
 {
-    public Collider Collider;
-    public WorldShape Shape;
     public int LayerBit;
     public int Id;
     public bool IsTrigger;
+    public Collider Collider;
+    public WorldShape Shape;
 }

@@ -9,14 +9,14 @@ namespace Arena.Engine.Physics;
 internal struct WorldShape
 {
     public ShapeKind Kind;
+    public float Radius;
     public Vector3 Center;
+    public Vector3 P0;
+    public Vector3 P1;
+    public Vector3 HalfExtents;
     public Vector3 AxisX;
     public Vector3 AxisY;
     public Vector3 AxisZ;
-    public Vector3 HalfExtents;
-    public Vector3 P0;
-    public Vector3 P1;
-    public float Radius;
     public Bounds Bounds;
 
     public static WorldShape Sphere(Vector3 center, float radius)
