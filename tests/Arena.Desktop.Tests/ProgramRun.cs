@@ -11,7 +11,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false)
+    /// <summary>Runs the program to its end; <paramref name="whileRunning"/> runs on this thread meanwhile.</summary>
+    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action? whileRunning = null)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -30,6 +31,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         using var process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke();
         if (!process.WaitForExit(s_timeout))
         {
             process.Kill(entireProcessTree: true);

@@ -92,9 +92,45 @@ public class WindowTests
         Assert.True(distinct.Count >= 3, $"only {distinct.Count} colours on the first screen");
     }
 
-    private static ProgramRun RunWindow(string[] args)
+    [WindowFact(Needs = "xdotool")]
+    public void Keys_feed_the_named_axes_and_buttons()
     {
-        var run = ProgramRun.Start(args);
+        string data = TempFolder.Create();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "400", "--data", data], () =>
+        {
+            string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            Xdo(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window);
+            Xdo(TimeSpan.FromSeconds(5), "keydown", "d", "space");
+            Thread.Sleep(500);
+            Xdo(TimeSpan.FromSeconds(5), "keyup", "d", "space");
+            Xdo(TimeSpan.FromSeconds(5), "keydown", "Up");
+            Thread.Sleep(300);
+            Xdo(TimeSpan.FromSeconds(5), "keyup", "Up");
+            Xdo(TimeSpan.FromSeconds(5), "key", "Escape");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("RenderTest: input Horizontal=1 Vertical=0 Jump=True Cancel=False", run.Output, StringComparison.Ordinal);
+        Assert.Contains("RenderTest: input Horizontal=0 Vertical=1 Jump=False Cancel=False", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Cancel=True", run.Output, StringComparison.Ordinal);
+    }
+
+    private static string Xdo(TimeSpan timeout, params string[] args)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string arg in args) info.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        return output.GetAwaiter().GetResult();
+    }
+
+    private static ProgramRun RunWindow(string[] args, Action? whileRunning = null)
+    {
+        var run = ProgramRun.Start(args, whileRunning: whileRunning);
         if (run.ExitCode == 3 && WindowFactAttribute.Required)
         {
             Assert.Fail($"{WindowFactAttribute.RequireVariable}=1 but the window could not open (no display):\n{run}");

@@ -111,7 +111,7 @@ public static class DemoScenes
 
     private static void BuildRenderTest()
     {
-        MainCamera(new Vector3(0f, 1f, -6f), new Vector3(0f, 1f, 0f), new Color(0.2f, 0.2f, 0.25f));
+        MainCamera(new Vector3(0f, 1f, -6f), new Vector3(0f, 1f, 0f), new Color(0.2f, 0.2f, 0.25f)).GameObject.AddComponent<InputProbe>();
         Sun(new Vector3(50f, 30f, 0f));
         Shape("RedBox", PrimitiveKind.Box, new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), new Color(0.9f, 0.1f, 0.1f));
         Shape("Floor", PrimitiveKind.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), new Color(0.5f, 0.5f, 0.5f));

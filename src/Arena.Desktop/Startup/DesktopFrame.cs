@@ -23,6 +23,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly RaylibAudioDevice? _audio;
     private readonly MinimapRenderer _minimap;
     private readonly SpriteBillboards _sprites;
+    private readonly FrameStatsOverlay _stats;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -34,6 +35,8 @@ public sealed class DesktopFrame : IDisposable
         _minimap = new MinimapRenderer(host);
         _sprites = new SpriteBillboards(host);
         _overlays = OverlayStack.For(host);
+        _stats = new FrameStatsOverlay(Scene, Ui);
+        _overlays.Add(_stats);
         Input = new DesktopInput(host, options.Clicks, _overlays);
         Effects = new HapticsEffects(host, Scene);
         _audio = RaylibAudioDevice.TryOpen();
@@ -55,6 +58,7 @@ public sealed class DesktopFrame : IDisposable
         int height = Raylib.GetScreenHeight();
         // Minimised, the window may report no area; the layout keeps the last real size.
         if (width > 0 && height > 0) Screen.Of(_host).SetSize(width, height);
+        _stats.Poll();
         Input.BeginFrame(frameNumber);
     }
 
