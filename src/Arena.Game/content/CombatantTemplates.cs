@@ -5,6 +5,7 @@ using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
+using Arena.Platform.Minimap;
 using static Arena.Game.Content.Shapes;
 
 namespace Arena.Game.Content;
@@ -166,6 +167,9 @@ public static class CombatantTemplates
             player.cameraTransform = mount.Transform;
             player.winCameraPoint = winPoint.Transform;
             player.nonVisibleObjects = hiddenInFirstPerson;
+            var marker = Node(root.Transform, "MinimapIcon", Vector3.Zero).AddComponent<MinimapIcon>();
+            marker.Color = Palette.Yellow;
+            marker.Size = 1.3f;
             CombatantRig.Equip(root, side, asPlayer: true);
             return;
         }
@@ -173,8 +177,9 @@ public static class CombatantTemplates
         npc.type = side;
         npc.healthCanvas = HealthBars.WorldBar(root.Transform, barHeight, out var bar);
         npc.healthBar = bar;
-        npc.miniMapIcon = Part(root.Transform, "MinimapIcon", PrimitiveKind.Plane, new(0f, 0.05f, 0f), new(0.8f, 1f, 0.8f),
-            side == Team.Human ? Palette.HumanBlue : Palette.MonsterGreen);
+        var icon = Node(root.Transform, "MinimapIcon", Vector3.Zero);
+        icon.AddComponent<MinimapIcon>().Color = side == Team.Human ? Palette.HumanBlue : Palette.MonsterGreen;
+        npc.miniMapIcon = icon;
         CombatantRig.Equip(root, side, asPlayer: false);
     }
 
@@ -198,6 +203,8 @@ public static class CombatantTemplates
     private static Weapon Sword(Transform hand)
     {
         var sword = Node(hand, "Sword", Vector3.Zero);
+        // Held up and forward, so the blade reads as a sword and not a pole across the view.
+        sword.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 0f);
         Part(sword.Transform, "Grip", PrimitiveKind.Box, new(0f, 0f, 0f), new(0.06f, 0.06f, 0.2f), Palette.WoodDark);
         Part(sword.Transform, "Guard", PrimitiveKind.Box, new(0f, 0f, 0.11f), new(0.24f, 0.05f, 0.05f), Palette.Yellow);
         Part(sword.Transform, "Blade", PrimitiveKind.Box, new(0f, 0f, 0.5f), new(0.07f, 0.02f, 0.72f), Palette.Steel);
@@ -207,6 +214,7 @@ public static class CombatantTemplates
     private static Weapon Axe(Transform hand)
     {
         var axe = Node(hand, "Axe", Vector3.Zero);
+        axe.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 0f);
         Part(axe.Transform, "Haft", PrimitiveKind.Box, new(0f, 0f, 0.3f), new(0.06f, 0.06f, 0.75f), Palette.Wood);
         Part(axe.Transform, "Head", PrimitiveKind.Box, new(0f, 0.1f, 0.6f), new(0.04f, 0.3f, 0.22f), Palette.Steel);
         return MakeWeapon(axe, WeaponType.Meele, range: 2.4f, fireRate: 0.6f, effectDelay: 0.3f);

@@ -100,7 +100,7 @@ public class NPC : BaseHealth, IDamageable
         bool ally = controller is not null && controller.playerTeam == type;
         var colour = ally ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
         if (healthBar.IsAlive()) healthBar.Color = colour;
-        var icon = miniMapIcon.IsAlive() ? miniMapIcon.GetComponent<MeshRenderer>() : null;
+        var icon = miniMapIcon.IsAlive() ? miniMapIcon.GetComponent<SpriteRenderer>() : null;
         if (icon is not null) icon.Color = colour;
         var weapon = weaponManager?.currenWeapon;
         if (type == Team.Human && weapon is not null && weapon.type == WeaponType.Meele) attackSound = weapon.attackSound;

@@ -169,6 +169,13 @@ public partial class GameController : Behaviour
         // Only a game scene opened directly plays the level written into it, and only once per run.
         if (SaveData.isFromStart) currentLevel = SaveData.Level;
         else SaveData.isFromStart = true;
+        if (currentLevel < 1 || currentLevel > levels.Length)
+        {
+            // A stored number outside the table would index past it; play the nearest level instead.
+            Log.Warning("GameController: level " + currentLevel.ToString(CultureInfo.InvariantCulture) + " is not in the table of "
+                + levels.Length.ToString(CultureInfo.InvariantCulture) + " levels.");
+            currentLevel = Math.Clamp(currentLevel, 1, Math.Max(1, levels.Length));
+        }
 
         rewardAmount = 100;
         SetShown(powerUpPanel, currentLevel > 2);
