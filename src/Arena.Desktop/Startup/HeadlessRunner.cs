@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
 
 namespace Arena.Desktop.Startup;
 
@@ -18,6 +19,7 @@ public static class HeadlessRunner
             Console.Error.WriteLine(DesktopCommandLine.UsageLine);
             return DesktopCommandLine.UsageExitCode;
         }
+        if (options.ScreenshotFile is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
         int frame = 0;
         while (!host.QuitRequested && (options.Frames is not int limit || frame < limit))
         {
