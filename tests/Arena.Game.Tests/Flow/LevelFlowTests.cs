@@ -135,5 +135,41 @@ public sealed class LevelFlowTests
         Assert.Equal(1f, Engine.Timing.Time.TimeScale);
     }
 
+    [Fact]
+    public void Pause_stops_game_time_and_asks_for_the_pause_mrec()
+    {
+        using var game = new GameSceneFixture(1);
+        var ads = new GameObject("AdController").AddComponent<FakeMediation>();
+        AdBackends.Controller = ads;
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+        ads.Calls.Clear();
+
+        game.Press("GameplayScreen/PauseButton");
+        Assert.True(game.Screen("PauseScreen"));
+        Assert.Equal(["ShowBannerAd NATIVE paus_pnl"], ads.Calls);
+        float before = Engine.Timing.Time.GameTime;
+        game.Host.RunSeconds(1f);
+        Assert.Equal(before, Engine.Timing.Time.GameTime);
+
+        game.Press("PauseScreen/Panel/ResumeButton");
+        Assert.False(game.Screen("PauseScreen"));
+        Assert.Equal("HideMRec", ads.Calls[^1]);
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Level_one_points_at_the_highlight_two_real_seconds_after_the_start()
+    {
+        using var game = new GameSceneFixture(1);
+        var gc = game.Controller;
+        Assert.False(gc.outlineAdIcon!.ActiveSelf);
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+        Assert.False(gc.outlineHandIcon!.ActiveSelf);
+        game.Host.RunSeconds(2.1f);
+        Assert.True(gc.outlineHandIcon.ActiveSelf);
+    }
+
     private static Team Other(Team side) => side == Team.Human ? Team.Monster : Team.Human;
 }
