@@ -7,6 +7,7 @@ using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Flow;
 using Arena.Platform.Launcher;
+using Arena.Platform.Outline;
 
 namespace Arena.Game.Combat;
 
@@ -60,6 +61,11 @@ public static class CombatantRig
             agent.Speed = 3.5f;
             agent.AngularSpeed = 360f;
             agent.StoppingDistance = 0.3f;
+        }
+        // The enemy-highlight power-up lights this shell; it starts switched off.
+        if (root.GetComponentInChildren<OutlineHighlight>(includeInactive: true) is null && body is not null)
+        {
+            body.GameObject.AddComponent<OutlineHighlight>().Color = side == Team.Human ? new Color(1f, 0.3f, 0.2f) : new Color(1f, 0.2f, 0.9f);
         }
         npc.enemyMask = 1 << enemy;
         // Allies block the view as the enemy does; limbs and triggers do not.

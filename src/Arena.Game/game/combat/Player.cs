@@ -6,6 +6,7 @@ using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Engine.Timing;
 using Arena.Game.Ads;
+using Arena.Platform.Haptics;
 using Arena.Game.Flow;
 using Arena.Platform.Launcher;
 
@@ -141,9 +142,16 @@ public class Player : BaseHealth, IDamageable
 
 
 
+    // The camera found at creation, or the main one if that is gone (a scene that made its camera later).
+    private Camera? AimCamera()
+    {
+        if (!mainCamera.IsAlive()) mainCamera = Camera.Main;
+        return mainCamera;
+    }
+
     private void RangedAttack(Weapon weapon)
     {
-        var cam = mainCamera;
+        var cam = AimCamera();
         if (!cam.IsAlive() || !weapon.CanShoot()) return;
         var ray = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         if (!PhysicsQuery.Raycast(ray, out hit, weapon.range, hitLayers)) return;
@@ -155,7 +163,7 @@ public class Player : BaseHealth, IDamageable
 
     private void MeleeAttack(Weapon weapon)
     {
-        var cam = mainCamera;
+        var cam = AimCamera();
         if (!cam.IsAlive() || !weapon.CanShoot()) return;
         var camTransform = cam.Transform;
         castDirection = camTransform.Forward;
@@ -184,6 +192,7 @@ public class Player : BaseHealth, IDamageable
     {
         if (isDead) return;
         currentHealth -= damage;
+        Vibration.VibrateNope();
         if (currentHealth <= 0f) Die();
     }
 

@@ -1,0 +1,44 @@
+using Arena.Engine.Core;
+using Arena.Engine.Storage;
+using Arena.Game.Content;
+using Arena.Game.Flow;
+
+namespace Arena.Game.Tests.Combat;
+
+public sealed class AutoplayTests
+{
+    [Fact]
+    public void The_bot_plays_levels_1_to_3_to_the_win_screen_and_the_coins_and_level_are_stored()
+    {
+        using var host = new HeadlessHost(seed: 7);
+        GameContent.Register(host);
+        var output = new StringWriter();
+        using var bot = new AutoplayBot(host, levelsToPlay: 3, output);
+        host.Scenes.LoadNow(GameContent.GameScene);
+
+        Assert.True(host.RunUntil(() => bot.Finished, 600f), "the bot did not finish: " + output);
+
+        Assert.Equal(3, bot.Lines.Count);
+        for (int level = 1; level <= 3; level++)
+        {
+            Assert.Matches($@"^level {level} win \d+\.\ds coins=\d+$", bot.Lines[level - 1]);
+        }
+        // Each win paid at least the plain 100; pickups the bot claimed may have added more.
+        Assert.True(SaveData.Coins >= 300, "coins " + SaveData.Coins);
+        Assert.Equal(4, SaveData.Level);
+        Assert.Equal(SaveData.Coins, PlayerPrefs.GetInt("Coins", -1));
+        Assert.EndsWith("coins=" + SaveData.Coins, bot.Lines[2]);
+
+        // The levels' events, in order, with no fail between them.
+        var events = host.LogCapture.Lines.Select(l => l.Message).Where(m => m.StartsWith("ZT_", StringComparison.Ordinal)).ToList();
+        string[] expected =
+        [
+            "ZT_MainMenu",
+            "ZT_Play_btn_clk", "ZT_Level_1_Start", "ZT_Level_1_Complete",
+            "ZT_Play_btn_clk", "ZT_Level_2_Start", "ZT_Level_2_Complete",
+            "ZT_Play_btn_clk", "ZT_no_thanks_selection", "ZT_Level_3_Start", "ZT_Level_3_Complete",
+        ];
+        Assert.Equal(expected, events.Where(e => expected.Contains(e)).ToArray());
+        Assert.DoesNotContain(events, e => e.EndsWith("_Fail", StringComparison.Ordinal));
+    }
+}
