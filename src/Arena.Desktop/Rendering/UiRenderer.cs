@@ -50,9 +50,8 @@ public sealed class UiRenderer
         }
     }
 
-    public void DrawScreen(int width, int height)
+    public void DrawScreen(int height)
     {
-        _ = width;
         _height = height;
         var items = UiSystem.Of(_host).DrawList;
         Span<Vector2> window = stackalloc Vector2[4];
@@ -108,7 +107,7 @@ public sealed class UiRenderer
         var icon = sprite is null ? IconKind.None : IconPainter.FromSpriteName(sprite.Name);
         if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
         {
-            DrawRadial(image, rect, color, icon, rotated);
+            DrawRadial(image, rect, color, rotated);
             return;
         }
         var shown = rect;
@@ -174,9 +173,8 @@ public sealed class UiRenderer
         return image.FillOrigin == 1 ? new Rectangle(rect.X, rect.Y, rect.Width, h) : new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
     }
 
-    private static void DrawRadial(EngineImage image, Rectangle rect, RayColor color, IconKind icon, bool rotated)
+    private static void DrawRadial(EngineImage image, Rectangle rect, RayColor color, bool rotated)
     {
-        _ = icon;
         float sweep = 360f * image.FillAmount;
         if (sweep <= 0f) return;
         // Origins bottom, right, top, left; raylib's angles run clockwise from the right on screen.

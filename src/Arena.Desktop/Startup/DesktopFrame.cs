@@ -74,7 +74,7 @@ public sealed class DesktopFrame : IDisposable
         Scene.Draw(width, height);
         _sprites.Draw(Scene, width, height);
         Ui.DrawWorld(Scene, width, height);
-        Ui.DrawScreen(width, height);
+        Ui.DrawScreen(height);
         _minimap.Draw(height);
         _overlays.Draw(_canvas);
     }
