@@ -8,7 +8,8 @@ namespace Arena.Engine.Physics;
 /// dynamics: several substeps, each moving the bodies, then correcting positions for joints and
 /// contacts, deriving velocities from the corrections and finally applying friction and
 /// restitution to the velocities. Contacts are spheres sampled on each body's colliders (a
-/// capsule's ends and middle, a box's corners) against the exact shapes of everything else.
+/// capsule's ends and middle, a box's corners) against the exact shapes of everything else;
+/// the limbs of one object tree (one ragdoll) do not collide with each other.
 /// </summary>
 internal sealed class RigidbodySolver(PhysicsWorld world)
 {
@@ -20,7 +21,7 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
     private const float SleepSeconds = 0.3f;
 
     /// <summary>Damping of a limb's spin against its parent, per second.</summary>
-    private const float JointFriction = 3f;
+    private const float JointFriction = 6f;
 
     /// <summary>Damping of spin per second of contact.</summary>
     private const float RollingResistance = 10f;
@@ -207,7 +208,8 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
                 if (other.IsTrigger || other.AttachedRigidbody == state.Body) continue;
                 if (world.GetIgnoreLayerCollision(layer, other.GameObject.Layer)) continue;
                 var otherState = other.AttachedRigidbody is { IsKinematic: false } dynamic ? dynamic.State : null;
-                if (otherState is not null && (state.Neighbours.Contains(otherState) || !otherState.Configured)) continue;
+                // Limbs of one body (one object tree) pass through each other; those of different bodies collide.
+                if (otherState is not null && (otherState.Root == state.Root || state.Neighbours.Contains(otherState) || !otherState.Configured)) continue;
                 state.Candidates.Add((other, otherState));
             }
         }
@@ -215,50 +217,74 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
 
     private void SolveContacts(BodyState state, float h)
     {
-        foreach (var (other, otherState) in state.Candidates)
+        foreach (var (other, candidateState) in state.Candidates)
         {
-            var shape = otherState is null ? other.Shape : otherState.ShapeOf(other);
+            var shape = candidateState is null ? other.Shape : candidateState.ShapeOf(other);
+            // A sleeping body holds still like the static world; a fast touch wakes it for the next step.
+            var otherState = candidateState is { Sleeping: false } ? candidateState : null;
+            if (candidateState is { Sleeping: true } && state.Velocity.LengthSquared() > 0.25f) candidateState.Wake();
             foreach (var sample in state.Samples)
             {
                 var center = state.Position + Vector3.Transform(sample.Local, state.Rotation);
                 if (!ShapeMath.SpherePenetration(shape, center, sample.Radius, out var normal, out float depth, out var surface)) continue;
-                var pointA = center - normal * sample.Radius;
-                var rA = pointA - state.Position;
+                var rA = center - normal * sample.Radius - state.Position;
                 var rB = otherState is null ? Vector3.Zero : surface - otherState.Position;
-                float w = state.InverseMassAt(rA, normal) + (otherState?.InverseMassAt(rB, normal) ?? 0f);
-                if (w <= 0f) continue;
-                float lambda = depth / w;
-                state.ApplyPositional(normal * lambda, rA);
-                otherState?.ApplyPositional(-normal * lambda, rB);
+                Resolve(state, otherState, rA, rB, normal, depth);
+            }
+            // The corners of a box that holds still can bear a body on their edges, where no sample of
+            // the body reaches (a crate resting across the edge of another).
+            if (otherState is null && shape.Kind == ShapeKind.Box) CornersAgainst(state, shape);
+        }
+    }
 
-                // Static friction: undo the sliding of the contact point in this substep while the
-                // push that holds it stays large enough.
-                var previousA = state.PreviousPosition + Vector3.Transform(Vector3.Transform(rA, Quaternion.Inverse(state.Rotation)), state.PreviousRotation);
-                var currentA = state.Position + rA;
-                var slide = currentA - previousA;
-                if (otherState is not null)
-                {
-                    var previousB = otherState.PreviousPosition + Vector3.Transform(Vector3.Transform(rB, Quaternion.Inverse(otherState.Rotation)), otherState.PreviousRotation);
-                    slide -= otherState.Position + rB - previousB;
-                }
-                var tangential = slide - normal * Vector3.Dot(slide, normal);
-                float slideLength = tangential.Length();
-                float friction = state.Body.Friction;
-                if (slideLength > 1e-7f)
-                {
-                    var t = tangential / slideLength;
-                    float wt = state.InverseMassAt(rA, t) + (otherState?.InverseMassAt(rB, t) ?? 0f);
-                    float lambdaT = slideLength / wt;
-                    if (lambdaT < friction * lambda)
-                    {
-                        state.ApplyPositional(-t * lambdaT, rA);
-                        otherState?.ApplyPositional(t * lambdaT, rB);
-                    }
-                }
-                if (otherState is { Sleeping: true } && depth > 0.005f) otherState.Wake();
-                _contacts.Add(new Contact(state, otherState, rA, rB, normal, lambda));
+    private void CornersAgainst(BodyState state, in WorldShape box)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var sign = new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
+            var corner = box.FromBoxLocal(sign * box.HalfExtents);
+            if (!state.WorldBounds().Contains(corner)) continue;
+            foreach (var own in state.Shapes)
+            {
+                var mine = own.Transformed(state.Position, state.Rotation);
+                if (!ShapeMath.SpherePenetration(mine, corner, 0f, out var normal, out float depth, out var surface)) continue;
+                Resolve(state, null, surface - state.Position, Vector3.Zero, -normal, depth);
             }
         }
+    }
+
+    /// <summary>Pushes a contact apart by <paramref name="depth"/> along <paramref name="normal"/> (towards body A), holding it against sliding while friction allows.</summary>
+    private void Resolve(BodyState state, BodyState? otherState, Vector3 rA, Vector3 rB, Vector3 normal, float depth)
+    {
+        float w = state.InverseMassAt(rA, normal) + (otherState?.InverseMassAt(rB, normal) ?? 0f);
+        if (w <= 0f) return;
+        float lambda = depth / w;
+        state.ApplyPositional(normal * lambda, rA);
+        otherState?.ApplyPositional(-normal * lambda, rB);
+
+        // Static friction: undo the sliding of the contact point in this substep while the push
+        // that holds it stays large enough.
+        var previousA = state.PreviousPosition + Vector3.Transform(Vector3.Transform(rA, Quaternion.Inverse(state.Rotation)), state.PreviousRotation);
+        var slide = state.Position + rA - previousA;
+        if (otherState is not null)
+        {
+            var previousB = otherState.PreviousPosition + Vector3.Transform(Vector3.Transform(rB, Quaternion.Inverse(otherState.Rotation)), otherState.PreviousRotation);
+            slide -= otherState.Position + rB - previousB;
+        }
+        var tangential = slide - normal * Vector3.Dot(slide, normal);
+        float slideLength = tangential.Length();
+        if (slideLength > 1e-7f)
+        {
+            var t = tangential / slideLength;
+            float wt = state.InverseMassAt(rA, t) + (otherState?.InverseMassAt(rB, t) ?? 0f);
+            float lambdaT = slideLength / wt;
+            if (lambdaT < state.Body.Friction * lambda)
+            {
+                state.ApplyPositional(-t * lambdaT, rA);
+                otherState?.ApplyPositional(t * lambdaT, rB);
+            }
+        }
+        _contacts.Add(new Contact(state, otherState, rA, rB, normal, lambda));
     }
 
     private static void SolveContactVelocity(Contact c, float h)
@@ -379,6 +405,7 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
         public float Reach;
         public bool Sleeping;
         public float SlowSeconds;
+        public Transform? Root;
         public BodyState Island = null!;
         public bool IslandAwake;
         public bool IslandSlow;
@@ -398,6 +425,7 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
             NeedsConfigure = false;
             Configured = true;
             var transform = Body.Transform;
+            Root = transform.Root;
             Rotation = transform.Rotation;
             var centre = Vector3.Zero;
             int count = 0;
@@ -459,6 +487,9 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
                     break;
             }
         }
+
+        /// <summary>The body's collider shapes about its centre of mass, in its own axes.</summary>
+        public Dictionary<Collider, WorldShape>.ValueCollection Shapes => _localShapes.Values;
 
         public WorldShape ShapeOf(Collider collider) =>
             _localShapes.TryGetValue(collider, out var local) ? local.Transformed(Position, Rotation) : collider.Shape;

@@ -79,20 +79,40 @@ public sealed class RigidbodyTests
         Assert.InRange(box.Transform.Position.Y, 0.47f, 0.53f);
     }
 
-    [Theory]
-    [InlineData(1.5f, 0f, 0.8f, 0f)]
-    [InlineData(-2f, 0f, 0f, 0f)]
-    [InlineData(0f, 0f, -1f, 0.3f)]
-    [InlineData(0f, 2f, 2f, 0f)]
-    public void A_ragdoll_falls_and_comes_to_rest_on_the_floor_with_its_limbs_joined(float pushX, float pushY, float pushZ, float dropHeight)
+    [Fact]
+    public void Bodies_of_different_objects_stack_instead_of_passing_through()
     {
         using var host = new HeadlessHost();
         Shapes.Floor();
+        var lower = Shapes.Box(new Vector3(0f, 0.5f, 0f), new Vector3(1f), name: "lower");
+        lower.GameObject.AddComponent<Rigidbody>();
+        var upper = Shapes.Box(new Vector3(0.1f, 2f, 0f), new Vector3(1f), name: "upper");
+        upper.GameObject.AddComponent<Rigidbody>();
+        host.RunSeconds(3f);
+        Assert.InRange(lower.Transform.Position.Y, 0.47f, 0.53f);
+        Assert.InRange(upper.Transform.Position.Y, 1.44f, 1.55f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_ragdoll_falls_and_comes_to_rest_on_the_floor_with_its_limbs_joined(int seed)
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor();
+        // A blow of up to 3 m/s in any direction along the ground, a little upwards, from up to 0.5 m above it.
+        var random = new Random(seed);
+        float dropHeight = (float)random.NextDouble() * 0.5f;
+        var push = new Vector3((float)random.NextDouble() * 6f - 3f, (float)random.NextDouble() * 2f, (float)random.NextDouble() * 6f - 3f);
         var bodies = Ragdoll(new Vector3(0f, dropHeight, 0f));
         // Where each joint sits on its parent, to check that the limbs stay joined.
         var joints = bodies.Values.Select(b => b.GetComponent<CharacterJoint>()).OfType<CharacterJoint>()
             .Select(j => (Joint: j, OnParent: j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor)))).ToList();
-        bodies["Spine"].Velocity = new Vector3(pushX, pushY, pushZ);
+        bodies["Spine"].Velocity = push;
 
         host.RunSeconds(3f);
 
