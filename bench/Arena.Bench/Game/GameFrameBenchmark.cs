@@ -15,10 +15,12 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
     {
         int[] sizes = [10, 20, 50, 100];
         double perCombatantAt10 = 0;
+        double mostAllocated = 0;
         foreach (int n in sizes)
         {
             using var host = GameBattle.Build(n);
-            var result = FrameLoop.Measure(host, warmupFrames: 600, frames: 600);
+            // A long warm-up lets the pools (blood, projectiles) reach the size this crowd needs.
+            var result = FrameLoop.Measure(host, warmupFrames: 1500, frames: 600);
             double ms = result.MedianMicroseconds / 1000.0;
             var gc = GameController.Instance!;
             string name = string.Create(CultureInfo.InvariantCulture, $"game_frame_{n}v{n}");
@@ -31,7 +33,9 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
             if (n == 10) perCombatantAt10 = perCombatant;
             // Cost per combatant relative to 10 v 10: at most about 1 when the growth is linear.
             output.WriteLine($"{name}_per_combatant_vs_10v10: {FrameLoop.Format(perCombatant / perCombatantAt10)}");
-            if (n == 10) output.WriteLine($"game_frame_alloc_bytes: {FrameLoop.Format(result.AllocatedBytesPerFrame)}");
+            mostAllocated = Math.Max(mostAllocated, result.AllocatedBytesPerFrame);
         }
+        // The worst of the series: bytes allocated per frame of steady play.
+        output.WriteLine($"game_frame_alloc_bytes: {FrameLoop.Format(mostAllocated)}");
     }
 }
