@@ -23,8 +23,9 @@ public sealed class AutoplayTests
         {
             Assert.Matches($@"^level {level} win \d+\.\ds coins=\d+$", bot.Lines[level - 1]);
         }
-        // Each win paid at least the plain 100; pickups the bot claimed may have added more.
-        Assert.True(SaveData.Coins >= 300, "coins " + SaveData.Coins);
+        // The first win paid at least the plain 100 (a claimed pickup may add more; from level 3 the bot
+        // spends coins on upgrades); what the last line shows is what is stored.
+        Assert.Matches(@"coins=(1\d\d|[2-9]\d\d)$", bot.Lines[0]);
         Assert.Equal(4, SaveData.Level);
         Assert.Equal(SaveData.Coins, PlayerPrefs.GetInt("Coins", -1));
         Assert.EndsWith("coins=" + SaveData.Coins, bot.Lines[2]);

@@ -85,7 +85,11 @@ public sealed class AutoplayBot : IDisposable
         if (Shown(gc.PickupPanel)) { Press(gc.PickupPanel, "ClaimButton"); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); Press(gc.winScreen, "NoThanksBtn"); return; }
         if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
-        if (Shown(gc.menuScreen)) { Press(gc.menuScreen, "PlayButton"); return; }
+        if (Shown(gc.menuScreen))
+        {
+            if (!BuyUpgrade(gc)) Press(gc.menuScreen, "PlayButton");
+            return;
+        }
         if (Shown(gc.selectionScreen)) { Press(gc.selectionScreen, "NoThanksButton"); return; }
         if (Shown(gc.playerSelectScreen)) { Press(gc.playerSelectScreen, "StartButton"); return; }
         if (Shown(gc.gameplayScreen))
@@ -107,6 +111,20 @@ public sealed class AutoplayBot : IDisposable
         _lastScreen = screen;
         _pressedForScreen = true;
         button.Press();
+    }
+
+    // Spends the coins the way a careful player does before a level: health first, then speed,
+    // one purchase a frame, only with coins (never through an ad).
+    private static bool BuyUpgrade(GameController gc)
+    {
+        if (!Shown(gc.powerUpPanel)) return false;
+        string? row = SaveData.Coins >= gc.healthPrice ? "HealthRow" : SaveData.Coins >= gc.speedPrice ? "SpeedRow" : null;
+        if (row is null) return false;
+        var rowObject = gc.powerUpPanel!.Transform.Find(row);
+        var button = rowObject is null ? null : FindButton(rowObject, "UpgradeButton");
+        if (button is null || !button.IsInteractable()) return false;
+        button.Press();
+        return true;
     }
 
     private static Button? FindButton(Transform under, string name)
