@@ -106,7 +106,10 @@ public class WindowTests
             Xdo(TimeSpan.FromSeconds(5), "keydown", "Up");
             Thread.Sleep(300);
             Xdo(TimeSpan.FromSeconds(5), "keyup", "Up");
-            Xdo(TimeSpan.FromSeconds(5), "key", "Escape");
+            // Held for a few frames: the window reads keys once a frame.
+            Xdo(TimeSpan.FromSeconds(5), "keydown", "Escape");
+            Thread.Sleep(300);
+            Xdo(TimeSpan.FromSeconds(5), "keyup", "Escape");
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("RenderTest: input Horizontal=1 Vertical=0 Jump=True Cancel=False", run.Output, StringComparison.Ordinal);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Particles;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Platform.Minimap;
@@ -42,7 +43,13 @@ public static class DemoScenes
         Shape("Crate", PrimitiveKind.Box, new Vector3(4.5f, 0.5f, 5f), new Vector3(1f, 1f, 1f), Wood);
         Shape("Pillar", PrimitiveKind.Cylinder, new Vector3(0f, 1.5f, 7f), new Vector3(1f, 1.5f, 1f), Stone);
         Shape("Barrel", PrimitiveKind.Capsule, new Vector3(-6f, 0.8f, 6f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.7f, 0.25f, 0.2f));
-        Shape("Orb", PrimitiveKind.Sphere, new Vector3(6f, 1f, 1f), new Vector3(1f, 1f, 1f), new Color(0.95f, 0.85f, 0.2f));
+        var orb = Shape("Orb", PrimitiveKind.Sphere, new Vector3(6f, 1f, 1f), new Vector3(1f, 1f, 1f), new Color(0.95f, 0.85f, 0.2f));
+        var confetti = orb.GameObject.AddComponent<ParticleEmitter>();
+        ParticleEmitter.SetUpConfetti(confetti);
+        confetti.Looping = true;
+        confetti.Duration = 2f;
+        confetti.RatePerSecond = 30f;
+        confetti.Play();
 
         var humans = new[] { new Color(0.2f, 0.4f, 0.9f), new Color(0.1f, 0.65f, 0.65f) };
         var monsters = new[] { new Color(0.3f, 0.75f, 0.25f), new Color(0.55f, 0.25f, 0.75f) };

@@ -10,7 +10,7 @@ namespace Arena.Desktop.Rendering;
 
 /// <summary>
 /// Draws the host's 3D world through its main camera, in one pass over the render registry:
-/// every mesh renderer lit by the sun and ambient light, then outlines. Reuses its buffers, so a
+/// every mesh renderer lit by the sun and ambient light, then particles, then outlines. Reuses its buffers, so a
 /// steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly List<MeshRenderer> _outlined = [];
+    private readonly ParticleRenderer _particles;
     private RenderTexture2D _outlineTarget;
     private bool _hasOutlineTarget;
     private Matrix4x4 _viewProjection;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
         _host = host;
         _shader = new LitShader();
         _meshes = new PrimitiveMeshes();
+        _particles = new ParticleRenderer(host);
     }
 
     internal LitShader Shader => _shader;
@@ -82,6 +84,7 @@ public sealed class SceneRenderer : IDisposable
             DrawMesh(mesh, WorldSpace.LocalToWorld(mesh.Transform), mesh.Material.Color, mesh.Material.Emissive);
         }
         DrawnCount = meshes.Count;
+        _particles.Draw(Camera);
         DrawOutlinesInScene(camera, height);
         Raylib.EndMode3D();
         DrawOutlinesThroughWalls(camera, width, height);

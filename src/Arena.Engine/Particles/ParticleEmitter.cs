@@ -102,11 +102,13 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
+        ParticleRegistry.Of(GameObject.Host!).Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
+        ParticleRegistry.Of(GameObject.Host!).Remove(this);
         _playing = false;
         _count = 0;
     }
