@@ -18,7 +18,6 @@ internal sealed class AabbTree
     private TreeLeaf[] _spareLeaves = [];
     private readonly List<int> _rebuildLeaves = [];
     private int[] _rebuildItems = [];
-    private float[] _rebuildKeys = [];
     private int _root = Null;
     private int _free = Null;
     private int _next;
@@ -92,14 +91,15 @@ internal sealed class AabbTree
     public void QuerySphere<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
         float radius2 = radius * radius;
-        if (_root == Null || !Reaches(_nodes[_root].Box, center, radius2)) return;
+        var nodes = _nodes;
+        if (_root == Null || !Reaches(nodes[_root].Box, center, radius2)) return;
         Span<int> stack = stackalloc int[StackSize];
         int top = 0;
         stack[top++] = _root;
         while (top > 0)
         {
             int index = stack[--top];
-            ref var node = ref _nodes[index];
+            ref var node = ref nodes[index];
             if (node.IsLeaf)
             {
                 if (!visitor.Visit(in _leaves[index])) return;
@@ -107,10 +107,11 @@ internal sealed class AabbTree
             }
             if (top + 2 > stack.Length) stack = Grow(stack);
             // Pushed without branching: which children pass is too random for the branch predictor.
-            stack[top] = node.Child1;
-            top += Reaches(_nodes[node.Child1].Box, center, radius2) ? 1 : 0;
-            stack[top] = node.Child2;
-            top += Reaches(_nodes[node.Child2].Box, center, radius2) ? 1 : 0;
+            int child1 = node.Child1, child2 = node.Child2;
+            stack[top] = child1;
+            top += Reaches(nodes[child1].Box, center, radius2) ? 1 : 0;
+            stack[top] = child2;
+            top += Reaches(nodes[child2].Box, center, radius2) ? 1 : 0;
         }
     }
 
@@ -174,7 +175,7 @@ internal sealed class AabbTree
     public bool ShouldRebuild => Changes > Math.Max(32, LeafCount / 4);
 
     /// <summary>
-    /// Builds the tree afresh, top down, splitting at the median along the longest side, with the
+    /// Builds the tree afresh, top down, splitting where the surface heuristic says, with the
     /// nodes laid out in visiting order. Proxies get new numbers: the leaves' colliders are told.
     /// </summary>
     public void Rebuild()
@@ -198,15 +199,11 @@ internal sealed class AabbTree
         _leaves = _spareLeaves;
         _next = 0;
         _free = Null;
-        if (_rebuildItems.Length < count)
-        {
-            _rebuildItems = new int[count];
-            _rebuildKeys = new float[count];
-        }
+        if (_rebuildItems.Length < count) _rebuildItems = new int[count];
         _rebuildLeaves.CopyTo(_rebuildItems);
         _root = 0;
         _next = 1;
-        Build(_rebuildItems, _rebuildKeys, 0, count, Null, _root, oldNodes, oldLeaves);
+        Build(_rebuildItems, 0, count, Null, _root, oldNodes, oldLeaves);
         // Slots past the new tree must not keep colliders alive, nor the old arrays, which serve the next rebuild.
         Array.Clear(_leaves, _next, _leaves.Length - _next);
         Array.Clear(oldLeaves);
@@ -225,8 +222,90 @@ internal sealed class AabbTree
         CollectLeaves(_nodes[index].Child2, into);
     }
 
+    private const int Bins = 12;
+
+    /// <summary>
+    /// Orders the items so that the first returned-count go left: the split, over twelve bins per
+    /// axis, that least sums each side's surface times its number of leaves (what a query pays
+    /// on average to look inside). Falls back to halves along the longest side.
+    /// </summary>
+    private static int SplitBySurface(int[] items, int start, int count, Node[] boxes)
+    {
+        var first = boxes[items[start]].Box.Center;
+        var centers = new Bounds(first, first);
+        for (int i = start + 1; i < start + count; i++)
+        {
+            var c = boxes[items[i]].Box.Center;
+            centers = new Bounds(Vector3.Min(centers.Min, c), Vector3.Max(centers.Max, c));
+        }
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Bounds> binBox = stackalloc Bounds[Bins];
+        float bestCost = float.MaxValue;
+        int bestAxis = -1, bestSplit = 0;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float lo = Axis(centers.Min, axis), extent = Axis(centers.Max, axis) - lo;
+            if (extent < 1e-5f) continue;
+            binCount.Clear();
+            for (int i = start; i < start + count; i++)
+            {
+                var box = boxes[items[i]].Box;
+                int bin = Math.Min((int)((Axis(box.Center, axis) - lo) / extent * Bins), Bins - 1);
+                binBox[bin] = binCount[bin] == 0 ? box : binBox[bin].Union(box);
+                binCount[bin]++;
+            }
+            for (int split = 1; split < Bins; split++)
+            {
+                int left = 0, right = 0;
+                Bounds leftBox = default, rightBox = default;
+                for (int b = 0; b < Bins; b++)
+                {
+                    if (binCount[b] == 0) continue;
+                    if (b < split)
+                    {
+                        leftBox = left == 0 ? binBox[b] : leftBox.Union(binBox[b]);
+                        left += binCount[b];
+                    }
+                    else
+                    {
+                        rightBox = right == 0 ? binBox[b] : rightBox.Union(binBox[b]);
+                        right += binCount[b];
+                    }
+                }
+                if (left == 0 || right == 0) continue;
+                float cost = left * Area(leftBox) + right * Area(rightBox);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    bestAxis = axis;
+                    bestSplit = split;
+                }
+            }
+        }
+        if (bestAxis < 0) return count / 2;
+        float low = Axis(centers.Min, bestAxis), span = Axis(centers.Max, bestAxis) - low;
+        int write = start;
+        for (int i = start; i < start + count; i++)
+        {
+            int bin = Math.Min((int)((Axis(boxes[items[i]].Box.Center, bestAxis) - low) / span * Bins), Bins - 1);
+            if (bin >= bestSplit) continue;
+            (items[write], items[i]) = (items[i], items[write]);
+            write++;
+        }
+        int taken = write - start;
+        return taken == 0 || taken == count ? count / 2 : taken;
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static float Area(Bounds box)
+    {
+        var d = box.Size;
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+    }
+
     /// <summary>Fills node <paramref name="index"/>; the two children of a node sit side by side, so a visit reads both at once.</summary>
-    private void Build(int[] items, float[] keys, int start, int count, int parent, int index, Node[] oldNodes, TreeLeaf[] oldLeaves)
+    private void Build(int[] items, int start, int count, int parent, int index, Node[] oldNodes, TreeLeaf[] oldLeaves)
     {
         if (count == 1)
         {
@@ -236,27 +315,12 @@ internal sealed class AabbTree
             _leaves[index].Collider.Proxy = index;
             return;
         }
-        var first = oldNodes[items[start]].Box.Center;
-        var centers = new Bounds(first, first);
-        for (int i = start + 1; i < start + count; i++)
-        {
-            var c = oldNodes[items[i]].Box.Center;
-            centers = new Bounds(Vector3.Min(centers.Min, c), Vector3.Max(centers.Max, c));
-        }
-        var spread = centers.Size;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        for (int i = start; i < start + count; i++)
-        {
-            var c = oldNodes[items[i]].Box.Center;
-            keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
-        }
-        Array.Sort(keys, items, start, count);
-        int half = count / 2;
+        int half = SplitBySurface(items, start, count, oldNodes);
         int child1 = _next;
         int child2 = _next + 1;
         _next += 2;
-        Build(items, keys, start, half, index, child1, oldNodes, oldLeaves);
-        Build(items, keys, start + half, count - half, index, child2, oldNodes, oldLeaves);
+        Build(items, start, half, index, child1, oldNodes, oldLeaves);
+        Build(items, start + half, count - half, index, child2, oldNodes, oldLeaves);
         _nodes[index] = new Node
         {
             Parent = parent,
