@@ -69,6 +69,9 @@ public class NPC : BaseHealth, IDamageable
     /// <summary>Highlight shells of the body.</summary>
     public OutlineHighlight[] outlines = [];
 
+    private const float NearSearchRadius = 4f;
+    private const float NearSearchMargin = 0.5f;
+
     // Overlap results shared by every combatant: searches run on the main thread, one at a time.
     private static readonly Collider[] s_overlap = new Collider[256];
     private static readonly float[] s_overlapDistances = new float[256];
@@ -278,6 +281,22 @@ public class NPC : BaseHealth, IDamageable
     /// <summary>The nearest enemy in the sphere that is in view and in sight; the first reported wins a tie.</summary>
     private Transform? FindBestVisibleEnemy(float radius)
     {
+        // In a crowd the answer is nearly always close by: search a small sphere first. A body outside
+        // it has its position at least that far away (the position lies on or within a margin of its
+        // collider), so a visible enemy found well inside it is nearer than anything the big sphere
+        // adds, and is the same answer. Otherwise the full search decides.
+        float near = MathF.Min(radius, NearSearchRadius);
+        if (near < radius)
+        {
+            var found = NearestVisible(near, out float distance);
+            if (found is not null && distance < near - NearSearchMargin) return found;
+        }
+        return NearestVisible(radius, out _);
+    }
+
+    private Transform? NearestVisible(float radius, out float distance)
+    {
+        distance = float.MaxValue;
         var position = Transform.Position;
         int count = PhysicsQuery.OverlapSphereNonAlloc(position, radius, s_overlap, enemyMask, QueryTriggerInteraction.Ignore);
         // Sight rays are the costly part: keep the candidates in view, then cast from the nearest outwards
@@ -301,11 +320,13 @@ public class NPC : BaseHealth, IDamageable
                 if (s_overlapDistances[i] >= float.MaxValue) continue;
                 if (nearest < 0 || s_overlapDistances[i] < s_overlapDistances[nearest]) nearest = i;
             }
+            float squared = s_overlapDistances[nearest];
             s_overlapDistances[nearest] = float.MaxValue;
             var t = s_overlap[nearest].Transform;
             if (HasLineOfSight(t))
             {
                 best = t;
+                distance = MathF.Sqrt(squared);
                 break;
             }
         }
