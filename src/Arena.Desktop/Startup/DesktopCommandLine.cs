@@ -25,8 +25,8 @@ public static class DesktopCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" };
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => PositiveInt(r) };
         var screenshot = new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG)", HelpName = "FILE" };
-        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot (default 60)", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 };
-        var window = new Option<(int Width, int Height)>("--window") { Description = "Window size, e.g. 1280x720", HelpName = "WxH", DefaultValueFactory = _ => (1280, 720), CustomParser = ParseSize };
+        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 };
+        var window = new Option<(int Width, int Height)?>("--window") { Description = "Window size (default 1280x720)", HelpName = "WxH", CustomParser = ParseSize };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 12345 };
         var scene = new Option<string>("--scene") { Description = "Open this scene directly", HelpName = "NAME" };
@@ -53,7 +53,7 @@ public static class DesktopCommandLine
             return null;
         }
 
-        var size = result.GetValue(window);
+        var size = result.GetValue(window) ?? (1280, 720);
         exitCode = 0;
         return new DesktopOptions
         {
@@ -84,7 +84,7 @@ public static class DesktopCommandLine
         return null;
     }
 
-    private static (int Width, int Height) ParseSize(ArgumentResult result)
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
     {
         string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         string[] parts = token.Split('x', 'X');
@@ -96,7 +96,7 @@ public static class DesktopCommandLine
             return (width, height);
         }
         result.AddError($"'{token}' is not a window size such as 1280x720 for --window.");
-        return (1280, 720);
+        return null;
     }
 
     private static ScriptedClick[] ParseClicks(ArgumentResult result)
