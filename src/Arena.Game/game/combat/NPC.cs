@@ -13,9 +13,11 @@ using Arena.Platform.Outline;
 namespace Arena.Game.Combat;
 
 /// <summary>
-/// An AI combatant, ally or enemy of the player. This version carries its side, health, damage and
-/// death; the behaviour (wander, detect, chase, attack) comes with the AI and runs once
-/// <see cref="isInited"/> is set by the start of play.
+/// An AI combatant, ally or enemy of the player, walking the navigation mesh. Each frame it searches
+/// the nearest enemy inside its detection sphere, field of view and line of sight (unless a shooter's
+/// aggro holds its target), chases it to weapon range, turns to it and attacks when the weapon is
+/// ready; without a target it wanders to random reachable points. Runs once <see cref="isInited"/> is
+/// set by the start of play; dead combatants stay as ragdolls.
 /// </summary>
 public class NPC : BaseHealth, IDamageable
 {
