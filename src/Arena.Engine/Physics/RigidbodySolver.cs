@@ -160,7 +160,7 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
             _active.Add(body.State);
             body.State.NeedsConfigure |= !body.State.Configured;
         }
-        _active.Sort(static (a, b) => Depth(a.Body.Transform).CompareTo(Depth(b.Body.Transform)));
+        _active.Sort(ParentsFirst.Instance);
         _activeJoints.Clear();
         foreach (var joint in _joints)
         {
@@ -182,6 +182,14 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
             joint.Child.Neighbours.Add(joint.Parent);
             joint.Parent.Neighbours.Add(joint.Child);
         }
+    }
+
+    /// <summary>One comparer for every reorder, as a deaths-and-revives game reorders often and must not allocate.</summary>
+    private sealed class ParentsFirst : IComparer<BodyState>
+    {
+        public static readonly ParentsFirst Instance = new();
+
+        public int Compare(BodyState? a, BodyState? b) => Depth(a!.Body.Transform).CompareTo(Depth(b!.Body.Transform));
     }
 
     private static int Depth(Transform transform)
