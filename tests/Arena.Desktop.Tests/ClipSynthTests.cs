@@ -36,6 +36,9 @@ public class ClipSynthTests
     [InlineData("Meele hit", ClipSynth.MeleeHit)]
     [InlineData("menu music", ClipSynth.Music)]
     [InlineData("button", ClipSynth.Click)]
+    [InlineData("Death", ClipSynth.MeleeHit)]
+    [InlineData("Sword Hit", ClipSynth.MeleeHit)]
+    [InlineData("Coins Collect", ClipSynth.Coin)]
     public void Game_clip_names_map_to_their_synthesised_sound(string clip, string synth) =>
         Assert.Equal(synth, RaylibAudioDevice.SynthNameFor(clip));
 }

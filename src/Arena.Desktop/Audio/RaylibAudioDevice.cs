@@ -62,10 +62,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (Has(name, "MUSIC", "THEME", "BGM", "LOOP")) return ClipSynth.Music;
         if (Has(name, "COIN")) return ClipSynth.Coin;
         if (Has(name, "WIN", "VICTORY", "COMPLETE")) return ClipSynth.Win;
-        if (Has(name, "FAIL", "LOSE", "DEATH", "DIE")) return ClipSynth.Fail;
+        if (Has(name, "FAIL", "LOSE")) return ClipSynth.Fail;
         if (Has(name, "PICK", "COLLECT", "POWER")) return ClipSynth.Pickup;
         if (Has(name, "SHOT", "SHOOT", "GUN", "FIRE", "BOW", "ARROW", "PISTOL", "RIFLE")) return ClipSynth.Shot;
-        if (Has(name, "MELEE", "MEELE", "HIT", "PUNCH", "SWORD", "AXE", "SLASH", "SWING")) return ClipSynth.MeleeHit;
+        // A combatant's death is a blow, not the level's fail jingle.
+        if (Has(name, "MELEE", "MEELE", "HIT", "PUNCH", "SWORD", "AXE", "SLASH", "SWING", "DEATH", "DIE")) return ClipSynth.MeleeHit;
         return ClipSynth.Click;
     }
 
