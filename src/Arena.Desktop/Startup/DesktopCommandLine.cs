@@ -10,9 +10,8 @@ public static class DesktopCommandLine
     /// <summary>Exit code of a bad command line.</summary>
     public const int UsageExitCode = 2;
 
-    public const string UsageLine =
-        "usage: quillmoor-arena [--data DIR] [--headless] [--frames N] [--screenshot FILE [--screenshot-frame N]] " +
-        "[--window WxH] [--fullscreen] [--seed N] [--scene NAME] [--level N] [--render-bench]";
+    /// <summary>One line naming every flag, printed under each usage error.</summary>
+    public static string UsageLine { get; } = Usage(CreateRoot());
 
     /// <summary>
     /// Parses <paramref name="args"/>. On success returns the options; on a usage error writes it
@@ -21,25 +20,7 @@ public static class DesktopCommandLine
     /// </summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var data = new Option<string>("--data") { Description = "Data folder (preferences, logs, service stores)", HelpName = "DIR" };
-        var headless = new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => PositiveInt(r) };
-        var screenshot = new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG)", HelpName = "FILE" };
-        var screenshotFrame = new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 };
-        var window = new Option<(int Width, int Height)?>("--window") { Description = "Window size (default 1280x720)", HelpName = "WxH", CustomParser = ParseSize };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 12345 };
-        var scene = new Option<string>("--scene") { Description = "Open this scene directly", HelpName = "NAME" };
-        var level = new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => PositiveInt(r) };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the bot play: it presses the buttons and steers the player" };
-        var autoplayLevels = new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) };
-        var renderBench = new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" };
-        var clicks = new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true };
-        var minimizeAt = new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true };
-
-        var root = new RootCommand("Quillmoor Arena") { data, headless, frames, screenshot, screenshotFrame, window, fullscreen, seed, scene, level, autoplay, autoplayLevels, renderBench, clicks, minimizeAt };
-        var result = root.Parse(args);
-
+        var result = CreateRoot().Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (var parseError in result.Errors) error.WriteLine($"error: {parseError.Message}");
@@ -47,33 +28,67 @@ public static class DesktopCommandLine
             exitCode = UsageExitCode;
             return null;
         }
+        // Help and version print and stop.
         if (result.Action is not null)
         {
             exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
         }
 
-        var size = result.GetValue(window) ?? (1280, 720);
+        var size = result.GetValue<(int Width, int Height)?>("--window") ?? (1280, 720);
         exitCode = 0;
         return new DesktopOptions
         {
-            DataPath = result.GetValue(data),
-            Headless = result.GetValue(headless),
-            Frames = result.GetValue(frames),
-            ScreenshotFile = result.GetValue(screenshot),
-            ScreenshotFrame = result.GetValue(screenshotFrame),
+            DataPath = result.GetValue<string>("--data"),
+            Headless = result.GetValue<bool>("--headless"),
+            Frames = result.GetValue<int?>("--frames"),
+            ScreenshotFile = result.GetValue<string>("--screenshot"),
+            ScreenshotFrame = result.GetValue<int>("--screenshot-frame"),
             WindowWidth = size.Width,
             WindowHeight = size.Height,
-            Fullscreen = result.GetValue(fullscreen),
-            Seed = result.GetValue(seed),
-            Scene = result.GetValue(scene),
-            Level = result.GetValue(level),
-            Autoplay = result.GetValue(autoplay) || result.GetValue(autoplayLevels) is not null,
-            AutoplayLevels = result.GetValue(autoplayLevels),
-            RenderBench = result.GetValue(renderBench),
-            Clicks = result.GetValue(clicks) ?? [],
-            MinimizeAtFrame = result.GetValue(minimizeAt),
+            Fullscreen = result.GetValue<bool>("--fullscreen"),
+            Seed = result.GetValue<int>("--seed"),
+            Scene = result.GetValue<string>("--scene"),
+            Level = result.GetValue<int?>("--level"),
+            Autoplay = result.GetValue<bool>("--autoplay") || result.GetValue<int?>("--autoplay-levels") is not null,
+            AutoplayLevels = result.GetValue<int?>("--autoplay-levels"),
+            RenderBench = result.GetValue<bool>("--render-bench"),
+            Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
+            MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
         };
+    }
+
+    /// <summary>Every flag with its type, help and checks; <see cref="Parse"/> reads them by name.</summary>
+    private static RootCommand CreateRoot() => new("Quillmoor Arena")
+    {
+        new Option<string>("--data") { Description = "Data folder (preferences, logs, service stores)", HelpName = "DIR" },
+        new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" },
+        new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG)", HelpName = "FILE" },
+        new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 },
+        new Option<(int Width, int Height)?>("--window") { Description = "Window size (default 1280x720)", HelpName = "WxH", CustomParser = ParseSize },
+        new Option<bool>("--fullscreen") { Description = "Start full screen" },
+        new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 12345 },
+        new Option<string>("--scene") { Description = "Open this scene directly", HelpName = "NAME" },
+        new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<bool>("--autoplay") { Description = "Let the bot play: it presses the buttons and steers the player" },
+        new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
+        new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
+        new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true },
+    };
+
+    private static string Usage(RootCommand root)
+    {
+        var line = new System.Text.StringBuilder("usage: quillmoor-arena");
+        foreach (var option in root.Options)
+        {
+            if (option.Hidden || option is System.CommandLine.Help.HelpOption or VersionOption) continue;
+            line.Append(" [").Append(option.Name);
+            if (option.ValueType != typeof(bool)) line.Append(' ').Append(option.HelpName ?? "VALUE");
+            line.Append(']');
+        }
+        return line.ToString();
     }
 
     private static int? PositiveInt(ArgumentResult result)

@@ -1,8 +1,8 @@
 namespace Arena.Desktop.Startup;
 
 /// <summary>
-/// Everything the command line can set. Adding a flag: a property here and its option in
-/// <see cref="DesktopCommandLine.Parse"/>.
+/// Everything the command line can set. Adding a flag: a property here, its option in
+/// <see cref="DesktopCommandLine"/>'s list of flags and the line of <see cref="DesktopCommandLine.Parse"/> that reads it.
 /// </summary>
 public sealed record DesktopOptions
 {
