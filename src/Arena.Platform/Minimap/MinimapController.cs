@@ -38,8 +38,11 @@ public sealed class MinimapController : Behaviour
         float cos = MathF.Cos(rotation);
         float sin = MathF.Sin(rotation);
         float radius = MathF.Max(WorldRadius, 0.01f);
-        foreach (var icon in MinimapRegistry.Current.Icons)
+        // Indexed: enumerating the read-only list would box its enumerator every frame.
+        var icons = MinimapRegistry.Current.Icons;
+        for (int i = 0; i < icons.Count; i++)
         {
+            var icon = icons[i];
             var offset = icon.Transform.Position - center;
             // Turn the world so the target's heading points up the map.
             float x = offset.X * cos - offset.Z * sin;
