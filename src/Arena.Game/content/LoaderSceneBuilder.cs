@@ -23,8 +23,11 @@ public static class LoaderSceneBuilder
         splash.Text("Title", "QUILLMOOR ARENA", 120f, bold: true).Anchor(UiAnchor.Center, 0f, 80f).Tint(Palette.Yellow);
         splash.Text("Subtitle", "Humans vs Monsters", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, -40f).Tint(UiTheme.MutedText);
 
+        var bar = splash.Bar("LoadingBar", 900f, 36f, Palette.Yellow, amount: 0f).Anchor(UiAnchor.Center, 0f, -160f);
+
         var opener = new GameObject("SceneOpener").AddComponent<SceneOpener>();
         opener.nextScene = nextScene;
+        opener.progressBar = bar.Child("Fill").Get<Image>();
     }
 
     /// <summary>The objects that live for the whole run; later layers add theirs here.</summary>
