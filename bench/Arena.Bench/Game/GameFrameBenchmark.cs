@@ -16,6 +16,7 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
         int[] sizes = [10, 20, 50, 100];
         double perCombatantAt10 = 0;
         double mostAllocated = 0;
+        double perCombatantAt100 = 0;
         foreach (int n in sizes)
         {
             using var host = GameBattle.Build(n);
@@ -31,10 +32,13 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
             output.WriteLine($"{name}_neighbours_per_combatant: {FrameLoop.Format(GameBattle.NeighboursPerCombatant(gc))}");
             double perCombatant = ms / (2 * n);
             if (n == 10) perCombatantAt10 = perCombatant;
+            if (n == 100) perCombatantAt100 = perCombatant;
             // Cost per combatant relative to 10 v 10: at most about 1 when the growth is linear.
             output.WriteLine($"{name}_per_combatant_vs_10v10: {FrameLoop.Format(perCombatant / perCombatantAt10)}");
             mostAllocated = Math.Max(mostAllocated, result.AllocatedBytesPerFrame);
         }
+        // The series' verdict: at most about 1 when the frame grows no faster than the crowd.
+        output.WriteLine($"game_frame_cost_ratio_100_vs_10_per_combatant: {FrameLoop.Format(perCombatantAt100 / perCombatantAt10)}");
         // The worst of the series: bytes allocated per frame of steady play.
         output.WriteLine($"game_frame_alloc_bytes: {FrameLoop.Format(mostAllocated)}");
     }

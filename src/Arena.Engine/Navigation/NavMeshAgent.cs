@@ -123,7 +123,7 @@ public sealed class NavMeshAgent : Behaviour
         Velocity = Vector3.Zero;
     }
 
-    internal void Step(NavMeshData data, float dt, IReadOnlyList<NavMeshAgent> agents)
+    internal void Step(NavMeshData data, float dt, AgentGrid agents)
     {
         var position = Transform.Position;
         if (_pending)
@@ -180,24 +180,27 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Half of the overlap with each nearby agent, pushed apart on the ground plane.</summary>
-    private Vector3 Separation(Vector3 position, IReadOnlyList<NavMeshAgent> agents)
+    private Vector3 Separation(Vector3 position, AgentGrid agents)
     {
-        var push = Vector3.Zero;
-        for (int i = 0; i < agents.Count; i++)
+        var push = new SeparationPush(this, position);
+        return agents.Sum(position, ref push);
+    }
+
+    private readonly struct SeparationPush(NavMeshAgent self, Vector3 position) : IAgentVisitor
+    {
+        public Vector3 Visit(NavMeshAgent other)
         {
-            var other = agents[i];
-            if (other == this) continue;
+            if (other == self) return Vector3.Zero;
             var apart = Flat(position - other.Transform.Position);
-            float reach = Radius + other.Radius;
+            float reach = self.Radius + other.Radius;
             float distance2 = apart.LengthSquared();
-            if (distance2 >= reach * reach) continue;
+            if (distance2 >= reach * reach) return Vector3.Zero;
             float distance = MathF.Sqrt(distance2);
             // Agents on the same spot part along a direction of their own.
-            float angle = _id * 2.39996f;
+            float angle = self._id * 2.39996f;
             var away = distance > 1e-4f ? apart / distance : new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            push += away * ((reach - distance) * 0.5f);
+            return away * ((reach - distance) * 0.5f);
         }
-        return push;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -13,6 +13,7 @@ public sealed class NavMeshWorld
 {
     private readonly EngineHost _host;
     private readonly List<NavMeshAgent> _agents = [];
+    private readonly AgentGrid _grid = new();
     private NavMeshData? _data;
     private int _bakedVersion = -1;
     private int _nextAgentId;
@@ -66,6 +67,15 @@ public sealed class NavMeshWorld
         if (_agents.Count == 0) return;
         float dt = _host.TimeState.DeltaTime;
         var data = Data;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].Step(data, dt, _agents);
+        // Cells wide enough that any two agents within reach, each after a frame's step, sit in neighbouring cells.
+        float widest = 0f;
+        float fastest = 0f;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            widest = MathF.Max(widest, _agents[i].Radius);
+            fastest = MathF.Max(fastest, _agents[i].Speed);
+        }
+        _grid.Build(_agents, MathF.Max(2f * widest + fastest * dt + 0.25f, 0.5f));
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Step(data, dt, _grid);
     }
 }

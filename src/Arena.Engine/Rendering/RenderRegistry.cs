@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly List<Light> _lights = [];
     private readonly List<MeshRenderer> _meshes = [];
     private readonly List<SpriteRenderer> _sprites = [];
+    private int _meshesMade;
 
     public static RenderRegistry Of(EngineHost host) => host.GetOrAddService(static _ => new RenderRegistry());
 
@@ -57,6 +58,16 @@ public sealed class RenderRegistry
     internal void Add(Light light) => _lights.Add(light);
     internal void Remove(Light light) => _lights.Remove(light);
     internal void Add(MeshRenderer mesh) => _meshes.Add(mesh);
+
+    // Pooled objects are made hidden during warm-up and shown later: room for every renderer that
+    // exists is kept, so that showing more of them at once than ever before allocates nothing.
+    internal void Made()
+    {
+        _meshesMade++;
+        if (_meshes.Capacity < _meshesMade) _meshes.Capacity = Math.Max(_meshesMade, _meshes.Capacity * 2);
+    }
+
+    internal void Unmade() => _meshesMade--;
     internal void Remove(MeshRenderer mesh) => _meshes.Remove(mesh);
     internal void Add(SpriteRenderer sprite) => _sprites.Add(sprite);
     internal void Remove(SpriteRenderer sprite) => _sprites.Remove(sprite);
