@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Timing;
+using Arena.Game.Flow;
 
 namespace Arena.Game.Content;
 
@@ -10,7 +11,7 @@ namespace Arena.Game.Content;
 /// </summary>
 public class ConfettiBurst : Behaviour
 {
-    /// <summary>Where the burst centres, usually the player; the object's own place when empty.</summary>
+    /// <summary>Where the burst centres; the current player when empty, else the object's own place.</summary>
     public Transform? follow;
 
     private Vector3[] _velocity = [];
@@ -25,7 +26,8 @@ public class ConfettiBurst : Behaviour
 
     protected override void OnEnable()
     {
-        var centre = follow.IsAlive() ? follow.Position : Transform.Position;
+        var player = GameController.Instance?.player;
+        var centre = follow.IsAlive() ? follow.Position : player.IsAlive() ? player.Transform.Position : Transform.Position;
         Transform.Position = centre + new Vector3(0f, 2.5f, 0f);
         for (int i = 0; i < _velocity.Length; i++)
         {

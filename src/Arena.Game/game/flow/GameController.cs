@@ -396,8 +396,8 @@ public partial class GameController : Behaviour
         if (player.IsAlive())
         {
             player.ShowHiddenMeshes(true);
-            GameSeams.CelebrateWin(player);
-            var weapon = player.GetComponent<WeaponManager>()?.currenWeapon;
+            player.ragdollAnimator?.WinAnime();
+            var weapon = player.weaponManager?.currenWeapon;
             if (weapon.IsAlive()) weapon.GameObject.SetActive(false);
             player.ResetCamera();
             MoveCameraUp(player.Transform);
