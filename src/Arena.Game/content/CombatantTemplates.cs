@@ -44,17 +44,18 @@ public static class CombatantTemplates
         var body = Node(root.Transform, "Body", Vector3.Zero);
         body.AddComponent<Animator>();
         var hips = Node(body.Transform, nameof(HumanLimb.Hips), new(0f, 0.84f, 0f));
-        Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.15f, 0f, 0f), PrimitiveKind.Capsule, new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
-        Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.15f, 0f, 0f), PrimitiveKind.Capsule, new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
+        var legL = Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.15f, 0f, 0f), PrimitiveKind.Capsule, new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
+        var legR = Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.15f, 0f, 0f), PrimitiveKind.Capsule, new(0.2f, 0.42f, 0.2f), Palette.HumanTrousers);
         var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
         var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f, 0f), new(0.56f, 0.66f, 0.32f), Palette.HumanBlue);
         LimbPhysics(torso);
         Part(spine.Transform, "Belt", PrimitiveKind.Box, new(0f, -0.02f, 0f), new(0.58f, 0.1f, 0.34f), Palette.HumanTeal);
-        Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
-        Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
+        var armL = Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
+        var armR = Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
         var headPivot = Node(spine.Transform, nameof(HumanLimb.Head), new(0f, 0.66f, 0f));
         var head = Part(headPivot.Transform, "HeadMesh", PrimitiveKind.Sphere, new(0f, 0.17f, 0f), new(0.38f, 0.4f, 0.38f), Palette.Skin);
         LimbPhysics(head);
+        JoinToTorso(torso, legL, legR, armL, armR, head.Transform);
         Part(head.Transform, "Hair", PrimitiveKind.Box, new(0f, 0.4f, -0.08f), new(1.05f, 0.35f, 0.9f), Palette.Hair);
         Part(head.Transform, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.08f, 0.45f), new(0.14f, 0.14f, 0.1f), Palette.EyeDark);
         Part(head.Transform, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.08f, 0.45f), new(0.14f, 0.14f, 0.1f), Palette.EyeDark);
@@ -83,8 +84,8 @@ public static class CombatantTemplates
         body.AddComponent<Animator>();
         var hips = Node(body.Transform, nameof(HumanLimb.Hips), new(0f, 0.8f * s, 0f));
         var legSize = new Vector3(0.26f * s, 0.4f * s, 0.26f * s);
-        Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
-        Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
+        var legL = Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
+        var legR = Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
         var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
         var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f * s, 0f), new(0.75f * s, 0.72f * s, 0.45f * s), look.Body);
         LimbPhysics(torso);
@@ -97,6 +98,7 @@ public static class CombatantTemplates
         var headPivot = Node(spine.Transform, nameof(HumanLimb.Head), new(0f, 0.68f * s, 0.04f * s));
         var head = Part(headPivot.Transform, "HeadMesh", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0f), new(0.52f * s, 0.46f * s, 0.5f * s), look.Body);
         LimbPhysics(head);
+        JoinToTorso(torso, legL, legR, armL, armR, head.Transform);
         var ht = head.Transform;
         Part(ht, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), look.Eyes, emissive: true);
         Part(ht, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), look.Eyes, emissive: true);
@@ -154,6 +156,33 @@ public static class CombatantTemplates
         part.AddComponent<BoxCollider>().Enabled = false;
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+    }
+
+    /// <summary>
+    /// Joins each limb to the torso at its pivot (the parent of the limb's mesh), so that a ragdoll
+    /// falls as one body: legs swing forward and back more than arms are let to, the head the least.
+    /// </summary>
+    private static void JoinToTorso(GameObject torso, Transform legL, Transform legR, Transform armL, Transform armR, Transform head)
+    {
+        var body = torso.GetComponent<Rigidbody>()!;
+        Join(legL, body, swing: 60f, twist: 20f);
+        Join(legR, body, swing: 60f, twist: 20f);
+        Join(armL, body, swing: 80f, twist: 30f);
+        Join(armR, body, swing: 80f, twist: 30f);
+        Join(head, body, swing: 35f, twist: 30f);
+    }
+
+    private static void Join(Transform limb, Rigidbody parentBody, float swing, float twist)
+    {
+        var joint = limb.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = parentBody;
+        // The pivot sits at the limb's parent's origin; the anchor is given in the limb's own (scaled) space.
+        var scale = limb.LocalScale;
+        var pivot = -limb.LocalPosition;
+        joint.Anchor = new Vector3(pivot.X / scale.X, pivot.Y / scale.Y, pivot.Z / scale.Z);
+        joint.Axis = Vector3.UnitY;
+        joint.SwingLimit = swing;
+        joint.TwistLimit = twist;
     }
 
     private static void AddHealth(GameObject root, bool asPlayer, Team side, Transform look, GameObject[] hiddenInFirstPerson, float barHeight)
