@@ -4,6 +4,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Resources;
+using Arena.Engine.Tweening;
 using Arena.Engine.UI;
 using Arena.Game.Telemetry;
 
@@ -165,7 +166,14 @@ public class AdsManager : Behaviour
             var vfx = Combat.VfxManager.Instance;
             if (vfx.IsAlive()) vfx.PlaySound(vfx.coinsCollect);
             var flight = star.GetComponent<CoinFlight>() ?? star.AddComponent<CoinFlight>();
-            flight.Begin(batch, Rng.Range(0f, 0.3f), Rng.Range(0.8f, 1.2f), targetWorld);
+            flight.batch = batch;
+            float delay = Rng.Range(0f, 0.3f);
+            float flightTime = Rng.Range(0.8f, 1.2f);
+            var sequence = Tweens.Sequence()
+                .Append(star.Transform.TweenScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(delay))
+                .Append(star.Transform.TweenMove(targetWorld, flightTime).SetEase(Ease.InBack))
+                .AppendCallback(flight.Land);
+            sequence.AsTween().SetTarget(star.Transform);
             created++;
         }
         // With the template missing the system only logs; counting the coins that exist keeps the

@@ -1,52 +1,16 @@
-using System.Numerics;
 using Arena.Engine.Core;
-using Arena.Engine.Timing;
 
 namespace Arena.Game.Ads;
 
-/// <summary>
-/// One coin of a coin flight: after its delay it grows to full size over 0.3 s (out-back), then
-/// flies to the target over its flight time (in-back), and destroys itself on landing. Game time.
-/// </summary>
+/// <summary>The per-coin record of a coin flight: its object and the completion record it counts towards.</summary>
 internal sealed class CoinFlight : Behaviour
 {
-    private const float GrowSeconds = 0.3f;
+    public StarBatch? batch;
 
-    private StarBatch? _batch;
-    private float _delay;
-    private float _flightTime;
-    private Vector3 _target;
-    private Vector3 _from;
-    private float _elapsed;
-    private bool _landed;
-
-    public void Begin(StarBatch batch, float delay, float flightTime, Vector3 targetWorld)
+    /// <summary>Called when the coin's tween sequence completes: the coin goes and counts as landed.</summary>
+    public void Land()
     {
-        _batch = batch;
-        _delay = delay;
-        _flightTime = flightTime;
-        _target = targetWorld;
-        _elapsed = 0f;
-    }
-
-    protected override void Update()
-    {
-        if (_landed || _batch is null) return;
-        _elapsed += Time.DeltaTime;
-        float t = _elapsed - _delay;
-        if (t < 0f) return;
-        if (t <= GrowSeconds)
-        {
-            Transform.LocalScale = Vector3.One * Flow.Ease.OutBack(t / GrowSeconds);
-            _from = Transform.Position;
-            return;
-        }
-        Transform.LocalScale = Vector3.One;
-        float flight = (t - GrowSeconds) / _flightTime;
-        Transform.Position = Vector3.Lerp(_from, _target, Flow.Ease.InBack(flight));
-        if (flight < 1f) return;
-        _landed = true;
         GameObject.Destroy(GameObject);
-        _batch.Land();
+        batch?.Land();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
@@ -43,6 +44,29 @@ public sealed class OutcomeTests
         Assert.True(game.Screen("WinScreen"));
         Assert.Contains("ShowBannerAd NATIVE lvl_cmplt_pnl", ads.Calls);
         Assert.True(game.Logged("ZT_Level_1_Complete"));
+    }
+
+    [Fact]
+    public void The_camera_flies_into_the_head_at_the_start_and_out_to_the_viewing_point_on_a_win()
+    {
+        var (game, _) = Playing(1);
+        using var __ = game;
+        var gc = game.Controller;
+        var camera = gc.mainCamera!;
+        var player = gc.player!;
+        Assert.Same(player.cameraTransform, camera.Transform.Parent);
+        Assert.True(player.nonVisibleObjects[0].ActiveSelf);
+        game.Host.RunSeconds(1.05f);
+        Assert.True(camera.Transform.LocalPosition.Length() < 1e-3f);
+        Assert.False(player.nonVisibleObjects[0].ActiveSelf); // hidden once the turn has finished
+
+        KillEnemies(gc);
+        game.Host.RunSeconds(1.05f); // the win sequence waits 1 s before the camera leaves
+        Assert.Null(camera.Transform.Parent);
+        Assert.True(player.nonVisibleObjects[0].ActiveSelf);
+        game.Host.RunSeconds(1.3f);
+        Assert.True(Vector3.Distance(player.winCameraPoint!.Position, camera.Transform.Position) < 1e-2f);
+        Assert.Equal(75f, camera.FieldOfView, 1);
     }
 
     [Fact]

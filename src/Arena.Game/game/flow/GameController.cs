@@ -6,6 +6,7 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Engine.Timing;
+using Arena.Engine.Tweening;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Telemetry;
@@ -29,13 +30,13 @@ public partial class GameController : Behaviour
 {
     private const float ArenaSettleSeconds = 1.5f;
     private const float ReloadDelaySeconds = 0.5f;
+    private const string CameraFlightId = "CameraFlight";
 
     private static readonly HostLocal<GameController?> s_instance = new();
     private static readonly HostLocal<bool> s_isFirstTiem = new(() => true);
 
     private bool firstMonster = true;
     private bool claiming;
-    private Coroutine? _cameraFlight;
 
     // ---- Screens and widgets (scene content) ----
 
@@ -339,7 +340,7 @@ public partial class GameController : Behaviour
     /// <summary>Puts the camera into the player's head and sends the level's start event; runs again on every revive.</summary>
     public void StartGame()
     {
-        if (player.IsAlive() && player.cameraTransform.IsAlive() && mainCamera.IsAlive()) FlyCamera(CameraIntoHead(player));
+        if (player.IsAlive() && player.cameraTransform.IsAlive() && mainCamera.IsAlive()) CameraIntoHead(player);
         if (currentLevel == 1) StartCoroutine(ShowOutlineHintLater());
         AdsManager.SendFirebaseEevents(LevelEvent("_Start"));
     }
@@ -415,7 +416,7 @@ public partial class GameController : Behaviour
     public void MoveCameraUp(Transform target)
     {
         StartCoroutine(LevelFail());
-        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) FlyCamera(CameraOut(player.winCameraPoint.Position, target));
+        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) CameraOut(player.winCameraPoint.Position, target);
     }
 
     private IEnumerator LevelFail()
@@ -516,54 +517,34 @@ public partial class GameController : Behaviour
 
     // ---- Camera flights ----
 
-    private void FlyCamera(IEnumerator flight)
-    {
-        if (_cameraFlight is not null) StopCoroutine(_cameraFlight);
-        _cameraFlight = StartCoroutine(flight);
-    }
-
     /// <summary>Into the head: local position to zero over 1 s, local rotation to zero over 0.8 s, then the first-person body hides.</summary>
-    private IEnumerator CameraIntoHead(Player target)
+    private void CameraIntoHead(Player target)
     {
         var camera = mainCamera!;
         var t = camera.Transform;
+        Tweens.Kill(CameraFlightId);
         t.SetParent(target.cameraTransform, worldPositionStays: true);
         camera.FieldOfView = 60f;
-        var fromPosition = t.LocalPosition;
-        var fromRotation = t.LocalRotation;
-        bool meshesHidden = false;
-        for (float elapsed = 0f; elapsed < 1f;)
+        t.TweenLocalMove(Vector3.Zero, 1f).SetId(CameraFlightId).SetTarget(t);
+        t.TweenLocalRotate(Quaternion.Identity, 0.8f).SetId(CameraFlightId).SetTarget(t).OnComplete(() =>
         {
-            elapsed += Time.DeltaTime;
-            if (!camera.IsAlive()) yield break;
-            t.LocalPosition = Vector3.Lerp(fromPosition, Vector3.Zero, Ease.OutQuad(elapsed / 1f));
-            t.LocalRotation = Quaternion.Slerp(fromRotation, Quaternion.Identity, Ease.OutQuad(elapsed / 0.8f));
-            if (!meshesHidden && elapsed >= 0.8f)
-            {
-                meshesHidden = true;
-                if (target.IsAlive()) target.ShowHiddenMeshes(false);
-            }
-            yield return null;
-        }
+            if (target.IsAlive()) target.ShowHiddenMeshes(false);
+        });
     }
 
     /// <summary>Out of the head to the viewing point over 1 s, facing the target; the view widens to 75 degrees after 0.3 s.</summary>
-    private IEnumerator CameraOut(Vector3 viewPoint, Transform target)
+    private void CameraOut(Vector3 viewPoint, Transform target)
     {
         var camera = mainCamera!;
         var t = camera.Transform;
+        Tweens.Kill(CameraFlightId);
         t.SetParent(null, worldPositionStays: true);
-        var from = t.Position;
-        float fromFov = camera.FieldOfView;
-        for (float elapsed = 0f; elapsed < 1.3f;)
+        t.TweenMove(viewPoint, 1f).SetId(CameraFlightId).SetTarget(t).OnUpdate(() =>
         {
-            elapsed += Time.DeltaTime;
-            if (!camera.IsAlive()) yield break;
-            t.Position = Vector3.Lerp(from, viewPoint, Ease.OutQuad(elapsed / 1f));
-            if (target.IsAlive()) t.LookAt(target.Position);
-            if (elapsed > 0.3f) camera.FieldOfView = fromFov + (75f - fromFov) * Ease.OutBack((elapsed - 0.3f) / 1f);
-            yield return null;
-        }
+            if (target.IsAlive() && t.IsAlive()) t.LookAt(target.Position);
+        });
+        Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, 75f, 1f)
+            .SetEase(Ease.OutBack).SetDelay(0.3f).SetId(CameraFlightId).SetTarget(camera);
     }
 
     private static void SetShown(GameObject? target, bool shown)
