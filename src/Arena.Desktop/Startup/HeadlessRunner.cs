@@ -11,7 +11,7 @@ public static class HeadlessRunner
         ArgumentNullException.ThrowIfNull(options);
         string dataPath = Launch.DataPath(options);
         Directory.CreateDirectory(dataPath);
-        using var host = new HeadlessHost(dataPath, options.Seed, logToConsole: true);
+        using var host = new HeadlessHost(dataPath, options.Seed, logToConsole: true, logToFile: true);
         string? error = Launch.Start(host, options);
         if (error is not null)
         {
