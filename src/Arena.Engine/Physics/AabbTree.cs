@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Arena.Engine.Physics;
 
@@ -34,6 +35,7 @@ internal sealed class AabbTree
         node.Box = tight.Expanded(Margin);
         node.Height = 0;
         _leaves[leaf] = data;
+        _leaves[leaf].Proxy = leaf;
         InsertLeaf(leaf);
         LeafCount++;
         Changes++;
@@ -90,10 +92,29 @@ internal sealed class AabbTree
     /// <summary>Visits every leaf whose loose box reaches into a sphere.</summary>
     public void QuerySphere<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
+        if (_root == Null) return;
+        if (_flatVersion != _shapeVersion)
+        {
+            // The flat copy pays once the tree holds still for a while (the static world); while
+            // bodies keep reshaping it, the tree itself is walked.
+            if (++_queriesAtVersion < FlatAfterQueries)
+            {
+                QuerySphereInTree(center, radius, ref visitor);
+                return;
+            }
+            BuildFlat();
+        }
+        QuerySphereFlat(center, radius, ref visitor);
+    }
+
+    private void QuerySphereInTree<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
+    {
+        var c = center.AsVector128();
         float radius2 = radius * radius;
         var nodes = _nodes;
-        if (_root == Null || !Reaches(nodes[_root].Box, center, radius2)) return;
-        Span<int> stack = stackalloc int[StackSize];
+        if (!Reaches(nodes[_root].Min, nodes[_root].Max, c, radius2)) return;
+        // A stack of the tree's own, kept between queries: visitors never query the tree again.
+        var stack = _sphereStack;
         int top = 0;
         stack[top++] = _root;
         while (top > 0)
@@ -105,18 +126,160 @@ internal sealed class AabbTree
                 if (!visitor.Visit(in _leaves[index])) return;
                 continue;
             }
-            if (top + 2 > stack.Length) stack = Grow(stack);
+            if (top + 2 > stack.Length) stack = _sphereStack = GrowArray(stack);
             // Pushed without branching: which children pass is too random for the branch predictor.
             int child1 = node.Child1, child2 = node.Child2;
             stack[top] = child1;
-            top += Reaches(nodes[child1].Box, center, radius2) ? 1 : 0;
+            top += Reaches(nodes[child1].Min, nodes[child1].Max, c, radius2) ? 1 : 0;
             stack[top] = child2;
-            top += Reaches(nodes[child2].Box, center, radius2) ? 1 : 0;
+            top += Reaches(nodes[child2].Min, nodes[child2].Max, c, radius2) ? 1 : 0;
         }
     }
 
-    private static bool Reaches(in Bounds box, Vector3 center, float radius2) =>
-        Vector3.DistanceSquared(Vector3.Clamp(center, box.Min, box.Max), center) <= radius2;
+    private void QuerySphereFlat<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
+    {
+        var leaves = _leaves;
+        if (_flatCount == 0)
+        {
+            // A single leaf: the root itself.
+            if (Reaches(_nodes[_root].Min, _nodes[_root].Max, center.AsVector128(), radius * radius)) visitor.Visit(in leaves[_root]);
+            return;
+        }
+        var cx = Vector128.Create(center.X);
+        var cy = Vector128.Create(center.Y);
+        var cz = Vector128.Create(center.Z);
+        var r2 = Vector128.Create(radius * radius);
+        var flat = _flat;
+        var stack = _sphereStack;
+        int top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            // One record holds the boxes of up to four children, one axis bound per vector: the four
+            // sphere tests are a dozen vector instructions, and a node costs one read.
+            ref var node = ref flat[stack[--top]];
+            var gx = Vector128.Max(Vector128.Max(node.MinX - cx, cx - node.MaxX), Vector128<float>.Zero);
+            var gy = Vector128.Max(Vector128.Max(node.MinY - cy, cy - node.MaxY), Vector128<float>.Zero);
+            var gz = Vector128.Max(Vector128.Max(node.MinZ - cz, cz - node.MaxZ), Vector128<float>.Zero);
+            uint hits = Vector128.LessThanOrEqual(gx * gx + gy * gy + gz * gz, r2).ExtractMostSignificantBits();
+            if (top + 4 > stack.Length) stack = _sphereStack = GrowArray(stack);
+            while (hits != 0)
+            {
+                int lane = System.Numerics.BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                int child = node.Children[lane];
+                if (child >= 0) stack[top++] = child;
+                else if (!visitor.Visit(in leaves[~child])) return;
+            }
+        }
+    }
+
+    private const int FlatAfterQueries = 32;
+
+    private FlatNode[] _flat = [];
+    private int _flatCount;
+    private int _flatVersion = -1;
+    private int _shapeVersion;
+    private int _queriesAtVersion;
+
+    /// <summary>Copies the tree in depth-first order into four-way records, two levels of the tree in each.</summary>
+    private void BuildFlat()
+    {
+        _flatVersion = _shapeVersion;
+        _queriesAtVersion = 0;
+        _flatCount = 0;
+        if (_nodes[_root].IsLeaf) return;
+        int most = Math.Max(1, LeafCount - 1);
+        if (_flat.Length < most) _flat = new FlatNode[Math.Max(most, _flat.Length * 2)];
+        Flatten(_root);
+    }
+
+    private int Flatten(int index)
+    {
+        int slot = _flatCount++;
+        // The node's children, or in place of an inner child its own two.
+        Span<int> entries = stackalloc int[4];
+        int count = 0;
+        ref var node = ref _nodes[index];
+        foreach (int child in (ReadOnlySpan<int>)[node.Child1, node.Child2])
+        {
+            if (_nodes[child].IsLeaf)
+            {
+                entries[count++] = child;
+                continue;
+            }
+            entries[count++] = _nodes[child].Child1;
+            entries[count++] = _nodes[child].Child2;
+        }
+        var record = new FlatNode();
+        Span<float> minX = stackalloc float[4], minY = stackalloc float[4], minZ = stackalloc float[4];
+        Span<float> maxX = stackalloc float[4], maxY = stackalloc float[4], maxZ = stackalloc float[4];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            if (lane >= count)
+            {
+                // An empty lane: a box no sphere reaches.
+                minX[lane] = minY[lane] = minZ[lane] = 1e30f;
+                maxX[lane] = maxY[lane] = maxZ[lane] = -1e30f;
+                record.Children[lane] = ~0;
+                continue;
+            }
+            int entry = entries[lane];
+            var box = _nodes[entry].Box;
+            minX[lane] = box.Min.X;
+            minY[lane] = box.Min.Y;
+            minZ[lane] = box.Min.Z;
+            maxX[lane] = box.Max.X;
+            maxY[lane] = box.Max.Y;
+            maxZ[lane] = box.Max.Z;
+            record.Children[lane] = _nodes[entry].IsLeaf ? ~entry : Flatten(entry);
+        }
+        record.MinX = Vector128.Create((ReadOnlySpan<float>)minX);
+        record.MinY = Vector128.Create((ReadOnlySpan<float>)minY);
+        record.MinZ = Vector128.Create((ReadOnlySpan<float>)minZ);
+        record.MaxX = Vector128.Create((ReadOnlySpan<float>)maxX);
+        record.MaxY = Vector128.Create((ReadOnlySpan<float>)maxY);
+        record.MaxZ = Vector128.Create((ReadOnlySpan<float>)maxZ);
+        _flat[slot] = record;
+        return slot;
+    }
+
+    /// <summary>
+    /// A record of the flat copy: the boxes of up to four children by axis bound, and for each child
+    /// its record, or the complement of its leaf.
+    /// </summary>
+    private struct FlatNode
+    {
+        public Vector128<float> MinX;
+        public Vector128<float> MinY;
+        public Vector128<float> MinZ;
+        public Vector128<float> MaxX;
+        public Vector128<float> MaxY;
+        public Vector128<float> MaxZ;
+        public FourInts Children;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct FourInts
+    {
+        private int _first;
+    }
+
+    private int[] _sphereStack = new int[StackSize];
+
+    // Squared distance from the centre to the box: each lane's gap outside the box, or zero inside.
+    private static bool Reaches(Vector128<float> min, Vector128<float> max, Vector128<float> center, float radius2)
+    {
+        var gap = Vector128.Max(Vector128.Max(min - center, center - max), Vector128<float>.Zero);
+        return Vector128.Dot(gap, gap) <= radius2;
+    }
+
+    private static int[] GrowArray(int[] stack)
+    {
+        var larger = new int[stack.Length * 2];
+        stack.CopyTo(larger, 0);
+        return larger;
+    }
 
     /// <summary>
     /// Visits the leaves a ray passes, nearer subtrees first; the visitor returns the new reach
@@ -181,6 +344,7 @@ internal sealed class AabbTree
     public void Rebuild()
     {
         Changes = 0;
+        _shapeVersion++;
         if (_root == Null) return;
         // The rebuild runs every few frames while combatants move: it reuses its buffers and the
         // previous node arrays, so that steady play allocates nothing.
@@ -313,6 +477,7 @@ internal sealed class AabbTree
             _nodes[index] = new Node { Box = oldNodes[old].Box, Parent = parent, Child1 = Null, Child2 = Null, Height = 0 };
             _leaves[index] = oldLeaves[old];
             _leaves[index].Collider.Proxy = index;
+            _leaves[index].Proxy = index;
             return;
         }
         int half = SplitBySurface(items, start, count, oldNodes);
@@ -365,6 +530,7 @@ internal sealed class AabbTree
 
     private void InsertLeaf(int leaf)
     {
+        _shapeVersion++;
         if (_root == Null)
         {
             _root = leaf;
@@ -418,6 +584,7 @@ internal sealed class AabbTree
 
     private void RemoveLeaf(int leaf)
     {
+        _shapeVersion++;
         if (leaf == _root)
         {
             _root = Null;
@@ -542,13 +709,28 @@ internal sealed class AabbTree
         else _nodes[parent].Child2 = newChild;
     }
 
+    /// <summary>
+    /// A node's box is kept as two four-wide vectors (the fourth lane zero), so that the sphere test
+    /// of a node is a handful of vector instructions.
+    /// </summary>
     private struct Node
     {
-        public Bounds Box;
+        public Vector128<float> Min;
+        public Vector128<float> Max;
         public int Parent;
         public int Child1;
         public int Child2;
         public int Height;
+
+        public Bounds Box
+        {
+            readonly get => new(Min.AsVector3(), Max.AsVector3());
+            set
+            {
+                Min = value.Min.AsVector128();
+                Max = value.Max.AsVector128();
+            }
+        }
 
         public readonly bool IsLeaf => Child1 == Null;
     }

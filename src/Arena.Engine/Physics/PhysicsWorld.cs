@@ -321,7 +321,7 @@ public sealed class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         EnsureSynced();
-        var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), this);
+        var visitor = new SphereOverlapInTree(center, radius, layerMask, HitsTriggers(triggers), this);
         _tree.QuerySphere(center, radius, ref visitor);
         return TakeFound(visitor.Count, results);
     }
@@ -523,16 +523,47 @@ public sealed class PhysicsWorld
     private void Found(in TreeLeaf leaf, ref int count)
     {
         if (count == _found.Length) Array.Resize(ref _found, _found.Length * 2);
-        _found[count++] = ((long)leaf.Id << 32) | (uint)leaf.Collider.Proxy;
+        _found[count++] = ((long)leaf.Id << 32) | (uint)leaf.Proxy;
     }
 
     /// <summary>The colliders found, in the order of their ids (the order they were first enabled); the newest drop out when the array is full.</summary>
     private int TakeFound(int count, Collider[] results)
     {
-        Array.Sort(_found, 0, count);
+        SortFound(count);
         int taken = Math.Min(count, results.Length);
-        for (int i = 0; i < taken; i++) results[i] = _tree.Leaf((int)(uint)_found[i]).Collider;
+        if (results.GetType() == typeof(Collider[]))
+        {
+            // The array is exactly Collider[]: its stores need no type check each.
+            ref var first = ref MemoryMarshal.GetArrayDataReference(results);
+            for (int i = 0; i < taken; i++) Unsafe.Add(ref first, i) = _tree.Leaf((int)(uint)_found[i]).Collider;
+        }
+        else
+        {
+            for (int i = 0; i < taken; i++) results[i] = _tree.Leaf((int)(uint)_found[i]).Collider;
+        }
         return taken;
+    }
+
+    // A query finds a few dozen colliders: insertion sort beats the general sort's set-up there.
+    private void SortFound(int count)
+    {
+        if (count > 48)
+        {
+            Array.Sort(_found, 0, count);
+            return;
+        }
+        var found = _found;
+        for (int i = 1; i < count; i++)
+        {
+            long item = found[i];
+            int j = i - 1;
+            while (j >= 0 && found[j] > item)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = item;
+        }
     }
 
     private struct ClosestCast(WorldShape shape, Vector3 direction, int mask, bool triggers, Transform? ignoreRoot) : IRayVisitor
@@ -549,6 +580,25 @@ public sealed class PhysicsWorld
             Found = true;
             Hit = new RaycastHit { Collider = leaf.Collider, Distance = distance, Normal = normal, Point = point };
             return distance;
+        }
+    }
+
+    /// <summary>
+    /// The tree's sphere overlap: a collider whose box lies wholly inside the sphere touches it, with
+    /// no shape test; only those across the sphere's surface get one. The answer is the reference's.
+    /// </summary>
+    private struct SphereOverlapInTree(Vector3 center, float radius, int mask, bool triggers, PhysicsWorld world) : ITreeVisitor
+    {
+        public int Count;
+
+        public bool Visit(in TreeLeaf leaf)
+        {
+            if (!Accepts(leaf, mask, triggers, null)) return true;
+            var box = leaf.Shape.Bounds;
+            var far = Vector3.Max(Vector3.Abs(box.Min - center), Vector3.Abs(box.Max - center));
+            if (far.LengthSquared() > radius * radius && !ShapeMath.SphereOverlaps(leaf.Shape, center, radius)) return true;
+            world.Found(leaf, ref Count);
+            return true;
         }
     }
 

@@ -9,6 +9,8 @@ internal struct TreeLeaf
 {
     public int LayerBit;
     public int Id;
+    /// <summary>The leaf's own index in the tree, kept here so that a query's answer is built without reading the collider.</summary>
+    public int Proxy;
     public bool IsTrigger;
     public Collider Collider;
     public WorldShape Shape;

@@ -121,6 +121,33 @@ public sealed class QueryAgreementTests
         Assert.True(hits > 50, $"only {hits} rays hit: the scene is too sparse to test anything");
     }
 
+    // Tiny worlds, queried long enough at rest that the tree's flat copy answers: one leaf, part-filled records.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Sphere_overlaps_of_a_world_at_rest_match_the_reference_for_a_few_colliders(int count)
+    {
+        using var host = new HeadlessHost(seed: count);
+        var random = new Random(count);
+        RandomScene(random, count);
+        var world = PhysicsQuery.World;
+        var fast = new Collider[16];
+        var slow = new Collider[16];
+        int found = 0;
+        for (int round = 0; round < 200; round++)
+        {
+            var center = new Vector3(Next(random, -45f, 45f), Next(random, -5f, 10f), Next(random, -45f, 45f));
+            float radius = Next(random, 5f, 60f);
+            int a = world.OverlapSphereNonAlloc(center, radius, fast, LayerMask.Everything, QueryTriggerInteraction.Collide);
+            int b = world.OverlapSphereBruteForce(center, radius, slow, LayerMask.Everything, QueryTriggerInteraction.Collide);
+            Assert.Equal(slow.Take(b), fast.Take(a));
+            found += a;
+        }
+        Assert.True(found > 0);
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(5)]
