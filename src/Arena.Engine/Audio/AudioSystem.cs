@@ -10,8 +10,12 @@ namespace Arena.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private readonly List<Voice> _voices = [];
-    private readonly Stack<Voice> _freeVoices = new();
+    // A crowd's fight plays well over a hundred short sounds at once: voices for that many are made
+    // with the system, so that a busier moment than any before allocates nothing.
+    private const int VoicesMadeUpFront = 256;
+
+    private readonly List<Voice> _voices = new(VoicesMadeUpFront);
+    private readonly Stack<Voice> _freeVoices = new(VoicesMadeUpFront);
     private readonly EngineHost _host;
     private IAudioDevice _device = SilentAudioDevice.Instance;
     private int _nextVoice = 1;
@@ -21,6 +25,7 @@ public sealed class AudioSystem
     private AudioSystem(EngineHost host)
     {
         _host = host;
+        for (int i = 0; i < VoicesMadeUpFront; i++) _freeVoices.Push(new Voice());
         host.RegisterSystem(FramePhase.LateFrame, Advance, order: 500);
     }
 

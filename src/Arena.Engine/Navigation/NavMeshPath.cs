@@ -5,7 +5,8 @@ namespace Arena.Engine.Navigation;
 /// <summary>A path over the walkable ground as its corner points, start and end included. Reused between queries.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = [];
+    // Room for a long path from the start, so that a longer path than any before allocates nothing mid-fight.
+    internal readonly List<Vector3> CornerList = new(64);
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 

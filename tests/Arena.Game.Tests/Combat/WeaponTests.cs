@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Game.Combat;
+using Arena.Game.Flow;
 
 namespace Arena.Game.Tests.Combat;
 
@@ -25,6 +26,23 @@ public sealed class WeaponTests
         Assert.False(weapon.CanShoot());
         host.RunUntil(weapon.CanShoot, 1f);
         Assert.InRange(Arena.Engine.Timing.Time.GameTime - shotAt, 1.0f, 1.05f);
+    }
+
+    [Fact]
+    public void Each_combatant_entering_play_grows_the_blood_pool_by_its_share_and_the_pool_never_shrinks()
+    {
+        using var world = new CombatWorld();
+        var vfx = CombatEffects.CreateManager();
+        Assert.Equal(4, vfx.BloodPool.Count);
+        var first = world.Npc(Team.Monster, new Vector3(3f, 0f, 0f));
+        var second = world.Npc(Team.Monster, new Vector3(-3f, 0f, 0f));
+        Assert.Equal(8, vfx.BloodPool.Count);
+        first.GameObject.SetActive(false);
+        second.GameObject.SetActive(false);
+        Assert.Equal(8, vfx.BloodPool.Count);
+        // A combatant coming back takes a share the ones gone left behind.
+        first.GameObject.SetActive(true);
+        Assert.Equal(8, vfx.BloodPool.Count);
     }
 
     [Fact]

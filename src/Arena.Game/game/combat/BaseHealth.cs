@@ -46,6 +46,18 @@ public class BaseHealth : Behaviour
         currentHealth = maxHealth;
     }
 
+    protected override void OnEnable()
+    {
+        var vfx = VfxManager.Instance;
+        if (vfx.IsAlive()) vfx.Enlist();
+    }
+
+    protected override void OnDisable()
+    {
+        var vfx = VfxManager.Instance;
+        if (vfx.IsAlive()) vfx.Dismiss();
+    }
+
     protected override void LateUpdate()
     {
         if (!healthBar.IsAlive()) return;

@@ -7,7 +7,8 @@ namespace Arena.Game.Combat;
 
 /// <summary>
 /// The game scene's one effects manager: pooled blood effects shown after a delay in game time, and the
-/// shared sounds. The pool starts with four hidden copies and grows by one whenever all are busy.
+/// shared sounds. The pool starts with four hidden copies, grows by a share for each combatant that
+/// enters play (so that a crowd's pool is made at spawn, not in the fight), and by one whenever all are busy.
 /// </summary>
 public class VfxManager : Behaviour
 {
@@ -31,6 +32,11 @@ public class VfxManager : Behaviour
 
     private AudioSource? audioSource;
 
+    // Blood copies made for each combatant in play: about how many of its hits can show at once.
+    private const int BloodPerCombatant = 2;
+    private int _enlisted;
+    private int _nextBlood;
+
     // Delayed effects waiting for their time; the list keeps its capacity so hits allocate nothing.
     private readonly List<PendingEffect> _pending = new(32);
 
@@ -41,8 +47,23 @@ public class VfxManager : Behaviour
     {
         audioSource = GetComponent<AudioSource>();
         if (!Instance.IsAlive()) Instance = this;
+        GrowPool(4);
+    }
+
+    /// <summary>A combatant enters play: the pool grows to its share now.</summary>
+    public void Enlist()
+    {
+        _enlisted++;
+        GrowPool(4 + BloodPerCombatant * _enlisted);
+    }
+
+    /// <summary>A combatant leaves play; the copies stay for the next one.</summary>
+    public void Dismiss() => _enlisted = Math.Max(0, _enlisted - 1);
+
+    private void GrowPool(int size)
+    {
         if (bloodPrefab is null) return;
-        for (int i = 0; i < 4; i++)
+        while (bloodPool.Count < size)
         {
             var copy = GameObject.Instantiate(bloodPrefab, Vector3.Zero, Quaternion.Identity);
             copy.SetActive(false);
@@ -101,11 +122,20 @@ public class VfxManager : Behaviour
         if (clip is not null && audioSource is not null) audioSource.PlayOneShot(clip);
     }
 
+    // The search starts after the copy handed out last: copies free themselves in about the order they
+    // were shown, so in a big pool the next free one is nearly always the first looked at.
     private GameObject? FreeBlood()
     {
-        foreach (var blood in bloodPool)
+        int count = bloodPool.Count;
+        for (int i = 0; i < count; i++)
         {
-            if (blood.IsAlive() && !blood.ActiveInHierarchy) return blood;
+            int index = (_nextBlood + i) % count;
+            var blood = bloodPool[index];
+            if (blood.IsAlive() && !blood.ActiveInHierarchy)
+            {
+                _nextBlood = (index + 1) % count;
+                return blood;
+            }
         }
         return null;
     }
