@@ -250,7 +250,9 @@ public static class GameSceneBuilder
         var outline = screen.IconButton("OutlinePowerUpBtn", Sprite.Star, gc.ShowOutline, 150f).Anchor(UiAnchor.Right, -40f, -60f).Tint(Palette.MonsterPurple);
         gc.outlinePowerUpBtn = outline;
         gc.outlineAdIcon = outline.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 15f, 15f);
-        gc.outlineHandIcon = screen.Icon("OutlineHandIcon", Sprite.Hand, 110f).Anchor(UiAnchor.Right, -200f, -110f);
+        // The hand belongs to the button: once the highlight is used it goes with it, and it never
+        // appears beside an empty spot when the hint's delay ends after the button was pressed.
+        gc.outlineHandIcon = outline.Icon("OutlineHandIcon", Sprite.Hand, 110f).Anchor(UiAnchor.Center, -140f, -50f);
     }
 
     // ---- Pause, win, fail ----

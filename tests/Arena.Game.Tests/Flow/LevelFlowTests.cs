@@ -3,6 +3,7 @@ using Arena.Engine.Core;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
+using Arena.Game.Telemetry;
 using Arena.Game.Tests.Ads;
 
 namespace Arena.Game.Tests.Flow;
@@ -169,6 +170,66 @@ public sealed class LevelFlowTests
         Assert.False(gc.outlineHandIcon!.ActiveSelf);
         game.Host.RunSeconds(2.1f);
         Assert.True(gc.outlineHandIcon.ActiveSelf);
+
+        // Using the highlight takes its hand away with the button.
+        game.Press("GameplayScreen/OutlinePowerUpBtn");
+        Assert.False(gc.outlineHandIcon.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_level_start_interstitial_and_the_native_board_follow_their_switches(bool interstitial, bool immersive)
+    {
+        using var game = new GameSceneFixture(1);
+        ZTRemoteConfig.inter_lvl_strt = interstitial;
+        ZTRemoteConfig.use_imm = immersive;
+        var ads = new GameObject("AdController").AddComponent<FakeMediation>();
+        AdBackends.Controller = ads;
+        new GameObject("AdsManager").AddComponent<AdsManager>();
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+
+        // The ad break holds the interstitial back for 1.5 real seconds.
+        game.Host.RunSeconds(1.6f);
+        Assert.Equal(interstitial, ads.Calls.Contains("ShowAd INTERSTITIAL inter_lvl_strt"));
+        Assert.Equal(immersive, game.Controller.levels[0].immersive!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_side_of_one_or_none_spawns_no_allies_and_the_first_enemy_at_point_one(int sideSize)
+    {
+        using var game = new GameSceneFixture(3);
+        var gc = game.Controller;
+        gc.levels[2].playerTeamCount = sideSize;
+        gc.levels[2].enemyTeamCount = 2;
+        game.Press("MenuScreen/PlayButton");
+        game.Press("SelectionScreen/Card_Sword");
+
+        Assert.Equal(2, gc.npcs.Count);
+        Assert.All(gc.npcs, n => Assert.Equal(Team.Monster, n.type));
+        Assert.Equal(gc.currentLevelMap!.points[1].Position, gc.npcs[0].Transform.Position);
+        Assert.Equal(gc.currentLevelMap.points[2].Position, gc.npcs[1].Transform.Position);
+    }
+
+    [Fact]
+    public void Free_coins_are_paid_when_the_last_coin_lands_and_shown_half_a_real_second_later()
+    {
+        using var game = new GameSceneFixture(1);
+        var gc = game.Controller;
+        game.Press("MenuScreen/FreeCoinsButton");
+        game.Press("FreeCoinScreen/Panel/WatchButton");
+        Assert.False(game.Screen("FreeCoinScreen"));
+        Assert.Equal(0, SaveData.Coins);
+
+        Assert.True(game.Host.RunUntil(() => SaveData.Coins > 0, 3f));
+        Assert.Equal(100, SaveData.Coins);
+        Assert.Equal("00", gc.coinsText!.Content);
+        Engine.Timing.Time.TimeScale = 0f;
+        game.Host.RunSeconds(0.6f);
+        Assert.Equal("100", gc.coinsText.Content);
     }
 
     private static Team Other(Team side) => side == Team.Human ? Team.Monster : Team.Human;

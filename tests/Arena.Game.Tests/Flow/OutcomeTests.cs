@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
+using Arena.Game.Telemetry;
 using Arena.Game.Tests.Ads;
 
 namespace Arena.Game.Tests.Flow;
@@ -186,6 +187,41 @@ public sealed class OutcomeTests
         }
         Assert.All(drawn, l => Assert.InRange(l, 3, 11));
         Assert.True(drawn.Count > 1);
+    }
+
+    [Fact]
+    public void A_level_without_enemies_is_won_as_soon_as_the_character_is_chosen()
+    {
+        using var game = new GameSceneFixture(3);
+        var gc = game.Controller;
+        gc.levels[2].enemyTeamCount = 0;
+        game.Press("MenuScreen/PlayButton");
+        game.Press("SelectionScreen/Card_Sword");
+        Assert.True(gc.isWin);
+        game.Host.RunSeconds(3.1f);
+        Assert.True(game.Screen("WinScreen"));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_claim_and_restart_interstitials_follow_their_switches(bool won, bool switchOn)
+    {
+        var (game, ads) = Playing(3);
+        using var _ = game;
+        ZTRemoteConfig.Intr_lvl_cmplt = switchOn;
+        ZTRemoteConfig.Intr_lvl_fail = switchOn;
+        var gc = game.Controller;
+        if (won) KillEnemies(gc);
+        else gc.player!.ApplyDamage(1000f);
+        game.Host.RunSeconds(3.1f);
+        game.Press(won ? "WinScreen/NoThanksBtn" : "FailScreen/RestartButton");
+
+        Assert.True(game.Host.RunUntil(() => GameController.Instance.IsAlive() && GameController.Instance != gc, 5f));
+        Assert.Equal(switchOn, ads.Calls.Contains(won ? "ShowAd INTERSTITIAL Intr_lvl_cmplt" : "ShowAd INTERSTITIAL Intr_lvl_fail"));
+        Assert.DoesNotContain(won ? "ShowAd INTERSTITIAL Intr_lvl_fail" : "ShowAd INTERSTITIAL Intr_lvl_cmplt", ads.Calls);
     }
 
     [Fact]
