@@ -14,6 +14,9 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
     public void Run(TextWriter output)
     {
         int[] sizes = [10, 20, 50, 100];
+        // A throwaway battle first: the game's code is compiled and tiered up on it, so the first size
+        // of the series is not measured on code still being optimised.
+        using (var warm = GameBattle.Build(20)) FrameLoop.Measure(warm, warmupFrames: 3000, frames: 10);
         double perCombatantAt10 = 0;
         double mostAllocated = 0;
         double perCombatantAt100 = 0;

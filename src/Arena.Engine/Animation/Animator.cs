@@ -89,7 +89,10 @@ public sealed class Animator : Behaviour
     protected internal override void Awake()
     {
         // A copy of a template gets its own pose and triggers (lists, arrays and dictionaries are copied already).
-        _triggers = [.. _triggers];
+        var template = _triggers;
+        // Room for the triggers made now: a set's first addition would otherwise allocate mid-fight.
+        _triggers = new HashSet<string>(_triggers.Count + 4);
+        foreach (var trigger in template) _triggers.Add(trigger);
         Pose = new AnimatorPose();
         foreach (var limb in Enum.GetValues<HumanLimb>())
         {

@@ -13,7 +13,8 @@ public sealed class VibrationService
     public const int HistoryLength = 64;
 
     private readonly EngineHost _host;
-    private readonly Queue<VibrationEvent> _history = new();
+    // Full size from the start: a player hit again and again must not grow it mid-fight.
+    private readonly Queue<VibrationEvent> _history = new(HistoryLength);
 
     private VibrationService(EngineHost host) => _host = host;
 
