@@ -109,10 +109,9 @@ internal sealed class AabbTree
 
     private void QuerySphereInTree<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
-        var c = center.AsVector128();
         float radius2 = radius * radius;
         var nodes = _nodes;
-        if (!Reaches(nodes[_root].Min, nodes[_root].Max, c, radius2)) return;
+        if (!Reaches(nodes[_root].Box, center, radius2)) return;
         // A stack of the tree's own, kept between queries: visitors never query the tree again.
         var stack = _sphereStack;
         int top = 0;
@@ -130,9 +129,9 @@ internal sealed class AabbTree
             // Pushed without branching: which children pass is too random for the branch predictor.
             int child1 = node.Child1, child2 = node.Child2;
             stack[top] = child1;
-            top += Reaches(nodes[child1].Min, nodes[child1].Max, c, radius2) ? 1 : 0;
+            top += Reaches(nodes[child1].Box, center, radius2) ? 1 : 0;
             stack[top] = child2;
-            top += Reaches(nodes[child2].Min, nodes[child2].Max, c, radius2) ? 1 : 0;
+            top += Reaches(nodes[child2].Box, center, radius2) ? 1 : 0;
         }
     }
 
@@ -142,7 +141,7 @@ internal sealed class AabbTree
         if (_flatCount == 0)
         {
             // A single leaf: the root itself.
-            if (Reaches(_nodes[_root].Min, _nodes[_root].Max, center.AsVector128(), radius * radius)) visitor.Visit(in leaves[_root]);
+            if (Reaches(_nodes[_root].Box, center, radius * radius)) visitor.Visit(in leaves[_root]);
             return;
         }
         var cx = Vector128.Create(center.X);
@@ -267,12 +266,8 @@ internal sealed class AabbTree
 
     private int[] _sphereStack = new int[StackSize];
 
-    // Squared distance from the centre to the box: each lane's gap outside the box, or zero inside.
-    private static bool Reaches(Vector128<float> min, Vector128<float> max, Vector128<float> center, float radius2)
-    {
-        var gap = Vector128.Max(Vector128.Max(min - center, center - max), Vector128<float>.Zero);
-        return Vector128.Dot(gap, gap) <= radius2;
-    }
+    private static bool Reaches(in Bounds box, Vector3 center, float radius2) =>
+        Vector3.DistanceSquared(Vector3.Clamp(center, box.Min, box.Max), center) <= radius2;
 
     private static int[] GrowArray(int[] stack)
     {
@@ -709,28 +704,13 @@ internal sealed class AabbTree
         else _nodes[parent].Child2 = newChild;
     }
 
-    /// <summary>
-    /// A node's box is kept as two four-wide vectors (the fourth lane zero), so that the sphere test
-    /// of a node is a handful of vector instructions.
-    /// </summary>
     private struct Node
     {
-        public Vector128<float> Min;
-        public Vector128<float> Max;
+        public Bounds Box;
         public int Parent;
         public int Child1;
         public int Child2;
         public int Height;
-
-        public Bounds Box
-        {
-            readonly get => new(Min.AsVector3(), Max.AsVector3());
-            set
-            {
-                Min = value.Min.AsVector128();
-                Max = value.Max.AsVector128();
-            }
-        }
 
         public readonly bool IsLeaf => Child1 == Null;
     }
