@@ -84,7 +84,12 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Shape settings changed: the world refreshes its copy.</summary>
-    private protected void ShapeChanged() => World?.OnColliderChanged(this);
+    /// <summary>Stores a shape setting and tells the world, so the collider is placed again.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        World?.OnColliderChanged(this);
+    }
 
     protected internal sealed override void OnEnable()
     {
