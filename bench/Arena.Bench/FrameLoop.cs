@@ -9,12 +9,16 @@ public static class FrameLoop
 {
     public readonly record struct Result(double MeanMicroseconds, double MedianMicroseconds, double P99Microseconds, double MaxMicroseconds, double AllocatedBytesPerFrame);
 
-    public static Result Measure(HeadlessHost host, int warmupFrames, int frames, TextWriter? perFrame = null)
+    /// <summary>
+    /// Runs <paramref name="warmupFrames"/> frames, and more until <paramref name="warmupSeconds"/> of wall
+    /// time have passed (time for the JIT to tier the frame's code up), then measures <paramref name="frames"/>.
+    /// A simulation measured with no wall-time warm-up reaches the same state on every run.
+    /// </summary>
+    public static Result Measure(HeadlessHost host, int warmupFrames, int frames, TextWriter? perFrame = null, double warmupSeconds = 1.0)
     {
         host.MakeCurrent();
-        // Long enough in wall time for the JIT to finish tiering the frame's code up.
         var warmup = Stopwatch.StartNew();
-        for (int i = 0; i < warmupFrames || warmup.Elapsed.TotalSeconds < 1.0; i++) host.RunFrame();
+        for (int i = 0; i < warmupFrames || warmup.Elapsed.TotalSeconds < warmupSeconds; i++) host.RunFrame();
         var times = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long totalTicks = 0;
@@ -40,6 +44,51 @@ public static class FrameLoop
             times[Math.Min(frames - 1, (int)(frames * 0.99))],
             times[^1],
             (double)allocated / frames);
+    }
+
+    /// <summary>
+    /// Measures several hosts side by side, a chunk of frames of each in turn, so that the machine's
+    /// own drift (other load, clock speed) falls on all of them alike and their ratios hold still.
+    /// Each host first runs <paramref name="warmupFrames"/> frames.
+    /// </summary>
+    public static Result[] MeasureInterleaved(IReadOnlyList<HeadlessHost> hosts, int warmupFrames, int rounds, int framesPerRound)
+    {
+        var times = new double[hosts.Count][];
+        var ticks = new long[hosts.Count];
+        var allocated = new long[hosts.Count];
+        for (int h = 0; h < hosts.Count; h++)
+        {
+            hosts[h].MakeCurrent();
+            hosts[h].RunFrames(warmupFrames);
+            times[h] = new double[rounds * framesPerRound];
+        }
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int h = 0; h < hosts.Count; h++)
+            {
+                var host = hosts[h];
+                host.MakeCurrent();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < framesPerRound; i++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    host.RunFrame();
+                    long elapsed = Stopwatch.GetTimestamp() - start;
+                    ticks[h] += elapsed;
+                    times[h][round * framesPerRound + i] = elapsed * 1e6 / Stopwatch.Frequency;
+                }
+                allocated[h] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        var results = new Result[hosts.Count];
+        for (int h = 0; h < hosts.Count; h++)
+        {
+            var sorted = times[h];
+            int n = sorted.Length;
+            Array.Sort(sorted);
+            results[h] = new Result(ticks[h] * 1e6 / Stopwatch.Frequency / n, sorted[n / 2], sorted[Math.Min(n - 1, (int)(n * 0.99))], sorted[^1], (double)allocated[h] / n);
+        }
+        return results;
     }
 
     /// <summary>The median of <paramref name="samples"/> timings of <paramref name="action"/>, in microseconds.</summary>

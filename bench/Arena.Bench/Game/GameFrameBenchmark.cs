@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arena.Engine.Core;
 using Arena.Game.Flow;
 
 namespace Arena.Bench.Game;
@@ -16,17 +17,34 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
         int[] sizes = [10, 20, 50, 100];
         // A throwaway battle first: the game's code is compiled and tiered up on it, so the first size
         // of the series is not measured on code still being optimised.
-        using (var warm = GameBattle.Build(20)) FrameLoop.Measure(warm, warmupFrames: 3000, frames: 10);
-        double perCombatantAt10 = 0;
-        double mostAllocated = 0;
-        double perCombatantAt100 = 0;
-        foreach (int n in sizes)
+        using (var warm = GameBattle.Build(50)) FrameLoop.Measure(warm, warmupFrames: 1000, frames: 10, warmupSeconds: 3.0);
+        var hosts = new List<HeadlessHost>();
+        try
         {
-            using var host = GameBattle.Build(n);
-            // A long warm-up lets the pools (blood, projectiles) reach the size this crowd needs.
-            var result = FrameLoop.Measure(host, warmupFrames: 1500, frames: 600);
-            double ms = result.MedianMicroseconds / 1000.0;
+            foreach (int n in sizes) hosts.Add(GameBattle.Build(n));
+            // The warm-up is counted in frames, not seconds, so every run measures the same moments of the
+            // fight; it is long enough for the pools (blood, projectiles) to reach the size a crowd needs.
+            var results = FrameLoop.MeasureInterleaved(hosts, warmupFrames: 1500, rounds: 20, framesPerRound: 60);
+            Report(output, sizes, hosts, results);
+        }
+        finally
+        {
+            foreach (var host in hosts) host.Dispose();
+        }
+    }
+
+    private static void Report(TextWriter output, int[] sizes, List<HeadlessHost> hosts, FrameLoop.Result[] results)
+    {
+        double perCombatantAt10 = 0;
+        double perCombatantAt100 = 0;
+        double mostAllocated = 0;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            int n = sizes[i];
+            var result = results[i];
+            hosts[i].MakeCurrent();
             var gc = GameController.Instance!;
+            double ms = result.MedianMicroseconds / 1000.0;
             string name = string.Create(CultureInfo.InvariantCulture, $"game_frame_{n}v{n}");
             output.WriteLine($"{name}_ms: {FrameLoop.Format(ms)}");
             output.WriteLine($"{name}_p99_ms: {FrameLoop.Format(result.P99Microseconds / 1000.0)}");

@@ -92,7 +92,7 @@ public class EngineHost : IDisposable
 
     public int LiveObjectCount => Registry.Count;
 
-    /// <summary>Counts pose changes of every live transform, so caches of world poses (physics) can tell that nothing moved.</summary>
+    /// <summary>Counts pose changes of live transforms that carry a collider or have one below, so physics can tell that nothing it holds moved.</summary>
     internal long TransformChangeCount;
 
     public int RunningCoroutineCount => Coroutines.Count;

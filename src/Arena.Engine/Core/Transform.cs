@@ -22,6 +22,11 @@ public class Transform : Component
     /// <summary>Counts pose changes of this transform, for caches that must notice them.</summary>
     public int Version { get; private set; }
 
+    // How many pose watchers (colliders) sit on this transform or below it. Only a watched pose
+    // counts as a change of the world, so blood, projectiles, limbs and UI moving between two
+    // physics queries do not make the physics world re-read every collider.
+    private int _watchedBelow;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -164,8 +169,10 @@ public class Transform : Component
         var scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
         Parent?._children.Remove(this);
+        Parent?.AddWatchers(-_watchedBelow);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.AddWatchers(_watchedBelow);
         if (worldPositionStays)
         {
             Position = position;
@@ -237,6 +244,14 @@ public class Transform : Component
         _children = [];
         Parent = null;
         HasChanged = true;
+        _watchedBelow = 0;
+    }
+
+    /// <summary>A pose watcher below this transform came (+1) or went (-1); its moves and its parents' moves now count, or no longer do.</summary>
+    internal void AddWatchers(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = this; t is not null; t = t.Parent) t._watchedBelow += delta;
     }
 
     internal void CopyLocalPose(Transform source)
@@ -250,6 +265,7 @@ public class Transform : Component
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);
+        Parent?.AddWatchers(-_watchedBelow);
         Parent = null;
     }
 
@@ -257,7 +273,7 @@ public class Transform : Component
     {
         HasChanged = true;
         Version++;
-        if (IsAttached && GameObject.Host is { } host) host.TransformChangeCount++;
+        if (_watchedBelow > 0 && IsAttached && GameObject.Host is { } host) host.TransformChangeCount++;
     }
 
     private static Vector3 SafeScale(Vector3 scale) => new(

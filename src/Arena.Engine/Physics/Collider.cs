@@ -83,7 +83,6 @@ public abstract class Collider : Behaviour
         return ref Shape;
     }
 
-    /// <summary>Shape settings changed: the world refreshes its copy.</summary>
     /// <summary>Stores a shape setting and tells the world, so the collider is placed again.</summary>
     private protected void SetShape<T>(ref T field, T value)
     {

@@ -94,6 +94,7 @@ public sealed class PhysicsWorld
     {
         if (collider.World is not null) return;
         collider.World = this;
+        collider.Transform.AddWatchers(1);
         if (collider.Id == 0) collider.Id = _nextId++;
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
@@ -127,6 +128,7 @@ public sealed class PhysicsWorld
         collider.Proxy = -1;
         collider.Slot = -1;
         collider.World = null;
+        collider.Transform.AddWatchers(-1);
         collider.AttachedRigidbody = null;
     }
 

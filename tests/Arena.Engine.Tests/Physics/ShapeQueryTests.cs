@@ -82,6 +82,41 @@ public sealed class ShapeQueryTests
     }
 
     [Fact]
+    public void Colliders_follow_the_parents_they_are_moved_under_and_ignore_the_ones_they_left()
+    {
+        using var host = new HeadlessHost();
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        var holder = new GameObject("holder");
+        holder.Transform.SetParent(first.Transform);
+        var box = Shapes.Box(new Vector3(0f, 0f, 5f), Vector3.One);
+        box.Transform.SetParent(holder.Transform);
+        var decoy = new GameObject("decoy");
+        bool Seen(Vector3 from) => PhysicsQuery.Raycast(from, Vector3.UnitZ, 10f);
+
+        first.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.True(Seen(new Vector3(10f, 0f, 0f)));
+        // Under another parent: the new parent's moves carry the box, the old one's no longer do.
+        holder.Transform.SetParent(second.Transform);
+        first.Transform.Position = new Vector3(30f, 0f, 0f);
+        decoy.Transform.Position = new Vector3(1f, 2f, 3f);
+        Assert.True(Seen(new Vector3(10f, 0f, 0f)));
+        second.Transform.Position = new Vector3(-20f, 0f, 0f);
+        Assert.True(Seen(new Vector3(-10f, 0f, 0f)));
+        // Moved while switched off, found where it is when switched on.
+        box.Enabled = false;
+        second.Transform.Position = new Vector3(-40f, 0f, 0f);
+        box.Enabled = true;
+        Assert.True(Seen(new Vector3(-30f, 0f, 0f)));
+        // A destroyed parent leaves the box behind; the box's own moves still count.
+        holder.Transform.SetParent(null);
+        GameObject.Destroy(second);
+        host.RunFrame();
+        holder.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.True(Seen(new Vector3(50f, 0f, 0f)));
+    }
+
+    [Fact]
     public void Non_allocating_queries_allocate_nothing_once_warm()
     {
         using var host = new HeadlessHost();
