@@ -19,6 +19,7 @@ internal sealed class AabbTree
     private TreeLeaf[] _spareLeaves = [];
     private readonly List<int> _rebuildLeaves = [];
     private int[] _rebuildItems = [];
+    private Vector3[] _rebuildCenters = [];
     private int _root = Null;
     private int _free = Null;
     private int _next;
@@ -360,6 +361,8 @@ internal sealed class AabbTree
         _free = Null;
         if (_rebuildItems.Length < count) _rebuildItems = new int[count];
         _rebuildLeaves.CopyTo(_rebuildItems);
+        if (_rebuildCenters.Length < oldNodes.Length) _rebuildCenters = new Vector3[oldNodes.Length];
+        foreach (int leaf in _rebuildLeaves) _rebuildCenters[leaf] = oldNodes[leaf].Box.Center;
         _root = 0;
         _next = 1;
         Build(_rebuildItems, 0, count, Null, _root, oldNodes, oldLeaves);
@@ -388,51 +391,66 @@ internal sealed class AabbTree
     /// axis, that least sums each side's surface times its number of leaves (what a query pays
     /// on average to look inside). Falls back to halves along the longest side.
     /// </summary>
-    private static int SplitBySurface(int[] items, int start, int count, Node[] boxes)
+    private int SplitBySurface(int[] items, int start, int count, Node[] boxes)
     {
-        var first = boxes[items[start]].Box.Center;
-        var centers = new Bounds(first, first);
+        var centers = _rebuildCenters;
+        var first = centers[items[start]];
+        var range = new Bounds(first, first);
         for (int i = start + 1; i < start + count; i++)
         {
-            var c = boxes[items[i]].Box.Center;
-            centers = new Bounds(Vector3.Min(centers.Min, c), Vector3.Max(centers.Max, c));
+            var c = centers[items[i]];
+            range = new Bounds(Vector3.Min(range.Min, c), Vector3.Max(range.Max, c));
         }
-        Span<int> binCount = stackalloc int[Bins];
-        Span<Bounds> binBox = stackalloc Bounds[Bins];
+        var lo = range.Min;
+        var extent = range.Max - range.Min;
+        // All three axes are binned in one pass over the items; an axis too thin to split is skipped.
+        Span<int> binCount = stackalloc int[3 * Bins];
+        Span<Bounds> binBox = stackalloc Bounds[3 * Bins];
+        binCount.Clear();
+        bool useX = !(extent.X < 1e-5f), useY = !(extent.Y < 1e-5f), useZ = !(extent.Z < 1e-5f);
+        for (int i = start; i < start + count; i++)
+        {
+            int item = items[i];
+            var box = boxes[item].Box;
+            var c = centers[item];
+            if (useX) AddToBin(binCount, binBox, Math.Min((int)((c.X - lo.X) / extent.X * Bins), Bins - 1), box);
+            if (useY) AddToBin(binCount, binBox, Bins + Math.Min((int)((c.Y - lo.Y) / extent.Y * Bins), Bins - 1), box);
+            if (useZ) AddToBin(binCount, binBox, 2 * Bins + Math.Min((int)((c.Z - lo.Z) / extent.Z * Bins), Bins - 1), box);
+        }
+        Span<int> rightCount = stackalloc int[Bins];
+        Span<Bounds> rightBoxes = stackalloc Bounds[Bins];
         float bestCost = float.MaxValue;
         int bestAxis = -1, bestSplit = 0;
         for (int axis = 0; axis < 3; axis++)
         {
-            float lo = Axis(centers.Min, axis), extent = Axis(centers.Max, axis) - lo;
-            if (extent < 1e-5f) continue;
-            binCount.Clear();
-            for (int i = start; i < start + count; i++)
+            if (!(axis == 0 ? useX : axis == 1 ? useY : useZ)) continue;
+            var counts = binCount.Slice(axis * Bins, Bins);
+            var bins = binBox.Slice(axis * Bins, Bins);
+            // One sweep from the right keeps each split's right side; the left side grows on the way back.
+            int right = 0;
+            Bounds rightBox = default;
+            for (int b = Bins - 1; b >= 1; b--)
             {
-                var box = boxes[items[i]].Box;
-                int bin = Math.Min((int)((Axis(box.Center, axis) - lo) / extent * Bins), Bins - 1);
-                binBox[bin] = binCount[bin] == 0 ? box : binBox[bin].Union(box);
-                binCount[bin]++;
+                if (counts[b] != 0)
+                {
+                    rightBox = right == 0 ? bins[b] : rightBox.Union(bins[b]);
+                    right += counts[b];
+                }
+                rightCount[b] = right;
+                rightBoxes[b] = rightBox;
             }
+            int left = 0;
+            Bounds leftBox = default;
             for (int split = 1; split < Bins; split++)
             {
-                int left = 0, right = 0;
-                Bounds leftBox = default, rightBox = default;
-                for (int b = 0; b < Bins; b++)
+                int b = split - 1;
+                if (counts[b] != 0)
                 {
-                    if (binCount[b] == 0) continue;
-                    if (b < split)
-                    {
-                        leftBox = left == 0 ? binBox[b] : leftBox.Union(binBox[b]);
-                        left += binCount[b];
-                    }
-                    else
-                    {
-                        rightBox = right == 0 ? binBox[b] : rightBox.Union(binBox[b]);
-                        right += binCount[b];
-                    }
+                    leftBox = left == 0 ? bins[b] : leftBox.Union(bins[b]);
+                    left += counts[b];
                 }
-                if (left == 0 || right == 0) continue;
-                float cost = left * Area(leftBox) + right * Area(rightBox);
+                if (left == 0 || rightCount[split] == 0) continue;
+                float cost = left * Area(leftBox) + rightCount[split] * Area(rightBoxes[split]);
                 if (cost < bestCost)
                 {
                     bestCost = cost;
@@ -442,17 +460,23 @@ internal sealed class AabbTree
             }
         }
         if (bestAxis < 0) return count / 2;
-        float low = Axis(centers.Min, bestAxis), span = Axis(centers.Max, bestAxis) - low;
+        float low = Axis(lo, bestAxis), span = Axis(extent, bestAxis);
         int write = start;
         for (int i = start; i < start + count; i++)
         {
-            int bin = Math.Min((int)((Axis(boxes[items[i]].Box.Center, bestAxis) - low) / span * Bins), Bins - 1);
+            int bin = Math.Min((int)((Axis(centers[items[i]], bestAxis) - low) / span * Bins), Bins - 1);
             if (bin >= bestSplit) continue;
             (items[write], items[i]) = (items[i], items[write]);
             write++;
         }
         int taken = write - start;
         return taken == 0 || taken == count ? count / 2 : taken;
+    }
+
+    private static void AddToBin(Span<int> binCount, Span<Bounds> binBox, int bin, in Bounds box)
+    {
+        binBox[bin] = binCount[bin] == 0 ? box : binBox[bin].Union(box);
+        binCount[bin]++;
     }
 
     private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
