@@ -11,8 +11,8 @@ public sealed class RenderRegistry
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
-    private readonly List<MeshRenderer> _meshes = [];
-    private readonly List<SpriteRenderer> _sprites = [];
+    private readonly EnabledList<MeshRenderer> _meshes = new();
+    private readonly EnabledList<SpriteRenderer> _sprites = new();
     private int _meshesMade;
 
     public static RenderRegistry Of(EngineHost host) => host.GetOrAddService(static _ => new RenderRegistry());
@@ -23,9 +23,9 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<Light> Lights => _lights;
 
-    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes;
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes.Items;
 
-    public IReadOnlyList<SpriteRenderer> SpriteRenderers => _sprites;
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => _sprites.Items;
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
