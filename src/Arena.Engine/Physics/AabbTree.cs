@@ -54,12 +54,24 @@ internal sealed class AabbTree
     /// <summary>The query data of a leaf.</summary>
     public ref TreeLeaf Leaf(int proxy) => ref _leaves[proxy];
 
-    /// <summary>Moves a leaf; returns true when it had to be reinserted.</summary>
-    public bool MoveProxy(int proxy, Bounds tight)
+    /// <summary>How many of its last moves a leaf's loose box reaches ahead of a moving collider.</summary>
+    public float Lookahead { get; init; } = 4f;
+
+    /// <summary>The farthest a loose box reaches ahead, in metres, so a jump does not leave a huge box behind.</summary>
+    public float MaxLookahead { get; init; } = 1f;
+
+    /// <summary>
+    /// Moves a leaf that went <paramref name="displacement"/> since its last move; returns true when
+    /// it had to be reinserted. The new loose box also stretches ahead along the move, so a collider
+    /// that keeps going the same way (a walker) stays inside it for several moves.
+    /// </summary>
+    public bool MoveProxy(int proxy, Bounds tight, Vector3 displacement)
     {
         if (_nodes[proxy].Box.Contains(tight)) return false;
         RemoveLeaf(proxy);
-        _nodes[proxy].Box = tight.Expanded(Margin);
+        var fat = tight.Expanded(Margin);
+        var ahead = Vector3.Clamp(displacement * Lookahead, new Vector3(-MaxLookahead), new Vector3(MaxLookahead));
+        _nodes[proxy].Box = new Bounds(fat.Min + Vector3.Min(ahead, Vector3.Zero), fat.Max + Vector3.Max(ahead, Vector3.Zero));
         InsertLeaf(proxy);
         Changes++;
         return true;

@@ -201,9 +201,10 @@ public sealed class PhysicsWorld
     private void Refresh(Collider collider, long key)
     {
         collider.PoseKey = key;
+        var before = collider.Shape.Bounds.Center;
         collider.Shape = collider.BuildShape();
         _tree.Leaf(collider.Proxy).Shape = collider.Shape;
-        _tree.MoveProxy(collider.Proxy, collider.Shape.Bounds);
+        _tree.MoveProxy(collider.Proxy, collider.Shape.Bounds, collider.Shape.Bounds.Center - before);
     }
 
     /// <summary>

@@ -182,6 +182,55 @@ public sealed class QueryAgreementTests
         Assert.True(found > 200);
     }
 
+    // Walkers step a little each frame: their loose boxes stretch ahead of them, so a step back, a
+    // turn or a jump must still leave each one found exactly where it now is, and nowhere else.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Colliders_stepping_within_their_loose_boxes_are_found_where_they_are(int seed)
+    {
+        using var host = new HeadlessHost(seed: seed);
+        var random = new Random(seed);
+        var scene = RandomScene(random, 200);
+        var world = PhysicsQuery.World;
+        var headings = scene.Select(_ => RandomDirection(random)).ToArray();
+        var fast = new Collider[250];
+        var slow = new Collider[250];
+        int hits = 0;
+        for (int round = 0; round < 300; round++)
+        {
+            for (int i = 0; i < scene.Count; i += 2)
+            {
+                int pick = random.Next(10);
+                if (pick == 0) headings[i] = -headings[i];
+                else if (pick == 1) headings[i] = RandomDirection(random);
+                float step = pick == 2 ? Next(random, 1f, 4f) : Next(random, 0.01f, 0.12f);
+                scene[i].Transform.Position += headings[i] * step;
+            }
+            // Half the rays come at a walker from behind, where its box reaches least.
+            int index = random.Next(scene.Count);
+            var target = scene[index];
+            var from = index % 2 == 0 && random.Next(2) == 0 ? -headings[index] : RandomDirection(random);
+            var origin = target.Transform.Position + from * Next(random, 0.5f, 6f);
+            var direction = target.Transform.Position + RandomDirection(random) * 0.3f - origin;
+            int mask = RandomMask(random);
+            var triggers = RandomTriggers(random);
+            bool found = world.Raycast(origin, direction, out var hit, 20f, mask, triggers);
+            Assert.Equal(world.RaycastBruteForce(origin, direction, out var reference, 20f, mask, triggers), found);
+            if (found)
+            {
+                hits++;
+                Assert.Same(reference.Collider, hit.Collider);
+                Assert.Equal(reference.Distance, hit.Distance);
+            }
+            float radius = Next(random, 0.3f, 3f);
+            int a = world.OverlapSphereNonAlloc(target.Transform.Position, radius, fast, mask, triggers);
+            int b = world.OverlapSphereBruteForce(target.Transform.Position, radius, slow, mask, triggers);
+            Assert.Equal(slow.Take(b), fast.Take(a));
+        }
+        Assert.True(hits > 50, $"only {hits} rays hit");
+    }
+
     /// <summary>The air between a box and a shape; for spheres by the closed form, so it does not lean on the cast's own distance code.</summary>
     private static float Gap(WorldShape box, WorldShape other)
     {
