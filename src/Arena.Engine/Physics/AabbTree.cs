@@ -282,9 +282,9 @@ internal sealed class AabbTree
     private static bool Reaches(in Bounds box, Vector3 center, float radius2) =>
         Vector3.DistanceSquared(Vector3.Clamp(center, box.Min, box.Max), center) <= radius2;
 
-    private static int[] GrowArray(int[] stack)
+    private static T[] GrowArray<T>(T[] stack)
     {
-        var larger = new int[stack.Length * 2];
+        var larger = new T[stack.Length * 2];
         stack.CopyTo(larger, 0);
         return larger;
     }
@@ -294,47 +294,96 @@ internal sealed class AabbTree
     /// of the ray, so a closest-hit search stops looking beyond its best hit.
     /// </summary>
     public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
-        RayCast(origin, direction, maxDistance, Vector3.Zero, ref visitor);
+        Walk(origin, direction, maxDistance, default(AsIs), ref visitor);
 
     /// <summary>A ray whose node boxes are grown by <paramref name="extents"/>: the path of a swept shape of those half extents.</summary>
-    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 extents, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 extents, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
+        Walk(origin, direction, maxDistance, new GrownBy(extents), ref visitor);
+
+    private void Walk<TVisitor, TGrowth>(Vector3 origin, Vector3 direction, float maxDistance, TGrowth growth, ref TVisitor visitor)
+        where TVisitor : struct, IRayVisitor
+        where TGrowth : struct, IBoxGrowth
     {
         if (_root == Null) return;
         var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
-        Span<int> stack = stackalloc int[StackSize];
-        int top = 0;
-        stack[top++] = _root;
+        var nodes = _nodes;
+        if (!growth.Apply(nodes[_root].Box).RayEntry(origin, inverse, maxDistance, out float rootEntry)) return;
+        // Stacks of the tree's own, kept between casts: ray visitors never query the tree again.
+        var stack = _rayStack;
+        var entries = _rayEntries;
+        stack[0] = _root;
+        entries[0] = rootEntry;
+        int top = 1;
         while (top > 0)
         {
-            int index = stack[--top];
-            ref var node = ref _nodes[index];
-            if (!node.Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out _)) continue;
+            top--;
+            int index = stack[top];
+            ref var node = ref nodes[index];
+            // Each node passed its test when it was pushed; only a hit since, which shortened the
+            // ray, can rule it out, and only if the ray now ends before the node begins.
+            if (entries[top] > maxDistance && !growth.Apply(node.Box).RayEntry(origin, inverse, maxDistance, out _)) continue;
             if (node.IsLeaf)
             {
                 maxDistance = visitor.Visit(in _leaves[index], maxDistance);
                 if (maxDistance < 0f) return;
                 continue;
             }
-            bool hit1 = _nodes[node.Child1].Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out float t1);
-            bool hit2 = _nodes[node.Child2].Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out float t2);
-            if (top + 2 > stack.Length) stack = Grow(stack);
+            int child1 = node.Child1, child2 = node.Child2;
+            bool hit1 = growth.Apply(nodes[child1].Box).RayEntry(origin, inverse, maxDistance, out float t1);
+            bool hit2 = growth.Apply(nodes[child2].Box).RayEntry(origin, inverse, maxDistance, out float t2);
+            if (top + 2 > stack.Length)
+            {
+                stack = _rayStack = GrowArray(stack);
+                entries = _rayEntries = GrowArray(entries);
+            }
             if (hit1 && hit2)
             {
                 // Push the farther child first so the nearer one is looked at first.
                 if (t1 <= t2)
                 {
-                    stack[top++] = node.Child2;
-                    stack[top++] = node.Child1;
+                    stack[top] = child2;
+                    entries[top++] = t2;
+                    stack[top] = child1;
+                    entries[top++] = t1;
                 }
                 else
                 {
-                    stack[top++] = node.Child1;
-                    stack[top++] = node.Child2;
+                    stack[top] = child1;
+                    entries[top++] = t1;
+                    stack[top] = child2;
+                    entries[top++] = t2;
                 }
             }
-            else if (hit1) stack[top++] = node.Child1;
-            else if (hit2) stack[top++] = node.Child2;
+            else if (hit1)
+            {
+                stack[top] = child1;
+                entries[top++] = t1;
+            }
+            else if (hit2)
+            {
+                stack[top] = child2;
+                entries[top++] = t2;
+            }
         }
+    }
+
+    private int[] _rayStack = new int[StackSize];
+    private float[] _rayEntries = new float[StackSize];
+
+    /// <summary>How a ray walk widens the node boxes: not at all for a ray, by the shape's half extents for a cast.</summary>
+    private interface IBoxGrowth
+    {
+        Bounds Apply(in Bounds box);
+    }
+
+    private readonly struct AsIs : IBoxGrowth
+    {
+        public Bounds Apply(in Bounds box) => box;
+    }
+
+    private readonly struct GrownBy(Vector3 extents) : IBoxGrowth
+    {
+        public Bounds Apply(in Bounds box) => box.Grown(extents);
     }
 
     /// <summary>Leaves inserted or moved since the last rebuild.</summary>
