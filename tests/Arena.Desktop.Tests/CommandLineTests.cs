@@ -36,7 +36,7 @@ public class CommandLineTests
     {
         string[] args =
         [
-            "--data", "/tmp/x", "--headless", "--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "3",
+            "--data", "/tmp/x", "--headless", "--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "3", "--screenshot-every", "20",
             "--window", "800x600", "--fullscreen", "--seed", "9", "--scene", "Game", "--level", "4",
             "--click", "10,20@3", "--click", "30,40@7",
         ];
@@ -45,12 +45,13 @@ public class CommandLineTests
         Assert.Equal(
             new DesktopOptions
             {
-                DataPath = "/tmp/x", Headless = true, Frames = 5, ScreenshotFile = "a.png", ScreenshotFrame = 3,
+                DataPath = "/tmp/x", Headless = true, Frames = 5, ScreenshotFile = "a.png", ScreenshotFrame = 3, ScreenshotEvery = 20,
                 WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Seed = 9, Scene = "Game", Level = 4,
                 Clicks = options!.Clicks,
             },
             options);
         Assert.Equal([new ScriptedClick(10, 20, 3), new ScriptedClick(30, 40, 7)], options.Clicks);
+        Assert.Equal((null, Path.Combine("shots", "a-00040.png")), (WindowRunner.ScreenshotPath(options with { ScreenshotFile = "shots/a.png" }, 30), WindowRunner.ScreenshotPath(options with { ScreenshotFile = "shots/a.png" }, 40)));
     }
 
     [Fact]

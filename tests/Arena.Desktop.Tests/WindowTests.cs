@@ -5,8 +5,10 @@ namespace Arena.Desktop.Tests;
 /// <summary>
 /// The real program in a real window (under Xvfb in CI), on the desktop's test scene
 /// "RenderTest": a lit red box in the middle, a wall on the left with an outlined ball behind it,
-/// a blue UI image top left, white and green text on a black panel top right, a yellow button
-/// bottom centre that logs a line and turns green when clicked.
+/// a blue UI image top left with a black panel of italic text under it, white and green text on a
+/// black panel top right, a yellow button bottom centre that logs a line and turns green when
+/// clicked, and two cyan world-space bars: one behind the wall, one cutting through the top of a
+/// green ball on the right.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class WindowTests
@@ -39,6 +41,69 @@ public class WindowTests
         Assert.True(inside.G > 100 && Math.Abs(inside.R - inside.B) < 20, $"inside the ring {inside}: the wall should show");
         // The sky behind the scene is the camera's background colour.
         AssertNear(new Color(51, 51, 64, 255), shot.At(640, 20));
+    }
+
+    // Guards world-space panels (health bars) drawn over the finished 3D view, so they showed
+    // through walls, and a bar clipped by the head it floats over once depth-tested.
+    [WindowFact]
+    public void World_bars_hide_behind_walls_and_show_whole_over_the_head_they_cut()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "bars.png");
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "12", "--screenshot", file, "--screenshot-frame", "10", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var shot = new Screenshot(file);
+        static bool Cyan(Color c) => c.G > 200 && c.B > 200 && c.R < 60;
+        int behindWall = shot.Count(250, 250, 200, 120, Cyan);
+        Assert.True(behindWall == 0, $"{behindWall} pixels of the bar behind the wall show through it");
+        // The fill is 96 x 10 canvas units of 1 cm, six metres away: about 100 x 10 pixels.
+        int overHead = shot.Count(880, 340, 150, 50, Cyan);
+        Assert.True(overHead > 700, $"only {overHead} pixels of the bar over the ball");
+        Assert.True(Cyan(shot.At(952, 365)), $"the bar's middle, where the ball's top cuts its plane, is {shot.At(952, 365)}");
+    }
+
+    // Guards italic runs drawn upright: the strokes of "lll" lean right, so their ink sits further
+    // right at the top than at the bottom.
+    [WindowFact]
+    public void Italic_text_leans_right()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "italic.png");
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "12", "--screenshot", file, "--screenshot-frame", "10", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var shot = new Screenshot(file);
+        var (top, bottom) = InkRows(shot, 40, 200, 200, 100);
+        float lean = InkCentre(shot, 40, top, 200, 8) - InkCentre(shot, 40, bottom - 8, 200, 8);
+        Assert.True(lean > 4f, $"the italic strokes lean {lean} pixels between their top and bottom rows");
+    }
+
+    private static (int Top, int Bottom) InkRows(Screenshot shot, int x0, int y0, int width, int height)
+    {
+        int top = -1, bottom = -1;
+        for (int y = y0; y < y0 + height; y++)
+        {
+            if (shot.Count(x0, y, width, 1, c => c.R > 128) == 0) continue;
+            if (top < 0) top = y;
+            bottom = y;
+        }
+        Assert.True(top >= 0 && bottom - top > 20, $"no text ink in the italic panel (rows {top}..{bottom})");
+        return (top, bottom);
+    }
+
+    private static float InkCentre(Screenshot shot, int x0, int y0, int width, int height)
+    {
+        float sum = 0f;
+        int count = 0;
+        for (int y = y0; y < y0 + height; y++)
+        {
+            for (int x = x0; x < x0 + width; x++)
+            {
+                if (shot.At(x, y).R <= 128) continue;
+                sum += x;
+                count++;
+            }
+        }
+        return count == 0 ? float.NaN : sum / count;
     }
 
     [WindowFact]

@@ -116,6 +116,20 @@ public static class DemoScenes
         bar.FillAmount = fill;
     }
 
+    // A world-space panel of 1 m x 0.14 m at a point, turned to the camera, with a cyan fill.
+    private static void WorldBar(string name, Vector3 position)
+    {
+        var go = GameObject.WithTransform<RectTransform>(name);
+        go.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var rect = (RectTransform)go.Transform;
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 14f));
+        rect.Position = position;
+        rect.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        go.AddComponent<Billboard>();
+        Image("Back", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 14f), new Color(0.1f, 0.1f, 0.1f, 0.8f));
+        Image("Fill", rect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 10f), new Color(0f, 1f, 1f));
+    }
+
     private static void BuildRenderTest()
     {
         MainCamera(new Vector3(0f, 1f, -6f), new Vector3(0f, 1f, 0f), new Color(0.2f, 0.2f, 0.25f)).GameObject.AddComponent<InputProbe>();
@@ -129,8 +143,15 @@ public static class DemoScenes
         outline.Enabled = true;
         outline.Color = new Color(1f, 0f, 1f);
         outline.Width = 6f;
+        // Cyan bars: one behind the wall, which must hide it, and one cutting through the top of a
+        // ball, which must still show whole in front of it.
+        WorldBar("HiddenBar", new Vector3(-3f, 1.5f, 1f));
+        Shape("HeadBall", PrimitiveKind.Sphere, new Vector3(3f, 0.6f, 0f), Vector3.One, new Color(0.2f, 0.7f, 0.2f));
+        WorldBar("HeadBar", new Vector3(3f, 0.95f, 0f));
 
         var canvas = ScreenCanvas("Canvas");
+        var italicPanel = Image("ItalicPanel", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(200f, 100f), Color.Black);
+        Label("Italic", italicPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f), "<i>lll</i>", 80f, Color.White);
         Image("BlueImage", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(120f, 120f), new Color(0.1f, 0.3f, 0.9f));
         var panel = Image("TextPanel", canvas.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(360f, 200f), Color.Black);
         var title = Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(360f, 100f), "<b>Quillmoor</b>", 64f, Color.White);

@@ -10,8 +10,8 @@ namespace Arena.Desktop.Rendering;
 
 /// <summary>
 /// Draws the host's 3D world through its main camera, in one pass over the render registry:
-/// every mesh renderer lit by the sun and ambient light, then particles, then outlines. Reuses its buffers, so a
-/// steady frame allocates nothing.
+/// every mesh renderer lit by the sun and ambient light, then particles, then what <see cref="InWorld"/>
+/// draws (the world-space UI), then outlines. Reuses its buffers, so a steady frame allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -56,6 +56,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Offset added to the camera's position this frame (the vibration shake), in engine metres.</summary>
     public Vector3 Shake { get; set; }
 
+    /// <summary>
+    /// Drawn in the 3D pass after the meshes and particles, depth-tested against them, with the
+    /// window's width and height in pixels.
+    /// </summary>
+    public Action<int, int>? InWorld { get; set; }
+
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
@@ -85,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         }
         DrawnCount = meshes.Count;
         _particles.Draw(Camera);
+        InWorld?.Invoke(width, height);
         DrawOutlinesInScene(camera, height);
         Raylib.EndMode3D();
         DrawOutlinesThroughWalls(camera, width, height);

@@ -63,8 +63,11 @@ public sealed class TextLayout(TextPainter painter)
         return widest;
     }
 
-    /// <summary>Draws a laid-out line from (x, y) at its top left.</summary>
-    public void DrawLine(Line line, IReadOnlyList<TextRun> runs, float x, float y, float size, bool bold, Raylib_cs.Color baseColor)
+    /// <summary>
+    /// Draws a laid-out line from (x, y) at its top left, each run in its own colour, or all in
+    /// <paramref name="baseColor"/> when <paramref name="runColors"/> is off (a shadow).
+    /// </summary>
+    public void DrawLine(Line line, IReadOnlyList<TextRun> runs, float x, float y, float size, bool bold, Raylib_cs.Color baseColor, bool runColors = true)
     {
         for (int r = line.StartRun; r < runs.Count && r <= line.EndRun; r++)
         {
@@ -73,8 +76,8 @@ public sealed class TextLayout(TextPainter painter)
             int to = r == line.EndRun ? line.EndIndex : run.Text.Length;
             if (to <= from) continue;
             var color = baseColor;
-            if (run.Color is { } own) color = new Raylib_cs.Color(own.R8, own.G8, own.B8, (byte)(own.A8 * baseColor.A / 255));
-            x = painter.Draw(run.Text.AsSpan(from, to - from), new System.Numerics.Vector2(x, y), size, color, bold || run.Bold);
+            if (runColors && run.Color is { } own) color = new Raylib_cs.Color(own.R8, own.G8, own.B8, (byte)(own.A8 * baseColor.A / 255));
+            x = painter.Draw(run.Text.AsSpan(from, to - from), new System.Numerics.Vector2(x, y), size, color, bold || run.Bold, run.Italic);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Arena.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's UI from its draw list: screen canvases over the 3D view, world-space
-/// canvases (health bars) projected through the main camera. Colours arrive with the button
+/// canvases (health bars) in the 3D pass, hidden by what stands in front. Colours arrive with the button
 /// states and canvas-group alpha already applied by the UI model.
 /// </summary>
 public sealed class UiRenderer
@@ -18,8 +18,24 @@ public sealed class UiRenderer
     private readonly EngineHost _host;
     private readonly DrawContext _canvas;
     private readonly TextLayout _layout;
+    /// <summary>Metres a world-space panel is drawn nearer the eye than it stands: about a head's depth.</summary>
+    public const float WorldLift = 0.5f;
+
+    // Metres between the graphics of one world-space canvas, in drawing order.
+    private const float LayerStep = 0.01f;
+
+    // A lifted panel stays at least this far from the eye (twice the usual near plane).
+    private const float ClosestLifted = 0.6f;
+
+    // The soft shadow under a text: its offset as a share of the glyph size, and its opacity.
+    private const float ShadowOffset = 0.06f;
+    private const float ShadowAlpha = 0.45f;
+
     private readonly Vector3[] _corners = new Vector3[4];
     private int _height;
+
+    // Drawing a world-space graphic: its coordinates are not window pixels, so no scissor clipping.
+    private bool _inWorld;
 
     public UiRenderer(EngineHost host, DrawContext canvas)
     {
@@ -32,22 +48,69 @@ public sealed class UiRenderer
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>
+    /// Draws the world-space canvases (health bars) inside the 3D pass, depth-tested against what the
+    /// scene drew, so a wall or a crate hides them. Each graphic is drawn in its own plane in space,
+    /// measured in the window pixels it covers, so texts and rounded corners come out as on a screen
+    /// canvas. Call between BeginMode3D and EndMode3D with the scene's camera of this frame.
+    /// </summary>
     public void DrawWorld(SceneRenderer scene, int width, int height)
     {
-        _height = height;
+        ArgumentNullException.ThrowIfNull(scene);
         var items = UiSystem.Of(_host).WorldDrawList;
+        if (items.Count == 0) return;
+        _inWorld = true;
+        var eye = scene.Camera.Position;
         Span<Vector2> window = stackalloc Vector2[4];
+        Span<Vector2> local = stackalloc Vector2[4];
+        Canvas? canvas = null;
+        int layer = 0;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            layer = ReferenceEquals(item.Canvas, canvas) ? layer + 1 : 0;
+            canvas = item.Canvas;
             item.RectTransform.GetWorldCorners(_corners);
             bool visible = true;
             for (int c = 0; c < 4 && visible; c++) visible = scene.WorldToWindow(_corners[c], width, height, out window[c]);
             if (!visible) continue;
-            // Pixels per canvas unit along the rect's width, for text sizes.
-            float unit = Vector2.Distance(window[0], window[3]) / MathF.Max(item.RectTransform.Width, 1e-4f);
-            DrawItem(item, window, unit);
+            float across = Vector2.Distance(window[1], window[2]);
+            float down = Vector2.Distance(window[0], window[1]);
+            if (across < 0.5f || down < 0.5f) continue;
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(PanelToWorld(eye, layer, across, down));
+            local[0] = new Vector2(0f, down);
+            local[1] = Vector2.Zero;
+            local[2] = new Vector2(across, 0f);
+            local[3] = new Vector2(across, down);
+            DrawItem(item, local, across / MathF.Max(item.RectTransform.Width, 1e-4f));
+            Rlgl.PopMatrix();
         }
+        _inWorld = false;
+    }
+
+    // Raylib's model matrix from the graphic's window-pixel space (origin top left, y down) to its
+    // corners in space (in _corners, engine space). The corners are scaled about the eye, which keeps
+    // their place and size on screen: towards it by WorldLift, so the head and horns under a health
+    // bar do not cut into it, and by a further LayerStep per graphic already drawn on the same
+    // canvas, so a bar's fill never fights its back for the same depth. The z axis is zero, which
+    // flattens the depth raylib gives each 2D shape.
+    private Matrix4x4 PanelToWorld(Vector3 eye, int layer, float across, float down)
+    {
+        var bottomLeft = WorldSpace.Point(_corners[0]);
+        var topLeft = WorldSpace.Point(_corners[1]);
+        var topRight = WorldSpace.Point(_corners[2]);
+        float distance = Vector3.Distance(eye, (bottomLeft + topRight) * 0.5f);
+        float lifted = MathF.Max(distance - WorldLift, MathF.Min(distance, ClosestLifted)) - layer * LayerStep;
+        float scale = distance > 1e-3f ? MathF.Max(lifted, 1e-3f) / distance : 1f;
+        topLeft = eye + (topLeft - eye) * scale;
+        var x = (eye + (topRight - eye) * scale - topLeft) / across;
+        var y = (eye + (bottomLeft - eye) * scale - topLeft) / down;
+        return new Matrix4x4(
+            x.X, y.X, 0f, topLeft.X,
+            x.Y, y.Y, 0f, topLeft.Y,
+            x.Z, y.Z, 0f, topLeft.Z,
+            0f, 0f, 0f, 1f);
     }
 
     public void DrawScreen(int height)
@@ -107,7 +170,7 @@ public sealed class UiRenderer
         var icon = sprite is null ? IconKind.None : IconPainter.FromSpriteName(sprite.Name);
         if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
         {
-            DrawRadial(image, rect, color, rotated);
+            DrawRadial(image, rect, color, rotated || _inWorld);
             return;
         }
         var shown = rect;
@@ -120,7 +183,7 @@ public sealed class UiRenderer
         if (icon != IconKind.None)
         {
             // Icons keep their square: a cut fill clips them rather than squashing.
-            bool clip = cut && !rotated;
+            bool clip = cut && !rotated && !_inWorld;
             if (clip) Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
             DrawContext.Icon(icon, rect, color);
             if (clip) Raylib.EndScissorMode();
@@ -173,7 +236,7 @@ public sealed class UiRenderer
         return image.FillOrigin == 1 ? new Rectangle(rect.X, rect.Y, rect.Width, h) : new Rectangle(rect.X, rect.Y + rect.Height - h, rect.Width, h);
     }
 
-    private static void DrawRadial(EngineImage image, Rectangle rect, RayColor color, bool rotated)
+    private static void DrawRadial(EngineImage image, Rectangle rect, RayColor color, bool noScissor)
     {
         float sweep = 360f * image.FillAmount;
         if (sweep <= 0f) return;
@@ -182,7 +245,7 @@ public sealed class UiRenderer
         var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         bool circle = image.Sprite?.Name == Sprite.CircleName || image.Sprite?.IsBuiltIn == true && image.Sprite.Name is not (Sprite.PanelName or Sprite.RoundedPanelName);
         float radius = circle ? MathF.Min(rect.Width, rect.Height) / 2f : MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
-        bool clip = !circle && !rotated;
+        bool clip = !circle && !noScissor;
         if (clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         if (image.FillClockwise) Raylib.DrawCircleSector(center, radius, start, start + sweep, 48, color);
         else Raylib.DrawCircleSector(center, radius, start - sweep, start, 48, color);
@@ -214,6 +277,8 @@ public sealed class UiRenderer
             _ => rect.Y + (rect.Height - blockHeight) / 2f,
         };
         var lines = _layout.Lines;
+        float shadow = text.Shadow ? MathF.Max(1f, size * ShadowOffset) : 0f;
+        var shadowColor = new RayColor(0, 0, 0, (int)(color.A * ShadowAlpha));
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -223,7 +288,9 @@ public sealed class UiRenderer
                 TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => rect.X + rect.Width - line.Width,
                 _ => rect.X + (rect.Width - line.Width) / 2f,
             };
-            _layout.DrawLine(line, runs, x, y + (lineHeight - size) / 2f, size, text.Bold, color);
+            float top = y + (lineHeight - size) / 2f;
+            if (shadow > 0f) _layout.DrawLine(line, runs, x + shadow, top + shadow, size, text.Bold, shadowColor, runColors: false);
+            _layout.DrawLine(line, runs, x, top, size, text.Bold, color);
             y += lineHeight;
         }
     }

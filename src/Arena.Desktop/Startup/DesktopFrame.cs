@@ -12,7 +12,8 @@ namespace Arena.Desktop.Startup;
 /// <summary>
 /// The desktop's parts around one host: input devices, renderer, UI, overlays. Per frame:
 /// <see cref="BeginFrame"/> before the host steps, <see cref="Draw"/> after it.
-/// Draw order: 3D world, world sprites, world-space UI, screen UI, minimap, overlays.
+/// Draw order: 3D world (the world-space UI in it, behind what stands in front), world sprites,
+/// screen UI, minimap, overlays.
 /// </summary>
 public sealed class DesktopFrame : IDisposable
 {
@@ -32,6 +33,7 @@ public sealed class DesktopFrame : IDisposable
         _canvas = new DrawContext(new TextPainter(_fonts));
         Scene = new SceneRenderer(host);
         Ui = new UiRenderer(host, _canvas);
+        Scene.InWorld = (width, height) => Ui.DrawWorld(Scene, width, height);
         _minimap = new MinimapRenderer(host);
         _sprites = new SpriteBillboards(host);
         _overlays = OverlayStack.For(host);
@@ -73,7 +75,6 @@ public sealed class DesktopFrame : IDisposable
         _audio?.Update();
         Scene.Draw(width, height);
         _sprites.Draw(Scene, width, height);
-        Ui.DrawWorld(Scene, width, height);
         Ui.DrawScreen(height);
         _minimap.Draw(height);
         _overlays.Draw(_canvas);

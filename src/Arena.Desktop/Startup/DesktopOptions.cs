@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>The frame (1-based) whose image goes to <see cref="ScreenshotFile"/>.</summary>
     public int ScreenshotFrame { get; init; } = 60;
 
+    /// <summary>When set, a screenshot every this many frames, the frame number added to the file's name.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -83,10 +83,20 @@ public static class WindowRunner
             host.Step();
             Raylib.BeginDrawing();
             frame.Draw();
-            if (options.ScreenshotFile is { } file && frameNumber == options.ScreenshotFrame) Screenshot(file);
+            if (ScreenshotPath(options, frameNumber) is { } file) Screenshot(file);
             Raylib.EndDrawing();
             if (options.Frames is int limit && frameNumber >= limit) break;
         }
+    }
+
+    /// <summary>The file this frame's image goes to, or null when the frame is not taken.</summary>
+    internal static string? ScreenshotPath(DesktopOptions options, int frameNumber)
+    {
+        if (options.ScreenshotFile is not { } file) return null;
+        if (options.ScreenshotEvery is not int every) return frameNumber == options.ScreenshotFrame ? file : null;
+        if (frameNumber % every != 0) return null;
+        string number = frameNumber.ToString("D5", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(Path.GetDirectoryName(file) ?? "", $"{Path.GetFileNameWithoutExtension(file)}-{number}{Path.GetExtension(file)}");
     }
 
     private static void Screenshot(string file)
