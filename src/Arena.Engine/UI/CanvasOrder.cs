@@ -19,7 +19,11 @@ internal sealed class CanvasOrder : IComparer<Canvas>
         return bySort != 0 ? bySort : x.Sequence.CompareTo(y.Sequence);
     }
 
-    private static int Bucket(RenderMode mode) => mode switch
+    /// <summary>How many render-mode groups <see cref="Bucket"/> tells apart.</summary>
+    public const int Buckets = 3;
+
+    /// <summary>The render-mode group of a canvas, drawn in ascending order.</summary>
+    public static int Bucket(RenderMode mode) => mode switch
     {
         RenderMode.WorldSpace => 0,
         RenderMode.ScreenSpaceCamera => 1,

@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly EngineHost _host;
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _roots = [];
+    private readonly List<Canvas> _found = [];
     private readonly List<UiDrawItem> _screenItems = [];
     private readonly List<UiDrawItem> _worldItems = [];
     private readonly List<LayoutGroup> _layoutGroups = [];
@@ -69,12 +70,28 @@ public sealed class UiSystem
         UpdateLayout();
         _screenItems.Clear();
         _worldItems.Clear();
-        _roots.Clear();
+        _found.Clear();
         foreach (var canvas in _canvases)
         {
-            if (canvas.IsRootCanvas) _roots.Add(canvas);
+            if (canvas.IsRootCanvas) _found.Add(canvas);
         }
-        _roots.Sort(CanvasOrder.Comparison);
+        // Canvases are listed in the order they were enabled, so taking them mode by mode gives the
+        // drawing order unless sort orders differ; only then is a sort needed (the order is total, so
+        // the result is the same either way).
+        _roots.Clear();
+        for (int bucket = 0; bucket < CanvasOrder.Buckets; bucket++)
+        {
+            foreach (var canvas in _found)
+            {
+                if (CanvasOrder.Bucket(canvas.RenderMode) == bucket) _roots.Add(canvas);
+            }
+        }
+        for (int i = 1; i < _roots.Count; i++)
+        {
+            if (CanvasOrder.Instance.Compare(_roots[i - 1], _roots[i]) <= 0) continue;
+            _roots.Sort(CanvasOrder.Comparison);
+            break;
+        }
         foreach (var canvas in _roots)
         {
             var list = canvas.IsScreenSpace ? _screenItems : _worldItems;
@@ -86,22 +103,26 @@ public sealed class UiSystem
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy) return;
-        var group = CanvasGroup.EnabledGroupOn(node);
+        // One look at the components finds the group, the selectable and where the graphics start.
+        var components = go.Components;
+        CanvasGroup? group = null;
+        Selectable? selectable = null;
+        int firstGraphic = components.Count;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Graphic) firstGraphic = Math.Min(firstGraphic, i);
+            else if (component is Selectable { IsDestroyed: false } found) selectable = found;
+            else if (component is CanvasGroup { Enabled: true, IsDestroyed: false } enabledGroup) group ??= enabledGroup;
+            // A switched-off canvas inside this one hides its subtree.
+            else if (component is Canvas { Enabled: false } && node != canvas.Transform) return;
+        }
         if (group is not null)
         {
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
-        var components = go.Components;
-        Selectable? selectable = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (component is Selectable { IsDestroyed: false } found) selectable = found;
-            // A switched-off canvas inside this one hides its subtree.
-            else if (component is Canvas { Enabled: false } && node != canvas.Transform) return;
-        }
-        for (int i = 0; i < components.Count; i++)
+        for (int i = firstGraphic; i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsDestroyed: false, Enabled: true } graphic) continue;
             var color = graphic.Color;

@@ -68,6 +68,37 @@ public sealed class HitTestTests
     }
 
     [Fact]
+    public void Draw_list_puts_camera_canvases_under_overlays_then_orders_by_sort_order_then_age()
+    {
+        using var host = new HeadlessHost();
+        var canvases = new[]
+        {
+            NewCanvas("OverlayA", 0),
+            NewCanvas("Camera", 7),
+            NewCanvas("World", 9),
+            NewCanvas("OverlayLow", -1),
+            NewCanvas("OverlayB", 0),
+            NewCanvas("CameraLow", -3),
+        };
+        canvases[1].RenderMode = RenderMode.ScreenSpaceCamera;
+        canvases[5].RenderMode = RenderMode.ScreenSpaceCamera;
+        canvases[2].RenderMode = RenderMode.WorldSpace;
+        foreach (var canvas in canvases) canvas.GameObject.AddComponent<Image>();
+        var ui = UiSystem.Current;
+
+        ui.RebuildDrawList();
+        Assert.Equal(["CameraLow", "Camera", "OverlayLow", "OverlayA", "OverlayB"], ui.DrawList.Select(i => i.Canvas.Name));
+        Assert.Equal("World", Assert.Single(ui.WorldDrawList).Canvas.Name);
+
+        // Re-enabling makes a canvas the youngest of its sort order.
+        canvases[0].Enabled = false;
+        canvases[0].Enabled = true;
+        canvases[3].SortOrder = 1;
+        ui.RebuildDrawList();
+        Assert.Equal(["CameraLow", "Camera", "OverlayB", "OverlayA", "OverlayLow"], ui.DrawList.Select(i => i.Canvas.Name));
+    }
+
+    [Fact]
     public void Click_reaches_the_button_only_when_released_over_it_and_interactable()
     {
         using var host = new HeadlessHost();
