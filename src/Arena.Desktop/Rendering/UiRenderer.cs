@@ -18,8 +18,11 @@ public sealed class UiRenderer
     private readonly EngineHost _host;
     private readonly DrawContext _canvas;
     private readonly TextLayout _layout;
-    /// <summary>Metres a world-space panel is drawn nearer the eye than it stands: about a head's depth.</summary>
+    /// <summary>Metres a world-space panel turned to the camera is drawn nearer the eye than it stands: about a head's depth.</summary>
     public const float WorldLift = 0.5f;
+
+    // The same for a panel that keeps its own facing (an ad board): just clear of the frame behind it.
+    private const float FlatLift = 0.02f;
 
     // Metres between the graphics of one world-space canvas, in drawing order.
     private const float LayerStep = 0.01f;
@@ -65,11 +68,20 @@ public sealed class UiRenderer
         Span<Vector2> local = stackalloc Vector2[4];
         Canvas? canvas = null;
         int layer = 0;
+        float lift = 0f;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            layer = ReferenceEquals(item.Canvas, canvas) ? layer + 1 : 0;
-            canvas = item.Canvas;
+            if (ReferenceEquals(item.Canvas, canvas))
+            {
+                layer++;
+            }
+            else
+            {
+                canvas = item.Canvas;
+                layer = 0;
+                lift = canvas.GetComponent<Billboard>() is { IsActiveAndEnabled: true, FaceCamera: true } ? WorldLift : FlatLift;
+            }
             item.RectTransform.GetWorldCorners(_corners);
             bool visible = true;
             for (int c = 0; c < 4 && visible; c++) visible = scene.WorldToWindow(_corners[c], width, height, out window[c]);
@@ -78,7 +90,7 @@ public sealed class UiRenderer
             float down = Vector2.Distance(window[0], window[1]);
             if (across < 0.5f || down < 0.5f) continue;
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(PanelToWorld(eye, layer, across, down));
+            Rlgl.MultMatrixf(PanelToWorld(eye, lift, layer, across, down));
             local[0] = new Vector2(0f, down);
             local[1] = Vector2.Zero;
             local[2] = new Vector2(across, 0f);
@@ -91,17 +103,18 @@ public sealed class UiRenderer
 
     // Raylib's model matrix from the graphic's window-pixel space (origin top left, y down) to its
     // corners in space (in _corners, engine space). The corners are scaled about the eye, which keeps
-    // their place and size on screen: towards it by WorldLift, so the head and horns under a health
-    // bar do not cut into it, and by a further LayerStep per graphic already drawn on the same
-    // canvas, so a bar's fill never fights its back for the same depth. The z axis is zero, which
-    // flattens the depth raylib gives each 2D shape.
-    private Matrix4x4 PanelToWorld(Vector3 eye, int layer, float across, float down)
+    // their place and size on screen, to bring them `lift` metres nearer: for a panel turned to the
+    // camera over a combatant, far enough that the head and horns under it do not cut into it; for
+    // any panel, a further LayerStep per graphic already drawn on its canvas, so a bar's fill never
+    // fights its back for the same depth. The z axis is zero, which flattens the depth raylib gives
+    // each 2D shape.
+    private Matrix4x4 PanelToWorld(Vector3 eye, float lift, int layer, float across, float down)
     {
         var bottomLeft = WorldSpace.Point(_corners[0]);
         var topLeft = WorldSpace.Point(_corners[1]);
         var topRight = WorldSpace.Point(_corners[2]);
         float distance = Vector3.Distance(eye, (bottomLeft + topRight) * 0.5f);
-        float lifted = MathF.Max(distance - WorldLift, MathF.Min(distance, ClosestLifted)) - layer * LayerStep;
+        float lifted = MathF.Max(distance - lift, MathF.Min(distance, ClosestLifted)) - layer * LayerStep;
         float scale = distance > 1e-3f ? MathF.Max(lifted, 1e-3f) / distance : 1f;
         topLeft = eye + (topLeft - eye) * scale;
         var x = (eye + (topRight - eye) * scale - topLeft) / across;
