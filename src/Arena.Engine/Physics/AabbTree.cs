@@ -106,18 +106,21 @@ internal sealed class AabbTree
     public void QuerySphere<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
         if (_root == Null) return;
-        if (_flatVersion != _shapeVersion)
-        {
-            // The flat copy pays once the tree holds still for a while (the static world); while
-            // bodies keep reshaping it, the tree itself is walked.
-            if (++_queriesAtVersion < FlatAfterQueries)
-            {
-                QuerySphereInTree(center, radius, ref visitor);
-                return;
-            }
-            BuildFlat();
-        }
-        QuerySphereFlat(center, radius, ref visitor);
+        if (UseFlat()) QuerySphereFlat(center, radius, ref visitor);
+        else QuerySphereInTree(center, radius, ref visitor);
+    }
+
+    /// <summary>
+    /// Whether a query walks the flat copy, made afresh if need be. The copy pays once the tree
+    /// holds still for a while (the static world, or a crowd between two pose syncs); while bodies
+    /// keep reshaping it, the tree itself is walked.
+    /// </summary>
+    private bool UseFlat()
+    {
+        if (_flatVersion == _shapeVersion) return true;
+        if (++_queriesAtVersion < FlatAfterQueries) return false;
+        BuildFlat();
+        return true;
     }
 
     private void QuerySphereInTree<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
@@ -293,12 +296,117 @@ internal sealed class AabbTree
     /// Visits the leaves a ray passes, nearer subtrees first; the visitor returns the new reach
     /// of the ray, so a closest-hit search stops looking beyond its best hit.
     /// </summary>
-    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
-        Walk(origin, direction, maxDistance, default(AsIs), ref visitor);
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        if (_root == Null) return;
+        if (UseFlat()) WalkFlat(origin, direction, maxDistance, Vector3.Zero, ref visitor);
+        else Walk(origin, direction, maxDistance, default(AsIs), ref visitor);
+    }
 
     /// <summary>A ray whose node boxes are grown by <paramref name="extents"/>: the path of a swept shape of those half extents.</summary>
-    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 extents, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
-        Walk(origin, direction, maxDistance, new GrownBy(extents), ref visitor);
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 extents, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        if (_root == Null) return;
+        if (UseFlat()) WalkFlat(origin, direction, maxDistance, extents, ref visitor);
+        else Walk(origin, direction, maxDistance, new GrownBy(extents), ref visitor);
+    }
+
+    /// <summary>
+    /// The ray walk over the flat copy: four boxes tested at once per record, the ones the ray
+    /// enters looked at nearest first. Which leaves it visits differs from the tree walk, but the
+    /// visitors' answers do not depend on that: the nearest hit wins, ties going to the lower id.
+    /// </summary>
+    private void WalkFlat<TVisitor>(Vector3 origin, Vector3 direction, float maxDistance, Vector3 extents, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        var leaves = _leaves;
+        if (_flatCount == 0)
+        {
+            // A single leaf: the root itself.
+            if (_nodes[_root].Box.Grown(extents).RayEntry(origin, inverse, maxDistance, out _)) visitor.Visit(in leaves[_root], maxDistance);
+            return;
+        }
+        var ox = Vector128.Create(origin.X);
+        var oy = Vector128.Create(origin.Y);
+        var oz = Vector128.Create(origin.Z);
+        var ix = Vector128.Create(inverse.X);
+        var iy = Vector128.Create(inverse.Y);
+        var iz = Vector128.Create(inverse.Z);
+        var ex = Vector128.Create(extents.X);
+        var ey = Vector128.Create(extents.Y);
+        var ez = Vector128.Create(extents.Z);
+        var flat = _flat;
+        var stack = _rayStack;
+        var entries = _rayEntries;
+        // Records are pushed as their index, leaves as the complement of theirs.
+        stack[0] = 0;
+        entries[0] = 0f;
+        int top = 1;
+        Span<float> laneEntry = stackalloc float[4];
+        Span<int> order = stackalloc int[4];
+        while (top > 0)
+        {
+            top--;
+            int code = stack[top];
+            if (entries[top] > maxDistance) continue;
+            if (code < 0)
+            {
+                maxDistance = visitor.Visit(in leaves[~code], maxDistance);
+                if (maxDistance < 0f) return;
+                continue;
+            }
+            ref var node = ref flat[code];
+            var minX = node.MinX - ex;
+            var minY = node.MinY - ey;
+            var minZ = node.MinZ - ez;
+            var maxX = node.MaxX + ex;
+            var maxY = node.MaxY + ey;
+            var maxZ = node.MaxZ + ez;
+            var t1x = (minX - ox) * ix;
+            var t2x = (maxX - ox) * ix;
+            var t1y = (minY - oy) * iy;
+            var t2y = (maxY - oy) * iy;
+            var t1z = (minZ - oz) * iz;
+            var t2z = (maxZ - oz) * iz;
+            var entry = Vector128.Max(Vector128.Max(Vector128.Min(t1x, t2x), Vector128.Min(t1y, t2y)), Vector128.Max(Vector128.Min(t1z, t2z), Vector128<float>.Zero));
+            var exit = Vector128.Min(Vector128.Min(Vector128.Max(t1x, t2x), Vector128.Max(t1y, t2y)), Vector128.Min(Vector128.Max(t1z, t2z), Vector128.Create(maxDistance)));
+            // A ray lying in a slab face gives 0 * infinity: such a lane is kept, as the tree walk keeps it.
+            var unsure = ~(Vector128.Equals(t1x, t1x) & Vector128.Equals(t2x, t2x) & Vector128.Equals(t1y, t1y) & Vector128.Equals(t2y, t2y)
+                & Vector128.Equals(t1z, t1z) & Vector128.Equals(t2z, t2z));
+            var used = Vector128.LessThanOrEqual(node.MinX, node.MaxX);
+            uint hits = (used & (Vector128.LessThanOrEqual(entry, exit) | unsure)).ExtractMostSignificantBits();
+            if (hits == 0) continue;
+            int count = 0;
+            while (hits != 0)
+            {
+                int lane = System.Numerics.BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                float at = entry.GetElement(lane);
+                // NaN entries sort as nearest, and are never skipped on the way out.
+                if (float.IsNaN(at)) at = float.NegativeInfinity;
+                int slot = count++;
+                // Kept in falling order of entry, so the nearest is pushed last and looked at first.
+                while (slot > 0 && laneEntry[slot - 1] < at)
+                {
+                    laneEntry[slot] = laneEntry[slot - 1];
+                    order[slot] = order[slot - 1];
+                    slot--;
+                }
+                laneEntry[slot] = at;
+                order[slot] = lane;
+            }
+            if (top + 4 > stack.Length)
+            {
+                stack = _rayStack = GrowArray(stack);
+                entries = _rayEntries = GrowArray(entries);
+            }
+            for (int i = 0; i < count; i++)
+            {
+                stack[top] = node.Children[order[i]];
+                entries[top++] = laneEntry[i];
+            }
+        }
+    }
 
     private void Walk<TVisitor, TGrowth>(Vector3 origin, Vector3 direction, float maxDistance, TGrowth growth, ref TVisitor visitor)
         where TVisitor : struct, IRayVisitor
