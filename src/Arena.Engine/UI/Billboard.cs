@@ -18,11 +18,16 @@ public sealed class Billboard : Behaviour
 
     public bool FaceCamera { get; set; } = true;
 
+    // Looked up once: every health bar asks for the camera each frame.
+    private RenderRegistry? _registry;
+
+    protected internal override void OnEnable() => _registry = RenderRegistry.Of(GameObject.Host!);
+
     protected internal override void LateUpdate()
     {
         if (Target.IsAlive()) Transform.Position = Target.Position + Offset;
         if (!FaceCamera) return;
-        var camera = RenderRegistry.Of(GameObject.Host!).MainCamera;
+        var camera = (_registry ??= RenderRegistry.Of(GameObject.Host!)).MainCamera;
         if (camera is not null) Transform.Rotation = camera.Transform.Rotation;
     }
 }

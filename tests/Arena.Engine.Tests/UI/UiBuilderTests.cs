@@ -68,5 +68,12 @@ public sealed class UiBuilderTests
         Assert.True(Quaternion.Dot(camera.Transform.Rotation, bar.Rect.Rotation) > 0.9999f);
         Assert.Empty(UiSystem.Current.DrawList);
         Assert.Equal(2, UiSystem.Current.WorldDrawList.Count);
+
+        // The panel turns to whichever camera is the main one now.
+        camera.GameObject.SetActive(false);
+        var next = new GameObject("Next") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        next.Transform.Rotation = Arena.Engine.Mathematics.Rotations.FromEuler(0, -90, 0);
+        host.RunFrame();
+        Assert.True(Quaternion.Dot(next.Transform.Rotation, bar.Rect.Rotation) > 0.9999f);
     }
 }
