@@ -39,6 +39,10 @@ public class WindowTests
         Assert.True(ring > 200, $"{ring} outline pixels through the wall");
         var inside = shot.At(371, 360);
         Assert.True(inside.G > 100 && Math.Abs(inside.R - inside.B) < 20, $"inside the ring {inside}: the wall should show");
+        // The grey floor (0.5) in full sun keeps its own shade: sun and ambient added up unbounded
+        // washed bright materials out towards white.
+        var floor = shot.At(200, 650);
+        Assert.True(floor.R is > 100 and < 140 && Math.Abs(floor.R - floor.B) < 25, $"floor pixel {floor}");
         // The sky behind the scene is the camera's background colour.
         AssertNear(new Color(51, 51, 64, 255), shot.At(640, 20));
     }

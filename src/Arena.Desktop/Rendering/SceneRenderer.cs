@@ -17,6 +17,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly EngineColor s_defaultSky = new(0.53f, 0.74f, 0.92f);
 
+    // What a face lit full by a white sun shows of its colour, the ambient included.
+    private const float LightBudget = 1.15f;
+
     private readonly EngineHost _host;
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
@@ -222,20 +225,23 @@ public sealed class SceneRenderer : IDisposable
         _hasOutlineTarget = true;
     }
 
+    // The sun and the ambient share one budget: a face turned full to a white sun shows its colour
+    // at LightBudget, a face turned away at the ambient's share. Added up unbounded (ambient 0.45 plus
+    // a full sun), bright materials such as the sand washed out to white.
     private void ApplyLight(Light? sun)
     {
         if (sun is null)
         {
-            _shader.SetLight(WorldSpace.Point(Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f))), new Vector3(0.8f), new Vector3(0.45f));
+            SetLight(Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f)), Vector3.One, new Vector3(0.45f));
             return;
         }
         var color = sun.Color;
         var ambient = sun.Ambient;
-        _shader.SetLight(
-            WorldSpace.Point(sun.Transform.Forward),
-            new Vector3(color.R, color.G, color.B) * sun.Intensity,
-            new Vector3(ambient.R, ambient.G, ambient.B));
+        SetLight(sun.Transform.Forward, new Vector3(color.R, color.G, color.B) * sun.Intensity, new Vector3(ambient.R, ambient.G, ambient.B));
     }
+
+    private void SetLight(Vector3 forward, Vector3 color, Vector3 ambient) =>
+        _shader.SetLight(WorldSpace.Point(forward), color * Vector3.Max(new Vector3(LightBudget) - ambient, Vector3.Zero), ambient);
 
     private static Camera3D ToRayCamera(Engine.Rendering.Camera camera, Vector3 shake)
     {
