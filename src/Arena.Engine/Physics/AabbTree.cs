@@ -54,6 +54,15 @@ internal sealed class AabbTree
     /// <summary>The query data of a leaf.</summary>
     public ref TreeLeaf Leaf(int proxy) => ref _leaves[proxy];
 
+    /// <summary>A leaf's layer; a change makes the flat copy, which keeps the layers of each part, stale.</summary>
+    public void SetLayerBit(int proxy, int layerBit)
+    {
+        ref var leaf = ref _leaves[proxy];
+        if (leaf.LayerBit == layerBit) return;
+        leaf.LayerBit = layerBit;
+        _shapeVersion++;
+    }
+
     /// <summary>How many of its last moves a leaf's loose box reaches ahead of a moving collider.</summary>
     public float Lookahead { get; init; } = 4f;
 
@@ -102,11 +111,14 @@ internal sealed class AabbTree
         }
     }
 
-    /// <summary>Visits every leaf whose loose box reaches into a sphere.</summary>
-    public void QuerySphere<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
+    /// <summary>
+    /// Visits every leaf whose loose box reaches into a sphere; the flat copy skips the parts of
+    /// the tree with no leaf on a layer of <paramref name="layerMask"/>.
+    /// </summary>
+    public void QuerySphere<TVisitor>(Vector3 center, float radius, int layerMask, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
         if (_root == Null) return;
-        if (UseFlat()) QuerySphereFlat(center, radius, ref visitor);
+        if (UseFlat()) QuerySphereFlat(center, radius, layerMask, ref visitor);
         else QuerySphereInTree(center, radius, ref visitor);
     }
 
@@ -151,19 +163,20 @@ internal sealed class AabbTree
         }
     }
 
-    private void QuerySphereFlat<TVisitor>(Vector3 center, float radius, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
+    private void QuerySphereFlat<TVisitor>(Vector3 center, float radius, int layerMask, ref TVisitor visitor) where TVisitor : struct, ITreeVisitor
     {
         var leaves = _leaves;
         if (_flatCount == 0)
         {
             // A single leaf: the root itself.
-            if (Reaches(_nodes[_root].Box, center, radius * radius)) visitor.Visit(in leaves[_root]);
+            if ((leaves[_root].LayerBit & layerMask) != 0 && Reaches(_nodes[_root].Box, center, radius * radius)) visitor.Visit(in leaves[_root]);
             return;
         }
         var cx = Vector128.Create(center.X);
         var cy = Vector128.Create(center.Y);
         var cz = Vector128.Create(center.Z);
         var r2 = Vector128.Create(radius * radius);
+        var mask = Vector128.Create(layerMask);
         var flat = _flat;
         var stack = _sphereStack;
         int top = 0;
@@ -176,7 +189,8 @@ internal sealed class AabbTree
             var gx = Vector128.Max(Vector128.Max(node.MinX - cx, cx - node.MaxX), Vector128<float>.Zero);
             var gy = Vector128.Max(Vector128.Max(node.MinY - cy, cy - node.MaxY), Vector128<float>.Zero);
             var gz = Vector128.Max(Vector128.Max(node.MinZ - cz, cz - node.MaxZ), Vector128<float>.Zero);
-            uint hits = Vector128.LessThanOrEqual(gx * gx + gy * gy + gz * gz, r2).ExtractMostSignificantBits();
+            var onLayers = ~Vector128.Equals(node.Layers & mask, Vector128<int>.Zero).AsSingle();
+            uint hits = (Vector128.LessThanOrEqual(gx * gx + gy * gy + gz * gz, r2) & onLayers).ExtractMostSignificantBits();
             if (top + 4 > stack.Length) stack = _sphereStack = GrowArray(stack);
             while (hits != 0)
             {
@@ -206,11 +220,13 @@ internal sealed class AabbTree
         if (_nodes[_root].IsLeaf) return;
         int most = Math.Max(1, LeafCount - 1);
         if (_flat.Length < most) _flat = new FlatNode[Math.Max(most, _flat.Length * 2)];
-        Flatten(_root);
+        Flatten(_root, out _);
     }
 
-    private int Flatten(int index)
+    /// <summary>Fills a record for a node and those below it; <paramref name="layers"/> gets every leaf's layer bit under it.</summary>
+    private int Flatten(int index, out int layers)
     {
+        layers = 0;
         int slot = _flatCount++;
         // The node's children, or in place of an inner child its own two.
         Span<int> entries = stackalloc int[4];
@@ -229,6 +245,7 @@ internal sealed class AabbTree
         var record = new FlatNode();
         Span<float> minX = stackalloc float[4], minY = stackalloc float[4], minZ = stackalloc float[4];
         Span<float> maxX = stackalloc float[4], maxY = stackalloc float[4], maxZ = stackalloc float[4];
+        Span<int> layerBits = stackalloc int[4];
         for (int lane = 0; lane < 4; lane++)
         {
             if (lane >= count)
@@ -247,7 +264,18 @@ internal sealed class AabbTree
             maxX[lane] = box.Max.X;
             maxY[lane] = box.Max.Y;
             maxZ[lane] = box.Max.Z;
-            record.Children[lane] = _nodes[entry].IsLeaf ? ~entry : Flatten(entry);
+            int below;
+            if (_nodes[entry].IsLeaf)
+            {
+                record.Children[lane] = ~entry;
+                below = _leaves[entry].LayerBit;
+            }
+            else
+            {
+                record.Children[lane] = Flatten(entry, out below);
+            }
+            layerBits[lane] = below;
+            layers |= below;
         }
         record.MinX = Vector128.Create((ReadOnlySpan<float>)minX);
         record.MinY = Vector128.Create((ReadOnlySpan<float>)minY);
@@ -255,6 +283,7 @@ internal sealed class AabbTree
         record.MaxX = Vector128.Create((ReadOnlySpan<float>)maxX);
         record.MaxY = Vector128.Create((ReadOnlySpan<float>)maxY);
         record.MaxZ = Vector128.Create((ReadOnlySpan<float>)maxZ);
+        record.Layers = Vector128.Create((ReadOnlySpan<int>)layerBits);
         _flat[slot] = record;
         return slot;
     }
@@ -272,6 +301,8 @@ internal sealed class AabbTree
         public Vector128<float> MaxY;
         public Vector128<float> MaxZ;
         public FourInts Children;
+        /// <summary>For each child, the layer bits of the leaves under it: a query on other layers skips it.</summary>
+        public Vector128<int> Layers;
     }
 
     [System.Runtime.CompilerServices.InlineArray(4)]

@@ -184,7 +184,7 @@ public sealed class PhysicsWorld
             var collider = _colliders[i];
             long key = PoseKeyOf(collider.Transform);
             if (key != collider.PoseKey) Refresh(collider, key);
-            _tree.Leaf(collider.Proxy).LayerBit = LayerBit(collider);
+            _tree.SetLayerBit(collider.Proxy, LayerBit(collider));
         }
         if (_tree.ShouldRebuild) _tree.Rebuild();
         _seenTransformChanges = changes;
@@ -325,7 +325,7 @@ public sealed class PhysicsWorld
     {
         EnsureSynced();
         var visitor = new SphereOverlapInTree(center, radius, layerMask, HitsTriggers(triggers), this);
-        _tree.QuerySphere(center, radius, ref visitor);
+        _tree.QuerySphere(center, radius, layerMask, ref visitor);
         return TakeFound(visitor.Count, results);
     }
 

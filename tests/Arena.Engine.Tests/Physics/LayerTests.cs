@@ -39,4 +39,22 @@ public sealed class LayerTests
         Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.GetMask("Monsters")));
         Assert.Equal([wall], PhysicsQuery.OverlapSphere(new Vector3(0f, 0f, 5f), 1f, LayerMask.Everything, QueryTriggerInteraction.Ignore));
     }
+
+    [Fact]
+    public void A_layer_change_is_seen_by_sphere_overlaps_of_a_world_at_rest()
+    {
+        using var host = new HeadlessHost();
+        var humans = new List<Collider>();
+        for (int i = 0; i < 12; i++) humans.Add(Shapes.Sphere(new Vector3(i * 1.5f, 0f, 0f), 0.5f, LayerMask.Humans, "human" + i));
+        int monsters = LayerMask.GetMask("Monsters"), people = LayerMask.GetMask("Humans");
+        var center = new Vector3(8f, 0f, 0f);
+        // Long enough at rest for the queries to walk the tree's flat copy, which keeps the layers under each part.
+        for (int i = 0; i < 100; i++) Assert.Empty(PhysicsQuery.OverlapSphere(center, 20f, monsters, QueryTriggerInteraction.Ignore));
+        humans[5].GameObject.Layer = LayerMask.Monsters;
+        Assert.Equal([humans[5]], PhysicsQuery.OverlapSphere(center, 20f, monsters, QueryTriggerInteraction.Ignore));
+        for (int i = 0; i < 100; i++) Assert.Equal(11, PhysicsQuery.OverlapSphere(center, 20f, people, QueryTriggerInteraction.Ignore).Length);
+        humans[5].GameObject.Layer = LayerMask.Humans;
+        Assert.Empty(PhysicsQuery.OverlapSphere(center, 20f, monsters, QueryTriggerInteraction.Ignore));
+        Assert.Equal(humans, PhysicsQuery.OverlapSphere(center, 20f, people, QueryTriggerInteraction.Ignore));
+    }
 }
