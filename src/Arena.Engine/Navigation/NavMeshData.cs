@@ -21,8 +21,16 @@ public sealed class NavMeshData
     /// </summary>
     private const float HeuristicWeight = 1.1f;
 
+    // The eight steps out of a cell, in the order the search tries them.
+    private static readonly int[] s_stepX = [-1, 0, 1, -1, 1, -1, 0, 1];
+    private static readonly int[] s_stepZ = [-1, -1, -1, 0, 0, 1, 1, 1];
+
     private readonly float[] _height;
     private readonly bool[] _walkable;
+    // Per cell, one bit per step of s_stepX/s_stepZ that the search may take from it; the ground never
+    // changes after the bake, so the bounds, climb and corner tests are made once there.
+    private readonly byte[] _steps;
+    private readonly int[] _stepOffset;
     private readonly float _climb;
 
     // Search state, reused by every query (queries run on the main thread only).
@@ -31,8 +39,7 @@ public sealed class NavMeshData
     private readonly int[] _seen;
     private readonly int[] _closed;
     private int _generation;
-    private int[] _heapNode;
-    private float[] _heapKey;
+    private HeapEntry[] _heap;
     private int _heapCount;
     private readonly List<int> _cells = [];
     private readonly List<Vector3> _points = [];
@@ -47,13 +54,15 @@ public sealed class NavMeshData
         int count = width * depth;
         _height = new float[count];
         _walkable = new bool[count];
+        _steps = new byte[count];
+        _stepOffset = new int[s_stepX.Length];
+        for (int m = 0; m < s_stepX.Length; m++) _stepOffset[m] = s_stepZ[m] * width + s_stepX[m];
         _climb = settings.AgentClimb;
         _g = new float[count];
         _parent = new int[count];
         _seen = new int[count];
         _closed = new int[count];
-        _heapNode = new int[Math.Max(64, count)];
-        _heapKey = new float[_heapNode.Length];
+        _heap = new HeapEntry[Math.Max(64, count)];
     }
 
     public NavMeshBuildSettings Settings { get; }
@@ -113,7 +122,31 @@ public sealed class NavMeshData
             }
         }
         data.ErodeLedges(ground, settings.AgentRadius);
+        data.FindSteps();
         return data;
+    }
+
+    private void FindSteps()
+    {
+        for (int z = 0; z < Depth; z++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                int node = z * Width + x;
+                float height = _height[node];
+                int steps = 0;
+                for (int m = 0; m < s_stepX.Length; m++)
+                {
+                    int dx = s_stepX[m], dz = s_stepZ[m];
+                    int nx = x + dx, nz = z + dz;
+                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth || !Passable(height, nz * Width + nx)) continue;
+                    // No cutting corners: both side cells of a diagonal step must be passable too.
+                    if (dx != 0 && dz != 0 && (!Passable(height, z * Width + nx) || !Passable(height, nz * Width + x))) continue;
+                    steps |= 1 << m;
+                }
+                _steps[node] = (byte)steps;
+            }
+        }
     }
 
     /// <summary>
@@ -298,25 +331,20 @@ public sealed class NavMeshData
                 nearestH = h;
                 nearest = node;
             }
-            float height = _height[node];
-            for (int dz = -1; dz <= 1; dz++)
+            int steps = _steps[node];
+            float from = _g[node];
+            for (int m = 0; steps != 0; m++, steps >>= 1)
             {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = x + dx, nz = z + dz;
-                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
-                    int next = nz * Width + nx;
-                    if (_closed[next] == generation || !Passable(height, next)) continue;
-                    // No cutting corners: both side cells of a diagonal step must be passable too.
-                    if (dx != 0 && dz != 0 && (!Passable(height, z * Width + nx) || !Passable(height, nz * Width + x))) continue;
-                    float g = _g[node] + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_seen[next] == generation && g >= _g[next]) continue;
-                    _seen[next] = generation;
-                    _g[next] = g;
-                    _parent[next] = node;
-                    Push(next, g + Heuristic(nx, nz, tx, tz));
-                }
+                if ((steps & 1) == 0) continue;
+                int next = node + _stepOffset[m];
+                if (_closed[next] == generation) continue;
+                int dx = s_stepX[m], dz = s_stepZ[m];
+                float g = from + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                if (_seen[next] == generation && g >= _g[next]) continue;
+                _seen[next] = generation;
+                _g[next] = g;
+                _parent[next] = node;
+                Push(next, g + Heuristic(x + dx, z + dz, tx, tz));
             }
         }
         return nearest;
@@ -380,44 +408,40 @@ public sealed class NavMeshData
 
     private void Push(int node, float key)
     {
-        if (_heapCount == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapNode.Length * 2);
-            Array.Resize(ref _heapKey, _heapKey.Length * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var heap = _heap;
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapNode[i] = _heapNode[parent];
-            _heapKey[i] = _heapKey[parent];
+            if (heap[parent].Key <= key) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry(node, key);
     }
 
     private int Pop()
     {
-        int top = _heapNode[0];
+        var heap = _heap;
+        int top = heap[0].Node;
         int last = --_heapCount;
         if (last == 0) return top;
-        int node = _heapNode[last];
-        float key = _heapKey[last];
+        var moved = heap[last];
         int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= last) break;
-            if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-            if (_heapKey[child] >= key) break;
-            _heapNode[i] = _heapNode[child];
-            _heapKey[i] = _heapKey[child];
+            if (child + 1 < last && heap[child + 1].Key < heap[child].Key) child++;
+            if (heap[child].Key >= moved.Key) break;
+            heap[i] = heap[child];
             i = child;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        heap[i] = moved;
         return top;
     }
+
+    // A cell waiting in the search's queue beside its key, so a step down the heap reads one place.
+    private readonly record struct HeapEntry(int Node, float Key);
 }
