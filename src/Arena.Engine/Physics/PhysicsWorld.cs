@@ -383,6 +383,7 @@ public sealed class PhysicsWorld
             _candidates.Clear();
             var visitor = new GatherInto(_candidates);
             _tree.Query(mover.Shape.Bounds, ref visitor);
+            SortById(_candidates);
             foreach (var other in _candidates)
             {
                 if (other == mover || !(mover.IsTrigger || other.IsTrigger)) continue;
@@ -411,6 +412,26 @@ public sealed class PhysicsWorld
             _events.Add(new TriggerEvent(pair.Second, pair.First, false));
         }
         foreach (long key in _endedPairs) _pairs.Remove(key);
+    }
+
+    /// <summary>
+    /// Puts colliders in the order they were first enabled. The tree gives them in an order of its
+    /// own shape, which its upkeep changes; what follows from the order (which of several triggers
+    /// a mover entered in one pass is told first, the order a body meets its contacts) must not.
+    /// </summary>
+    private static void SortById(List<Collider> colliders)
+    {
+        for (int i = 1; i < colliders.Count; i++)
+        {
+            var item = colliders[i];
+            int j = i - 1;
+            while (j >= 0 && colliders[j].Id > item.Id)
+            {
+                colliders[j + 1] = colliders[j];
+                j--;
+            }
+            colliders[j + 1] = item;
+        }
     }
 
     /// <summary>A collider left the world: its contacts end, and the exits go out with the next trigger pass.</summary>
@@ -654,11 +675,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Every collider whose loose box meets <paramref name="box"/>, for the engine's own passes.</summary>
+    /// <summary>Every collider whose loose box meets <paramref name="box"/>, for the engine's own passes, in the order they were first enabled.</summary>
     internal void Candidates(Bounds box, List<Collider> into)
     {
         var visitor = new GatherInto(into);
         _tree.Query(box, ref visitor);
+        SortById(into);
     }
 
     private struct TriggerPair

@@ -113,4 +113,30 @@ public sealed class TriggerTests
         host.RunFrames(3);
         Assert.Empty(ears.Notices);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Triggers_entered_in_one_frame_are_told_in_the_order_they_were_first_enabled(bool farFirst)
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor();
+        var walker = Shapes.Walker(new Vector3(-5f, 0.1f, 0f), "player");
+        var ears = walker.GameObject.AddComponent<Listener>();
+        // Solid bystanders, so that the tree's order has nothing to do with the triggers' ages.
+        for (int i = 0; i < 40; i++) Shapes.Box(new Vector3(i % 8 * 3f - 10f, 0.5f, i / 8 * 3f + 4f), Vector3.One, name: "crate");
+        string[] names = farFirst ? ["far", "near", "middle"] : ["near", "middle", "far"];
+        foreach (string name in names)
+        {
+            float x = name switch { "near" => -0.4f, "middle" => 0f, _ => 0.4f };
+            Shapes.Box(new Vector3(x, 1f, 0f), new Vector3(1f, 2f, 1f), name: name).IsTrigger = true;
+        }
+        host.RunFrames(2);
+        walker.Transform.Position = new Vector3(0f, 0.1f, 0f);
+        host.RunFrames(2);
+        Assert.Equal(names.Select(n => "enter " + n), ears.Notices);
+        walker.Transform.Position = new Vector3(-5f, 0.1f, 0f);
+        host.RunFrames(2);
+        Assert.Equal(names.Select(n => "enter " + n).Concat(names.Select(n => "exit " + n)), ears.Notices);
+    }
 }
