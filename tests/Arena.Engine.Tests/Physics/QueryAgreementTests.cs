@@ -182,6 +182,50 @@ public sealed class QueryAgreementTests
         Assert.True(found > 200);
     }
 
+    // Rays along an axis divide by zero in the box tests; those lying in a box face give 0 * infinity.
+    // Unit boxes on a grid put many faces, loose and tight, on the lines such rays follow.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void Axis_aligned_rays_along_box_faces_match_the_reference(int count)
+    {
+        using var host = new HeadlessHost(seed: count);
+        var random = new Random(count);
+        var boxes = new List<Collider>();
+        for (int i = 0; i < count; i++) boxes.Add(Shapes.Box(new Vector3(random.Next(-4, 5), random.Next(0, 3), random.Next(-4, 5)), Vector3.One));
+        var world = PhysicsQuery.World;
+        var all = new RaycastHit[64];
+        var slow = new List<(float Distance, int Id, Collider Collider)>();
+        Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        int hits = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            var box = boxes[random.Next(boxes.Count)].Bounds;
+            var loose = box.Expanded(0.1f);
+            Vector3 Pick(Bounds b) => new(random.Next(2) == 0 ? b.Min.X : b.Max.X, random.Next(2) == 0 ? b.Min.Y : b.Max.Y, random.Next(2) == 0 ? b.Min.Z : b.Max.Z);
+            var onFace = random.Next(2) == 0 ? Pick(box) : Pick(loose);
+            var direction = axes[random.Next(axes.Length)];
+            // Back off along the ray, so that it runs in the planes of the picked corner.
+            var origin = onFace - direction * random.Next(6, 12);
+            bool fast = world.Raycast(origin, direction, out var hit, 30f, LayerMask.Everything, QueryTriggerInteraction.Collide);
+            Assert.Equal(world.RaycastBruteForce(origin, direction, out var reference, 30f, LayerMask.Everything, QueryTriggerInteraction.Collide), fast);
+            if (fast)
+            {
+                hits++;
+                Assert.Same(reference.Collider, hit.Collider);
+                Assert.Equal(reference.Distance, hit.Distance);
+            }
+            slow.Clear();
+            foreach (var c in boxes)
+            {
+                if (c.Raycast(new Ray(origin, direction), out var h, 30f)) slow.Add((h.Distance, c.Id, c));
+            }
+            int n = world.RaycastNonAlloc(origin, direction, all, 30f, LayerMask.Everything, QueryTriggerInteraction.Collide);
+            Assert.Equal(slow.OrderBy(x => x.Distance).ThenBy(x => x.Id).Select(x => x.Collider), all.Take(n).Select(h => h.Collider!));
+        }
+        Assert.True(hits > 20, $"only {hits} rays hit");
+    }
+
     // Walkers step a little each frame: their loose boxes stretch ahead of them, so a step back, a
     // turn or a jump must still leave each one found exactly where it now is, and nowhere else.
     [Theory]
