@@ -7,8 +7,8 @@ namespace Arena.Desktop.Tests;
 /// "RenderTest": a lit red box in the middle, a wall on the left with an outlined ball behind it,
 /// a blue UI image top left with a black panel of italic text under it, white and green text on a
 /// black panel top right, a yellow button bottom centre that logs a line and turns green when
-/// clicked, and two cyan world-space bars: one behind the wall, one cutting through the top of a
-/// green ball on the right.
+/// clicked, two cyan world-space bars: one behind the wall, one cutting through the top of a
+/// green ball on the right, and a round minimap bottom right with an orange panel over its right half.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class WindowTests
@@ -43,6 +43,10 @@ public class WindowTests
         // washed bright materials out towards white.
         var floor = shot.At(200, 650);
         Assert.True(floor.R is > 100 and < 140 && Math.Abs(floor.R - floor.B) < 25, $"floor pixel {floor}");
+        // The minimap shows in the UI's order: the panel drawn after it covers it (the pause screen over the HUD).
+        AssertNear(new Color(255, 128, 0, 255), shot.At(1200, 570));
+        var map = shot.At(1090, 570);
+        Assert.True(map.R < 80 && map.G < 80, $"the minimap's uncovered half {map}");
         // The sky behind the scene is the camera's background colour.
         AssertNear(new Color(51, 51, 64, 255), shot.At(640, 20));
     }

@@ -152,6 +152,10 @@ public static class DemoScenes
         var canvas = ScreenCanvas("Canvas");
         var italicPanel = Image("ItalicPanel", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(200f, 100f), Color.Black);
         Label("Italic", italicPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f), "<i>lll</i>", 80f, Color.White);
+        // A round minimap bottom right, its right half under an orange panel drawn after it.
+        var map = Image("Minimap", canvas.Transform, new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(180f, 180f), new Color(0.1f, 0.12f, 0.15f), Sprite.Circle);
+        map.GameObject.AddComponent<MinimapController>();
+        Image("MapCover", canvas.Transform, new Vector2(1f, 0f), new Vector2(-20f, 40f), new Vector2(110f, 220f), new Color(1f, 0.5f, 0f));
         Image("BlueImage", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(120f, 120f), new Color(0.1f, 0.3f, 0.9f));
         var panel = Image("TextPanel", canvas.Transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(360f, 200f), Color.Black);
         var title = Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(360f, 100f), "<b>Quillmoor</b>", 64f, Color.White);

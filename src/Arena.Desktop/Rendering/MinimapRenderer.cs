@@ -13,7 +13,8 @@ namespace Arena.Desktop.Rendering;
 /// Draws each minimap in its UI rect: the arena from above as flat footprints of its larger
 /// shapes (walls, crates, floor), turned with the tracked target, then a marker per combatant.
 /// The map is drawn into a texture of the rect's size and shown through a round mask when the
-/// rect's own image is a circle. Footprints rather than a second 3D pass keep the map cheap.
+/// rect's own image is a circle, right after that image in the UI's drawing order, so panels over
+/// the HUD (the pause screen) cover it too. Footprints rather than a second 3D pass keep the map cheap.
 /// </summary>
 public sealed class MinimapRenderer : IDisposable
 {
@@ -55,14 +56,28 @@ public sealed class MinimapRenderer : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
 
+    // The map prepared this frame and not yet shown: where, over which graphic, through a round mask or not.
+    private bool _ready;
+    private Rectangle _area;
+    private EngineImage? _anchor;
+    private bool _round;
+
     public MinimapRenderer(EngineHost host)
     {
         _host = host;
         _mask = LoadMask();
     }
 
-    public void Draw(int height)
+    /// <summary>
+    /// The UI graphic the prepared map belongs over (the minimap's own image), so the screen UI can
+    /// show it in drawing order, under the panels above the HUD; null when there is none.
+    /// </summary>
+    public Graphic? Anchor => _ready ? _anchor : null;
+
+    /// <summary>Draws the map into its texture; call before the screen UI, then <see cref="Show"/>.</summary>
+    public void Prepare(int height)
     {
+        _ready = false;
         var minimap = GameObject.FindObjectOfType<MinimapController>();
         if (minimap is null || !minimap.IsActiveAndEnabled || minimap.Transform is not RectTransform rect) return;
         rect.GetWorldCorners(_corners);
@@ -70,12 +85,13 @@ public sealed class MinimapRenderer : IDisposable
         float x1 = MathF.Max(_corners[0].X, _corners[2].X);
         float y0 = height - MathF.Max(_corners[0].Y, _corners[2].Y);
         float y1 = height - MathF.Min(_corners[0].Y, _corners[2].Y);
-        var area = new Rectangle(x0, y0, x1 - x0, y1 - y0);
-        if (area.Width < 4f || area.Height < 4f) return;
-        bool round = minimap.GetComponent<EngineImage>()?.Sprite?.Name == Sprite.CircleName;
+        _area = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        if (_area.Width < 4f || _area.Height < 4f) return;
+        _anchor = minimap.GetComponent<EngineImage>();
+        _round = _anchor?.Sprite?.Name == Sprite.CircleName;
 
-        int width = (int)MathF.Ceiling(area.Width);
-        int tall = (int)MathF.Ceiling(area.Height);
+        int width = (int)MathF.Ceiling(_area.Width);
+        int tall = (int)MathF.Ceiling(_area.Height);
         EnsureTarget(width, tall);
         var half = new Vector2(width / 2f, tall / 2f);
         Raylib.BeginTextureMode(_target);
@@ -85,18 +101,28 @@ public sealed class MinimapRenderer : IDisposable
         minimap.GetMarkers(_markers);
         for (int i = 0; i < _markers.Count; i++) DrawMarker(_markers[i], half, half);
         Raylib.EndTextureMode();
+        _ready = true;
+    }
 
+    /// <summary>Shows the prepared map in its rect, once; nothing when it is shown already or there is none.</summary>
+    public void Show()
+    {
+        if (!_ready) return;
+        _ready = false;
+        int width = _target.Texture.Width;
+        int tall = _target.Texture.Height;
+        var half = new Vector2(width / 2f, tall / 2f);
         var source = new Rectangle(0, 0, width, -tall);
-        if (round) Raylib.BeginShaderMode(_mask);
-        Raylib.DrawTextureRec(_target.Texture, source, new Vector2(area.X, area.Y), RayColor.White);
-        if (round)
+        if (_round) Raylib.BeginShaderMode(_mask);
+        Raylib.DrawTextureRec(_target.Texture, source, new Vector2(_area.X, _area.Y), RayColor.White);
+        if (_round)
         {
             Raylib.EndShaderMode();
-            Raylib.DrawRing(new Vector2(area.X + half.X, area.Y + half.Y), half.X - 2f, half.X, 0f, 360f, 64, new RayColor(255, 255, 255, 150));
+            Raylib.DrawRing(new Vector2(_area.X + half.X, _area.Y + half.Y), half.X - 2f, half.X, 0f, 360f, 64, new RayColor(255, 255, 255, 150));
         }
         else
         {
-            Raylib.DrawRectangleLinesEx(area, 2f, new RayColor(255, 255, 255, 140));
+            Raylib.DrawRectangleLinesEx(_area, 2f, new RayColor(255, 255, 255, 140));
         }
     }
 

@@ -126,7 +126,11 @@ public sealed class UiRenderer
             0f, 0f, 0f, 1f);
     }
 
-    public void DrawScreen(int height)
+    /// <summary>
+    /// Draws the screen canvases in order; <paramref name="afterAnchor"/> runs right after
+    /// <paramref name="anchor"/> is drawn (the minimap over its own image).
+    /// </summary>
+    public void DrawScreen(int height, Graphic? anchor = null, Action? afterAnchor = null)
     {
         _height = height;
         var items = UiSystem.Of(_host).DrawList;
@@ -138,6 +142,7 @@ public sealed class UiRenderer
             for (int c = 0; c < 4; c++) window[c] = new Vector2(_corners[c].X, _height - _corners[c].Y);
             float unit = MathF.Abs(item.RectTransform.LossyScale.X);
             DrawItem(item, window, unit);
+            if (anchor is not null && ReferenceEquals(item.Graphic, anchor)) afterAnchor?.Invoke();
         }
         DrawnCount = items.Count;
     }

@@ -13,7 +13,7 @@ namespace Arena.Desktop.Startup;
 /// The desktop's parts around one host: input devices, renderer, UI, overlays. Per frame:
 /// <see cref="BeginFrame"/> before the host steps, <see cref="Draw"/> after it.
 /// Draw order: 3D world (the world-space UI in it, behind what stands in front), world sprites,
-/// screen UI, minimap, overlays.
+/// screen UI (the minimap over its own image), overlays.
 /// </summary>
 public sealed class DesktopFrame : IDisposable
 {
@@ -23,6 +23,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly OverlayStack _overlays;
     private readonly RaylibAudioDevice? _audio;
     private readonly MinimapRenderer _minimap;
+    private readonly Action _showMinimap;
     private readonly SpriteBillboards _sprites;
     private readonly FrameStatsOverlay _stats;
 
@@ -35,6 +36,7 @@ public sealed class DesktopFrame : IDisposable
         Ui = new UiRenderer(host, _canvas);
         Scene.InWorld = (width, height) => Ui.DrawWorld(Scene, width, height);
         _minimap = new MinimapRenderer(host);
+        _showMinimap = _minimap.Show;
         _sprites = new SpriteBillboards(host);
         _overlays = OverlayStack.For(host);
         _stats = new FrameStatsOverlay(Scene, Ui);
@@ -75,8 +77,10 @@ public sealed class DesktopFrame : IDisposable
         _audio?.Update();
         Scene.Draw(width, height);
         _sprites.Draw(Scene, width, height);
-        Ui.DrawScreen(height);
-        _minimap.Draw(height);
+        _minimap.Prepare(height);
+        Ui.DrawScreen(height, _minimap.Anchor, _showMinimap);
+        // A minimap without an image of its own goes over the whole screen UI.
+        _minimap.Show();
         _overlays.Draw(_canvas);
     }
 
