@@ -41,8 +41,8 @@ public sealed class NavMeshData
     private int _generation;
     private HeapEntry[] _heap;
     private int _heapCount;
-    private readonly List<int> _cells = [];
-    private readonly List<Vector3> _points = [];
+    private readonly List<int> _cells;
+    private readonly List<Vector3> _points;
 
     private NavMeshData(NavMeshBuildSettings settings, Vector2 origin, int width, int depth, float cellSize)
     {
@@ -63,6 +63,11 @@ public sealed class NavMeshData
         _seen = new int[count];
         _closed = new int[count];
         _heap = new HeapEntry[Math.Max(64, count)];
+        // Room for a route that winds across the whole ground, so a longer path than any before
+        // does not grow these mid-fight.
+        int route = 2 * (width + depth);
+        _cells = new List<int>(route);
+        _points = new List<Vector3>(route);
     }
 
     public NavMeshBuildSettings Settings { get; }
