@@ -125,13 +125,19 @@ internal sealed class AabbTree
     /// <summary>
     /// Whether a query walks the flat copy, made afresh if need be. The copy pays once the tree
     /// holds still for a while (the static world, or a crowd between two pose syncs); while bodies
-    /// keep reshaping it, the tree itself is walked.
+    /// keep reshaping it, the tree itself is walked. A copy that served many queries before the
+    /// tree changed is made again at once: the queries keep coming (a crowd between two syncs).
     /// </summary>
     private bool UseFlat()
     {
-        if (_flatVersion == _shapeVersion) return true;
-        if (++_queriesAtVersion < FlatAfterQueries) return false;
+        if (_flatVersion == _shapeVersion)
+        {
+            _queriesOnFlat++;
+            return true;
+        }
+        if (_queriesOnFlat < FlatAfterQueries && ++_queriesAtVersion < FlatAfterQueries) return false;
         BuildFlat();
+        _queriesOnFlat = 1;
         return true;
     }
 
@@ -210,6 +216,7 @@ internal sealed class AabbTree
     private int _flatVersion = -1;
     private int _shapeVersion;
     private int _queriesAtVersion;
+    private int _queriesOnFlat;
 
     /// <summary>Copies the tree in depth-first order into four-way records, two levels of the tree in each.</summary>
     private void BuildFlat()
