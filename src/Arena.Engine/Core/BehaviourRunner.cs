@@ -30,6 +30,7 @@ internal sealed class BehaviourRunner
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
+            MakeRoom(behaviour, 1);
             Call(behaviour, static b => b.Awake());
         }
         if (!behaviour.Enabled || behaviour.IsDestroyed || behaviour.IsEnabledInWorld) return;
@@ -57,7 +58,19 @@ internal sealed class BehaviourRunner
         Deactivate(behaviour);
         _host.Invokes.Cancel(behaviour, null);
         _pendingStartSet.Remove(behaviour);
-        if (behaviour.Awoken) Call(behaviour, static b => b.OnDestroy());
+        if (!behaviour.Awoken) return;
+        MakeRoom(behaviour, -1);
+        Call(behaviour, static b => b.OnDestroy());
+    }
+
+    // Pooled objects wake hidden and are shown later, many at once in a fight: the lists keep room
+    // for every woken behaviour, so showing more of them than ever before allocates nothing.
+    private void MakeRoom(Behaviour behaviour, int change)
+    {
+        var overrides = OverridesOf(behaviour.GetType());
+        if (overrides.Update) _updates.Made(change);
+        if (overrides.Late) _lateUpdates.Made(change);
+        if (overrides.Fixed) _fixedUpdates.Made(change);
     }
 
     public void RunStarts()
@@ -136,6 +149,17 @@ internal sealed class BehaviourRunner
     {
         private readonly List<Behaviour?> _items = [];
         private int _holes;
+        private int _made;
+
+        /// <summary>
+        /// Counts the woken behaviours that may join, and keeps room for twice as many entries: each
+        /// of them once, plus the holes left by those hidden since the last walk.
+        /// </summary>
+        public void Made(int change)
+        {
+            _made += change;
+            if (_items.Capacity < 2 * _made) _items.Capacity = Math.Max(2 * _made, _items.Capacity * 2);
+        }
 
         public int LiveCount => _items.Count - _holes;
 

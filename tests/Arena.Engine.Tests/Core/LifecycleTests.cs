@@ -225,4 +225,49 @@ public sealed class LifecycleTests
         Assert.True(Rotations.Angle(q, back) < 0.01f);
         Assert.True(Rotations.Angle(q, Rotations.LookRotation(forward, Vector3.Transform(Vector3.UnitY, q))) < 0.05f);
     }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void Update() => Ticks++;
+    }
+
+    private sealed class Shower : Behaviour
+    {
+        public List<GameObject> Pool = [];
+        public bool Armed;
+
+        protected internal override void Update()
+        {
+            if (!Armed) return;
+            Armed = false;
+            foreach (var go in Pool) go.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void Showing_a_whole_pool_at_once_allocates_nothing_when_its_members_woke_one_by_one()
+    {
+        using var host = new HeadlessHost();
+        var pool = new List<GameObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("pooled" + i);
+            go.AddComponent<Ticker>();
+            host.RunFrame();
+            go.SetActive(false);
+            host.RunFrame();
+            pool.Add(go);
+        }
+        var shower = new GameObject("shower").AddComponent<Shower>();
+        shower.Pool = pool;
+        host.RunFrames(2);
+        shower.Armed = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        host.RunFrame();
+        Assert.All(pool, go => Assert.Equal(2, go.GetComponent<Ticker>()!.Ticks));
+    }
 }
