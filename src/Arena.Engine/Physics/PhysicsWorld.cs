@@ -23,11 +23,13 @@ public sealed class PhysicsWorld
     private readonly AabbTree _tree = new();
     private readonly List<Collider> _colliders = [];
     private readonly uint[] _ignoredPairs = new uint[32];
-    private readonly Dictionary<long, TriggerPair> _pairs = [];
-    private readonly List<long> _endedPairs = [];
-    private readonly List<TriggerEvent> _events = [];
-    private readonly List<Collider> _candidates = [];
-    private readonly List<Behaviour> _receivers = [];
+    // The trigger pass's lists start with room for a busy scene's contacts, so that the first
+    // crowded moment of a fight does not grow them.
+    private readonly Dictionary<long, TriggerPair> _pairs = new(64);
+    private readonly List<long> _endedPairs = new(64);
+    private readonly List<TriggerEvent> _events = new(128);
+    private readonly List<Collider> _candidates = new(64);
+    private readonly List<Behaviour> _receivers = new(16);
     private long[] _found = new long[64];
     private int _nextId = 1;
     private long _seenTransformChanges = -1;
