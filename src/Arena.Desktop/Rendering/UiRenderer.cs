@@ -15,9 +15,6 @@ namespace Arena.Desktop.Rendering;
 /// </summary>
 public sealed class UiRenderer
 {
-    private readonly EngineHost _host;
-    private readonly DrawContext _canvas;
-    private readonly TextLayout _layout;
     /// <summary>Metres a world-space panel turned to the camera is drawn nearer the eye than it stands: about a head's depth.</summary>
     public const float WorldLift = 0.5f;
 
@@ -34,6 +31,9 @@ public sealed class UiRenderer
     private const float ShadowOffset = 0.06f;
     private const float ShadowAlpha = 0.45f;
 
+    private readonly EngineHost _host;
+    private readonly DrawContext _canvas;
+    private readonly TextLayout _layout;
     private readonly Vector3[] _corners = new Vector3[4];
     private int _height;
 
