@@ -71,7 +71,8 @@ public static class CombatantTemplates
         manager.humanWeapons = weapons;
         manager.currenWeapon = weapons[0];
 
-        AddHealth(root, asPlayer, Team.Human, look.Transform, [headPivot], 2.1f);
+        // Seen from the eye, the player's own body would cut across the view: all of it hides in first person.
+        AddHealth(root, asPlayer, Team.Human, look.Transform, [spine, legL.GameObject, legR.GameObject], 2.1f);
         return root;
     }
 
@@ -113,7 +114,7 @@ public static class CombatantTemplates
         var manager = root.AddComponent<WeaponManager>();
         manager.currenWeapon = weapon;
 
-        AddHealth(root, asPlayer, Team.Monster, lookNode.Transform, [headPivot], 2.1f * s + 0.1f);
+        AddHealth(root, asPlayer, Team.Monster, lookNode.Transform, [spine, legL.GameObject, legR.GameObject], 2.1f * s + 0.1f);
         return root;
     }
 

@@ -240,6 +240,8 @@ public static class GameSceneBuilder
         gc.monstersCountText = counts.Text("MonstersCount", "0", 64f, bold: true, width: 110f, height: 90f).Anchor(UiAnchor.Right, -105f, 0f).Get<Text>();
         counts.Icon("MonsterIcon", Sprite.Circle, 64f, Palette.MonsterGreen).Anchor(UiAnchor.Right, -20f, 0f);
         gc.targetText = screen.Text("TargetText", "", 42f, bold: true, width: 900f, height: 60f).Anchor(UiAnchor.Top, 0f, -150f).Get<Text>();
+        // Over the arena, where a red health bar may stand right behind the red side name.
+        gc.targetText.Shadow = true;
 
         screen.IconButton("PauseButton", Sprite.Pause, gc.Pause).Anchor(UiAnchor.TopRight, -40f, -40f);
         var map = screen.Image("Minimap", Sprite.Circle, UiTheme.Panel, 260f, 260f).Anchor(UiAnchor.TopRight, -40f, -170f);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Mathematics;
+using Arena.Engine.Physics;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
 using Arena.Game.Telemetry;
@@ -45,6 +47,33 @@ public sealed class OutcomeTests
         Assert.True(game.Screen("WinScreen"));
         Assert.Contains("ShowBannerAd NATIVE lvl_cmplt_pnl", ads.Calls);
         Assert.True(game.Logged("ZT_Level_1_Complete"));
+    }
+
+    [Fact]
+    public void Won_facing_a_wall_the_camera_looks_from_a_side_the_wall_leaves_open()
+    {
+        var (game, _) = Playing(1);
+        using var __ = game;
+        var gc = game.Controller;
+        var camera = gc.mainCamera!;
+        var player = gc.player!;
+        game.Host.RunSeconds(1.05f);
+        // A wall across the line to the viewing point, a metre from the player's eye.
+        var eye = player.Transform.Position + Vector3.UnitY * 1.5f;
+        var toView = Vector3.Normalize(player.winCameraPoint!.Position - eye);
+        var wall = new GameObject("Wall") { Layer = LayerMask.Obstacles };
+        wall.Transform.Position = eye + toView * 1f;
+        wall.Transform.Rotation = Rotations.LookRotation(toView, Vector3.UnitY);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 0.2f);
+
+        KillEnemies(gc);
+        game.Host.RunSeconds(2.5f);
+        var seen = camera.Transform.Position - eye;
+        float towardsWall = Vector3.Dot(seen, toView);
+        Assert.True(towardsWall < 1f, $"camera {towardsWall:F2} m towards the wall, which stands at 1 m");
+        Assert.False(PhysicsQuery.Raycast(eye, seen, seen.Length(), 1 << LayerMask.Obstacles));
+        // Turned aside rather than pressed against the player: the body does not fill the view.
+        Assert.True(seen.Length() > 2f, $"camera only {seen.Length():F2} m from the eye");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Physics;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
@@ -416,7 +417,35 @@ public partial class GameController : Behaviour
     public void MoveCameraUp(Transform target)
     {
         StartCoroutine(LevelFail());
-        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) CameraOut(player.winCameraPoint.Position, target);
+        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) CameraOut(ClearViewPoint(target, player.winCameraPoint.Position), target);
+    }
+
+    // The viewing point sits in front of and above the player; next to a wall it would be on the
+    // wall's far side, looking at the back of the wall. Then the same point turned a quarter, a half
+    // and three quarters around the player is tried, and failing all, the one that sees farthest,
+    // pulled in to where the arena stops it.
+    private static Vector3 ClearViewPoint(Transform target, Vector3 viewPoint)
+    {
+        const float CameraRadius = 0.3f;
+        int arena = (1 << LayerMask.Obstacles) | (1 << LayerMask.Ground);
+        var centre = target.Position;
+        var from = centre + Vector3.UnitY * 1.5f;
+        var best = viewPoint;
+        float bestReach = -1f;
+        for (int quarter = 0; quarter < 4; quarter++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, quarter * MathF.PI / 2f);
+            var point = centre + Vector3.Transform(viewPoint - centre, turn);
+            var toPoint = point - from;
+            float distance = toPoint.Length();
+            if (distance < 0.01f) return point;
+            var direction = toPoint / distance;
+            if (!PhysicsQuery.SphereCast(from, CameraRadius, direction, out var hit, distance, arena, QueryTriggerInteraction.Ignore)) return point;
+            if (hit.Distance <= bestReach) continue;
+            bestReach = hit.Distance;
+            best = from + direction * hit.Distance;
+        }
+        return best;
     }
 
     private IEnumerator LevelFail()
