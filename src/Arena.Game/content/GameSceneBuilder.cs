@@ -138,8 +138,9 @@ public static class GameSceneBuilder
         gc.selectionScreen = screen;
         screen.Backdrop();
         screen.Text("Title", "CHOOSE YOUR FIGHTER", UiTheme.TitleSize, bold: true).Anchor(UiAnchor.Top, 0f, -50f);
-        screen.Text("HumansTitle", "HUMANS", 44f, bold: true).Anchor(UiAnchor.Top, 0f, -175f).Tint(Palette.HumanTeal);
-        screen.Text("MonstersTitle", "MONSTERS", 44f, bold: true).Anchor(UiAnchor.Top, 0f, -525f).Tint(Palette.MonsterGreen);
+        // The side titles hold to the card rows (placed from the centre), so a taller screen cannot slide a row over them.
+        screen.Text("HumansTitle", "HUMANS", 44f, bold: true).Anchor(UiAnchor.Center, 0f, 340f).Tint(Palette.HumanTeal);
+        screen.Text("MonstersTitle", "MONSTERS", 44f, bold: true).Anchor(UiAnchor.Center, 0f, 0f).Tint(Palette.MonsterGreen);
         for (int i = 0; i < CombatantTemplates.HumanWeaponNames.Length; i++)
         {
             string weapon = CombatantTemplates.HumanWeaponNames[i];

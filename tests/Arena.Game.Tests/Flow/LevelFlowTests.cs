@@ -1,5 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
@@ -27,6 +29,32 @@ public sealed class LevelFlowTests
         // The first monster of a controller always comes from template 0.
         if (side == Team.Monster) Assert.StartsWith("PlayerMonsterOgre", gc.player!.GameObject.Name);
         else Assert.Equal(0, Array.IndexOf(gc.player!.GetComponent<WeaponManager>()!.humanWeapons, gc.player.GetComponent<WeaponManager>()!.currenWeapon));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_side_titles_of_the_cards_stay_clear_of_the_cards_on_any_window_shape(int width, int height)
+    {
+        using var game = new GameSceneFixture(3);
+        Screen.SetSize(width, height);
+        game.Press("MenuScreen/PlayButton");
+        game.Host.RunFrame();
+        var cards = game.Controller.selectionCards.Where(c => c.GameObject.ActiveInHierarchy).Select(c => Bounds((RectTransform)c.Transform)).ToList();
+        foreach (string title in new[] { "HumansTitle", "MonstersTitle" })
+        {
+            var label = Bounds((RectTransform)GameObject.Find("Canvas/SelectionScreen/" + title)!.Transform);
+            Assert.All(cards, card => Assert.False(card.IntersectsWith(label), $"{title} under a card at {width}x{height}"));
+        }
+    }
+
+    private static System.Drawing.RectangleF Bounds(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return System.Drawing.RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
     }
 
     [Fact]
