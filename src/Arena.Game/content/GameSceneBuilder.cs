@@ -230,9 +230,10 @@ public static class GameSceneBuilder
         screen.Joystick().Anchor(UiAnchor.BottomLeft, 80f, 80f);
         screen.JumpButton().Anchor(UiAnchor.BottomRight, -100f, 100f);
 
-        var health = screen.Panel("HealthBar", 560f, 90f).Anchor(UiAnchor.TopLeft, 40f, -40f);
+        // Narrow enough to leave the centred counts clear on a 4:3 screen.
+        var health = screen.Panel("HealthBar", 480f, 90f).Anchor(UiAnchor.TopLeft, 40f, -40f);
         health.Icon("Heart", Sprite.Heart, 62f, Palette.HealthRed).Anchor(UiAnchor.Left, 14f, 0f);
-        gc.playerHealthBar = health.Bar("Bar", 450f, 50f, UiTheme.Health).Anchor(UiAnchor.Left, 90f, 0f).Child("Fill").Get<Image>();
+        gc.playerHealthBar = health.Bar("Bar", 370f, 50f, UiTheme.Health).Anchor(UiAnchor.Left, 90f, 0f).Child("Fill").Get<Image>();
 
         var counts = screen.Panel("Counts", 520f, 110f).Anchor(UiAnchor.Top, 0f, -30f);
         counts.Icon("HumanIcon", Sprite.Circle, 64f, Palette.HumanBlue).Anchor(UiAnchor.Left, 20f, 0f);

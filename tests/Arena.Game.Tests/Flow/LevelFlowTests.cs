@@ -50,6 +50,22 @@ public sealed class LevelFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    public void The_health_panel_and_the_counts_stay_apart_on_any_window_shape(int width, int height)
+    {
+        using var game = new GameSceneFixture(1);
+        Screen.SetSize(width, height);
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+        game.Host.RunFrame();
+        var health = Bounds((RectTransform)GameObject.Find("Canvas/GameplayScreen/HealthBar")!.Transform);
+        var counts = Bounds((RectTransform)GameObject.Find("Canvas/GameplayScreen/Counts")!.Transform);
+        Assert.False(health.IntersectsWith(counts), $"they meet at {width}x{height}");
+    }
+
     private static System.Drawing.RectangleF Bounds(RectTransform rect)
     {
         var corners = new Vector3[4];
