@@ -36,14 +36,7 @@ public static class FrameLoop
                 perFrame.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {i}: {times[i] / 1000.0:F4} ms {bytes} B"));
             }
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
-        return new Result(
-            totalTicks * 1e6 / Stopwatch.Frequency / frames,
-            times[frames / 2],
-            times[Math.Min(frames - 1, (int)(frames * 0.99))],
-            times[^1],
-            (double)allocated / frames);
+        return Summarise(times, totalTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     /// <summary>
@@ -81,14 +74,16 @@ public static class FrameLoop
             }
         }
         var results = new Result[hosts.Count];
-        for (int h = 0; h < hosts.Count; h++)
-        {
-            var sorted = times[h];
-            int n = sorted.Length;
-            Array.Sort(sorted);
-            results[h] = new Result(ticks[h] * 1e6 / Stopwatch.Frequency / n, sorted[n / 2], sorted[Math.Min(n - 1, (int)(n * 0.99))], sorted[^1], (double)allocated[h] / n);
-        }
+        for (int h = 0; h < hosts.Count; h++) results[h] = Summarise(times[h], ticks[h], allocated[h]);
         return results;
+    }
+
+    /// <summary>Mean, median, 99th percentile and worst of the frame times (sorted in place), and bytes per frame.</summary>
+    private static Result Summarise(double[] times, long totalTicks, long allocated)
+    {
+        int n = times.Length;
+        Array.Sort(times);
+        return new Result(totalTicks * 1e6 / Stopwatch.Frequency / n, times[n / 2], times[Math.Min(n - 1, (int)(n * 0.99))], times[^1], (double)allocated / n);
     }
 
     /// <summary>The median of <paramref name="samples"/> timings of <paramref name="action"/>, in microseconds.</summary>
