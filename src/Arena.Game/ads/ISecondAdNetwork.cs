@@ -1,9 +1,23 @@
 namespace Arena.Game.Ads;
 
-/// <summary>The second ad network's manager as the facade sees it: its banner only. Main thread.</summary>
+/// <summary>
+/// The second ad network's manager as the facade and the mediation controller see it: its banner
+/// and its app-open ad. Every call only queues work for the manager's main-thread tick. Main thread.
+/// </summary>
 public interface ISecondAdNetwork
 {
+    /// <summary>Starts the network's SDK; loads follow when their remote switches are on.</summary>
+    void Init();
+
     void ShowBanner();
 
     void HideBanner();
+
+    /// <summary>An app-open ad is held and the network says it can be shown now.</summary>
+    bool IsAppOpenAvailable { get; }
+
+    void LoadAppOpenAd();
+
+    /// <summary>Shows the held app-open ad, or loads one when none can be shown.</summary>
+    void ShowAppOpenAd();
 }

@@ -2,6 +2,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Timing;
 using Arena.Game.Ads;
 using Arena.Game.Telemetry;
+using Arena.Platform.Mediation;
 
 namespace Arena.Game.Tests.Ads;
 
@@ -14,6 +15,14 @@ public sealed class AdsManagerTests
         public void ShowBanner() => Calls.Add("ShowBanner");
 
         public void HideBanner() => Calls.Add("HideBanner");
+
+        public void Init() => Calls.Add("Init");
+
+        public bool IsAppOpenAvailable => false;
+
+        public void LoadAppOpenAd() => Calls.Add("LoadAppOpenAd");
+
+        public void ShowAppOpenAd() => Calls.Add("ShowAppOpenAd");
     }
 
     private sealed class Analytics : IAnalyticsEvents
@@ -21,6 +30,12 @@ public sealed class AdsManagerTests
         public readonly List<string> Events = [];
 
         public void CustomEvent(string eventName) => Events.Add(eventName);
+
+        public void AdAnalysis(AdController.BannerAdTypes adType) => Events.Add("ad " + adType);
+
+        public void AdAnalysis(AdController.AdType adType) => Events.Add("ad " + adType);
+
+        public void PaidAdAnalytics(string adString, AdInfo adInfo) => Events.Add("paid " + adString);
     }
 
     private static (AdsManager Facade, GameObject Panel) CreateFacade()
