@@ -74,9 +74,11 @@ public class NPC : BaseHealth, IDamageable
     private const float NearSearchRadius = 4f;
     private const float NearSearchMargin = 0.5f;
 
-    // Overlap results shared by every combatant: searches run on the main thread, one at a time.
-    private static readonly Collider[] s_overlap = new Collider[256];
-    private static readonly float[] s_overlapDistances = new float[256];
+    // Overlap results shared by the combatants of one run: its searches run on its main thread, one
+    // at a time. Hosts side by side each have their own.
+    private static readonly HostLocal<(Collider[] Found, float[] Distances)> s_search = new(static () => (new Collider[256], new float[256]));
+
+    private (Collider[] Found, float[] Distances) _search;
 
     private GameObject? _lastAttacker;
     private string? _lastAttackerMessage;
@@ -91,6 +93,7 @@ public class NPC : BaseHealth, IDamageable
     protected override void Awake()
     {
         base.Awake();
+        _search = s_search.Value;
         agent = GetComponent<NavMeshAgent>();
         weaponManager = GetComponentInChildren<WeaponManager>(true);
         ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
@@ -300,16 +303,16 @@ public class NPC : BaseHealth, IDamageable
     {
         distance = float.MaxValue;
         var position = Transform.Position;
-        int count = PhysicsQuery.OverlapSphereNonAlloc(position, radius, s_overlap, enemyMask, QueryTriggerInteraction.Ignore);
+        int count = PhysicsQuery.OverlapSphereNonAlloc(position, radius, _search.Found, enemyMask, QueryTriggerInteraction.Ignore);
         // Sight rays are the costly part: keep the candidates in view, then cast from the nearest outwards
         // and stop at the first one in sight, which is the nearest visible one.
         int inView = 0;
         for (int i = 0; i < count; i++)
         {
-            var candidate = s_overlap[i];
+            var candidate = _search.Found[i];
             if (!InFieldOfView(candidate.Transform)) continue;
-            s_overlap[inView] = candidate;
-            s_overlapDistances[inView] = Vector3.DistanceSquared(candidate.Transform.Position, position);
+            _search.Found[inView] = candidate;
+            _search.Distances[inView] = Vector3.DistanceSquared(candidate.Transform.Position, position);
             inView++;
         }
         Transform? best = null;
@@ -319,12 +322,12 @@ public class NPC : BaseHealth, IDamageable
             int nearest = -1;
             for (int i = 0; i < inView; i++)
             {
-                if (s_overlapDistances[i] >= float.MaxValue) continue;
-                if (nearest < 0 || s_overlapDistances[i] < s_overlapDistances[nearest]) nearest = i;
+                if (_search.Distances[i] >= float.MaxValue) continue;
+                if (nearest < 0 || _search.Distances[i] < _search.Distances[nearest]) nearest = i;
             }
-            float squared = s_overlapDistances[nearest];
-            s_overlapDistances[nearest] = float.MaxValue;
-            var t = s_overlap[nearest].Transform;
+            float squared = _search.Distances[nearest];
+            _search.Distances[nearest] = float.MaxValue;
+            var t = _search.Found[nearest].Transform;
             if (HasLineOfSight(t))
             {
                 best = t;
@@ -332,7 +335,7 @@ public class NPC : BaseHealth, IDamageable
                 break;
             }
         }
-        Array.Clear(s_overlap, 0, count);
+        Array.Clear(_search.Found, 0, count);
         return best;
     }
 
