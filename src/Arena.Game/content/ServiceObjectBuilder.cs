@@ -1,0 +1,44 @@
+using Arena.Engine.Core;
+using Arena.Engine.UI;
+using Arena.Game.Ads;
+
+namespace Arena.Game.Content;
+
+/// <summary>
+/// The one persistent service object of a run, placed from the Loader scene: the ad facade, and
+/// the managers that find each other on the same object (the analytics manager, the device
+/// profile, the mediation controller). It is built inactive and shown once every component is on
+/// it, so each component's <c>Awake</c> sees its neighbours. A layer that adds a service adds its
+/// component here, in its own line.
+/// </summary>
+public static class ServiceObjectBuilder
+{
+    public const string ObjectName = "Services";
+
+    public static GameObject Build()
+    {
+        var services = new GameObject(ObjectName);
+        services.SetActive(false);
+        GameObject.DontDestroyOnLoad(services);
+
+        var facade = services.AddComponent<AdsManager>();
+        facade.adBreakPanel = AdBreakPanel(services);
+
+        services.SetActive(true);
+        return services;
+    }
+
+    /// <summary>The ad-break panel rides with the facade so it survives scene loads too.</summary>
+    private static GameObject AdBreakPanel(GameObject services)
+    {
+        var canvas = UiBuilder.Canvas("AdBreakCanvas", sortOrder: 100);
+        canvas.GameObject.Transform.SetParent(services.Transform, worldPositionStays: false);
+        var panel = canvas.Screen("AdBreakPanel");
+        panel.Backdrop(alpha: 0.8f);
+        var card = panel.Panel("Card", 760f, 300f).Anchor(UiAnchor.Center);
+        card.Text("Title", "AD BREAK", 90f, bold: true).Anchor(UiAnchor.Center, 0f, 40f).Tint(Palette.Yellow);
+        card.Text("Hint", "A short ad is coming up", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, -70f);
+        panel.GameObject.SetActive(false);
+        return panel;
+    }
+}
