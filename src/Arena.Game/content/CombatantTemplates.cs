@@ -22,6 +22,12 @@ public static class CombatantTemplates
     /// <summary>The human weapons, in the order of their selection cards.</summary>
     public static readonly string[] HumanWeaponNames = ["Sword", "Axe", "Pistol", "Rifle"];
 
+    /// <summary>
+    /// Height of every player's look node: a human's eye. A taller monster player looks from it too, so
+    /// that its level aim meets a 1.8 m human and not the air above its head.
+    /// </summary>
+    public const float PlayerEyeHeight = 1.62f;
+
     internal static readonly CombatantLook[] MonsterLooks =
     [
         new("Ogre", Palette.MonsterGreen, Palette.MonsterDarkGreen, Palette.GlowYellow, 1.45f, false),
@@ -60,7 +66,7 @@ public static class CombatantTemplates
         Part(head.Transform, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.08f, 0.45f), new(0.14f, 0.14f, 0.1f), Palette.EyeDark);
         Part(head.Transform, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.08f, 0.45f), new(0.14f, 0.14f, 0.1f), Palette.EyeDark);
 
-        var look = Node(body.Transform, "Look", new(0f, 1.62f, 0f));
+        var look = Node(body.Transform, "Look", new(0f, PlayerEyeHeight, 0f));
         var hand = Node(look.Transform, "Hand", new(0.32f, -0.34f, 0.55f));
         var weapons = new[]
         {
@@ -108,7 +114,7 @@ public static class CombatantTemplates
         Part(ht, "HornL", PrimitiveKind.Cylinder, new(-0.3f, 0.5f, 0f), new(0.1f, hornLength, 0.1f), Palette.Bone, eulerDegrees: new(0f, 0f, 28f));
         Part(ht, "HornR", PrimitiveKind.Cylinder, new(0.3f, 0.5f, 0f), new(0.1f, hornLength, 0.1f), Palette.Bone, eulerDegrees: new(0f, 0f, -28f));
 
-        var lookNode = Node(body.Transform, "Look", new(0f, 1.64f * s, 0f));
+        var lookNode = Node(body.Transform, "Look", new(0f, asPlayer ? PlayerEyeHeight : 1.64f * s, 0f));
         var claws = Node(lookNode.Transform, "Claws", new(0.35f, -0.45f, 0.5f));
         var weapon = MonsterWeapon(claws, look.Name);
         var manager = root.AddComponent<WeaponManager>();

@@ -4,7 +4,7 @@ using Arena.Engine.Core;
 namespace Arena.Platform.Launcher;
 
 /// <summary>
-/// A weapon launcher: each <see cref="Shoot"/> sends one pooled projectile straight out of the muzzle.
+/// A weapon launcher: each shot sends one pooled projectile out of the muzzle, straight ahead or at an aim point.
 /// The projectile stops at the first collider in its way and hands a <see cref="DamagePack"/> to the
 /// <see cref="IProjectileTarget"/> it finds there.
 /// </summary>
@@ -59,9 +59,31 @@ public class ProjectileLauncher : Behaviour
     public void Shoot()
     {
         var from = muzzle.IsAlive() ? muzzle : Transform;
+        Launch(from.Position, from.Forward);
+    }
+
+    /// <summary>
+    /// Fires one projectile from the muzzle towards <paramref name="aimPoint"/>, the point that the wielder's
+    /// aim ray from <paramref name="aimOrigin"/> (its eye) meets. The muzzle sits beside and ahead of the eye,
+    /// so a shot along the muzzle's own forward would pass beside what the aim is on.
+    /// </summary>
+    public void ShootAt(Vector3 aimOrigin, Vector3 aimPoint)
+    {
+        var from = muzzle.IsAlive() ? muzzle : Transform;
+        var start = from.Position;
+        var aim = aimPoint - aimOrigin;
+        // A target nearer than the muzzle (pressed against the wielder) is shot from the eye instead:
+        // a projectile that starts inside or beyond it would never meet it.
+        if (Vector3.Dot(start - aimOrigin, aim) >= aim.LengthSquared()) start = aimOrigin;
+        var direction = aimPoint - start;
+        Launch(start, direction.LengthSquared() > 1e-8f ? direction : from.Forward);
+    }
+
+    private void Launch(Vector3 start, Vector3 direction)
+    {
         var projectile = FreeProjectile() ?? AddProjectile();
         var shooter = owner.IsAlive() ? owner : Transform.Root.GameObject;
-        projectile.Launch(from.Position, from.Forward, speed, maxDistance, hitMask, new DamagePack(damage, shooter));
+        projectile.Launch(start, direction, speed, maxDistance, hitMask, new DamagePack(damage, shooter));
     }
 
     private Projectile? FreeProjectile()

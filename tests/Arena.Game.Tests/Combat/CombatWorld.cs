@@ -104,7 +104,10 @@ internal sealed class CombatWorld : IDisposable
     }
 
     /// <summary>A target that records the damage it takes, on a side's layer and tag.</summary>
-    public Dummy Dummy(Team side, Vector3 position)
+    public Dummy Dummy(Team side, Vector3 position) => MakeDummy(side, position);
+
+    /// <summary>A 1.8 m human-sized dummy in the current host.</summary>
+    public static Dummy MakeDummy(Team side, Vector3 position)
     {
         var go = new GameObject("Dummy" + side)
         {

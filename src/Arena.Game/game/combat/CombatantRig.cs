@@ -48,7 +48,8 @@ public static class CombatantRig
         {
             var player = root.GetComponent<Player>();
             if (player is null) return;
-            player.hitLayers = solid | (1 << enemy);
+            // Its own side is in the way as much as a wall is: an ally in front blocks the attack.
+            player.hitLayers = solid | (1 << own) | (1 << enemy);
             player.cameraLook ??= root.GetComponentInChildren<CameraLook>(includeInactive: true);
             return;
         }

@@ -213,7 +213,7 @@ public class NPC : BaseHealth, IDamageable
                 _chasing = false;
                 FaceTowards(targetPosition);
             }
-            if (weapon.CanShoot() && los && d <= weapon.range) Attack(weapon);
+            if (weapon.CanShoot() && los && d <= weapon.range) Attack(weapon, target);
             if (searched && d > loseRadius)
             {
                 target = null;
@@ -226,15 +226,18 @@ public class NPC : BaseHealth, IDamageable
         if (agent.RemainingDistance <= agent.StoppingDistance) NewWanderPoint();
     }
 
-    private void Attack(Weapon weapon)
+    private void Attack(Weapon weapon, Transform victim)
     {
         ragdollAnimator?.AtackAnime();
-        weapon.Shoot();
         if (weapon.type == WeaponType.Meele)
         {
+            weapon.Shoot();
             _meleePending = true;
             _meleeDue = Time.UnscaledTime + weapon.effectDelay;
+            return;
         }
+        // The sight ray from the eye meets nothing before the aim point: the shot flies from the muzzle to it.
+        weapon.ShootAt(EyePosition, AimPoint(victim), victim);
     }
 
     // Runs the delayed melee hit; checked every frame, dead or alive, so a hit pending at death is dropped.

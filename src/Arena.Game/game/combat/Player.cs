@@ -133,9 +133,10 @@ public class Player : BaseHealth, IDamageable
         controller.Move(velocity * Time.DeltaTime);
     }
 
-    private static Team Side => GameController.Instance?.playerTeam ?? Team.Human;
+    // The controller's side; without one (a bare arena) the side the template is tagged for.
+    private Team Side => GameController.Instance?.playerTeam ?? (CompareTag("Monster") ? Team.Monster : Team.Human);
 
-    private static int EnemyLayer => Side == Team.Monster ? HumansLayer : MonstersLayer;
+    private int EnemyLayer => Side == Team.Monster ? HumansLayer : MonstersLayer;
 
     private static readonly int HumansLayer = LayerMask.NameToLayer("Humans");
     private static readonly int MonstersLayer = LayerMask.NameToLayer("Monsters");
@@ -157,7 +158,8 @@ public class Player : BaseHealth, IDamageable
         if (!PhysicsQuery.Raycast(ray, out hit, weapon.range, hitLayers)) return;
         if (hit.Collider is null || hit.Collider.GameObject.Layer != EnemyLayer) return;
         GameController.Instance?.CamFovEffect();
-        weapon.Shoot();
+        // The projectile leaves the muzzle for the point the crosshair is on, not parallel to the view.
+        weapon.ShootAt(ray.Origin, hit.Point, hit.Collider.Transform);
         ragdollAnimator?.AtackAnime();
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arena.Engine.Animation;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
@@ -36,7 +37,7 @@ public class Weapon : Behaviour
     private ProjectileLauncher? _launcher;
 
     // Launcher shots waiting for their delay; a few slots are plenty since the cooldown outlasts the delay.
-    private readonly float[] _pendingShots = new float[4];
+    private readonly PendingShot[] _pendingShots = new PendingShot[4];
     private int _pendingCount;
 
     /// <summary>Game time of the last shot plus <see cref="fireRate"/>.</summary>
@@ -53,7 +54,28 @@ public class Weapon : Behaviour
     /// <summary>Ready once the current game time is past <c>nextFireTime + fireRate</c>.</summary>
     public bool CanShoot() => Time.GameTime > nextFireTime + fireRate;
 
-    public void Shoot()
+    /// <summary>Restarts the cooldown; a launcher fires straight out of its muzzle after the delay.</summary>
+    public void Shoot() => Queue(new PendingShot { Aimed = false });
+
+    /// <summary>
+    /// Restarts the cooldown; a launcher fires after the delay from its muzzle towards the point that the
+    /// aim ray from <paramref name="aimOrigin"/> meets. When that point lies on <paramref name="aimedAt"/>,
+    /// the shot follows it through the delay, so a target that steps aside is still met.
+    /// </summary>
+    public void ShootAt(Vector3 aimOrigin, Vector3 aimPoint, Transform? aimedAt = null)
+    {
+        bool follow = aimedAt.IsAlive();
+        Queue(new PendingShot
+        {
+            Aimed = true,
+            Origin = aimOrigin,
+            Point = aimPoint,
+            LocalPoint = follow ? aimedAt!.InverseTransformPoint(aimPoint) : default,
+            On = follow ? aimedAt : null,
+        });
+    }
+
+    private void Queue(PendingShot shot)
     {
         nextFireTime = Time.GameTime + fireRate;
         if (_launcher is null) return;
@@ -62,7 +84,8 @@ public class Weapon : Behaviour
             // Never expected with sane settings; fire the oldest now rather than lose it.
             FirePending(0);
         }
-        _pendingShots[_pendingCount++] = Time.UnscaledTime + effectDelay;
+        shot.Due = Time.UnscaledTime + effectDelay;
+        _pendingShots[_pendingCount++] = shot;
     }
 
     protected override void Update()
@@ -71,7 +94,7 @@ public class Weapon : Behaviour
         float now = Time.UnscaledTime;
         for (int i = 0; i < _pendingCount; i++)
         {
-            if (_pendingShots[i] <= now)
+            if (_pendingShots[i].Due <= now)
             {
                 FirePending(i);
                 i--;
@@ -81,8 +104,28 @@ public class Weapon : Behaviour
 
     private void FirePending(int index)
     {
+        var shot = _pendingShots[index];
         for (int i = index; i < _pendingCount - 1; i++) _pendingShots[i] = _pendingShots[i + 1];
         _pendingCount--;
-        if (_launcher.IsAlive()) _launcher.Shoot();
+        _pendingShots[_pendingCount] = default;
+        if (!_launcher.IsAlive()) return;
+        if (!shot.Aimed)
+        {
+            _launcher.Shoot();
+            return;
+        }
+        var point = shot.On.IsAlive() ? shot.On.TransformPoint(shot.LocalPoint) : shot.Point;
+        _launcher.ShootAt(shot.Origin, point);
+    }
+
+    private struct PendingShot
+    {
+        public float Due;
+        public bool Aimed;
+        public Vector3 Origin;
+        public Vector3 Point;
+        // The same point in the space of the target it lies on, when the shot follows one.
+        public Vector3 LocalPoint;
+        public Transform? On;
     }
 }

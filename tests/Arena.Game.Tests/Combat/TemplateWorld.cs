@@ -1,0 +1,56 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.Mathematics;
+using Arena.Engine.Physics;
+using Arena.Engine.Rendering;
+using Arena.Game.Combat;
+using Arena.Game.Content;
+
+namespace Arena.Game.Tests.Combat;
+
+/// <summary>
+/// A flat floor with the shipped combatant templates: what is tested here fights with the layers,
+/// muzzles, heights and weapons that the game itself spawns.
+/// </summary>
+internal sealed class TemplateWorld : IDisposable
+{
+    public TemplateWorld()
+    {
+        Host = new HeadlessHost();
+        Input = new ScriptedInputSource();
+        GameInput.AddSource(Input);
+        Templates = new GameTemplates();
+        var floor = new GameObject("Floor") { Layer = LayerMask.Ground };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Transform.LocalScale = new Vector3(80f, 1f, 80f);
+        floor.AddComponent<BoxCollider>();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptedInputSource Input { get; }
+
+    public GameTemplates Templates { get; }
+
+    /// <summary>A player from a template at the origin facing +Z, with the main camera in its head; weapon by index for humans.</summary>
+    public Player Player(GameObject template, int humanWeapon = -1)
+    {
+        var player = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Player>()!;
+        if (humanWeapon >= 0) player.weaponManager!.SelectWeapon(humanWeapon);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.SetParent(player.cameraTransform, worldPositionStays: false);
+        return player;
+    }
+
+    /// <summary>An AI combatant from a template, started, facing <paramref name="facing"/>.</summary>
+    public NPC Npc(GameObject template, Vector3 position, Vector3 facing)
+    {
+        var npc = GameObject.Instantiate(template, position, Rotations.LookRotation(facing, Vector3.UnitY)).GetComponent<NPC>()!;
+        npc.isInited = true;
+        return npc;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
