@@ -16,6 +16,7 @@ public class CommandLineTests
         { ["--seed", "x"], "x" },
         { ["--level", "-3"], "-3" },
         { ["--click", "1,2"], "click" },
+        { ["--android-api", "thirty"], "thirty" },
     };
 
     [Theory]
@@ -38,7 +39,7 @@ public class CommandLineTests
         [
             "--data", "/tmp/x", "--headless", "--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "3", "--screenshot-every", "20",
             "--window", "800x600", "--fullscreen", "--seed", "9", "--scene", "Game", "--level", "4",
-            "--click", "10,20@3", "--click", "30,40@7",
+            "--click", "10,20@3", "--click", "30,40@7", "--android-api", "32", "--offline",
         ];
         var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
@@ -47,11 +48,21 @@ public class CommandLineTests
             {
                 DataPath = "/tmp/x", Headless = true, Frames = 5, ScreenshotFile = "a.png", ScreenshotFrame = 3, ScreenshotEvery = 20,
                 WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Seed = 9, Scene = "Game", Level = 4,
-                Clicks = options!.Clicks,
+                AndroidApi = 32, Offline = true, Clicks = options!.Clicks,
             },
             options);
         Assert.Equal([new ScriptedClick(10, 20, 3), new ScriptedClick(30, 40, 7)], options.Clicks);
         Assert.Equal((null, Path.Combine("shots", "a-00040.png")), (WindowRunner.ScreenshotPath(options with { ScreenshotFile = "shots/a.png" }, 30), WindowRunner.ScreenshotPath(options with { ScreenshotFile = "shots/a.png" }, 40)));
+    }
+
+    [Fact]
+    public void The_device_flags_set_the_hosts_live_device_layer()
+    {
+        using var host = new Arena.Engine.Core.HeadlessHost();
+        var options = DesktopCommandLine.Parse(["--android-api", "32", "--offline"], TextWriter.Null, TextWriter.Null, out _)!;
+        DeviceOverrides.Apply(host, options);
+        var device = Arena.Engine.Device.DeviceInfo.Of(host);
+        Assert.Equal((32, Arena.Engine.Device.NetworkReachability.NotReachable), (device.AndroidApiLevel, device.InternetReachability));
     }
 
     [Fact]

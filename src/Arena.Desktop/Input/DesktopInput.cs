@@ -10,12 +10,14 @@ namespace Arena.Desktop.Input;
 /// <summary>
 /// Reads the window's devices once a frame, at the start of the host's input phase: the pointer
 /// goes to the overlays first, then to the UI (whose on-screen joystick, drag area and jump button
-/// feed the named axes themselves); keyboard, mouse and gamepad feed the named axes and buttons.
+/// feed the named axes themselves); keyboard, mouse and gamepad feed the named axes and buttons;
+/// typed text goes to the focused text field first.
 /// </summary>
 public sealed class DesktopInput
 {
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private readonly OverlayStack _overlays;
+    private readonly TextInputReader _text;
     private Vector2 _lastPosition;
     private int _frame;
 
@@ -27,6 +29,7 @@ public sealed class DesktopInput
         registry.AddSource(new KeyboardMouseSource());
         registry.AddSource(new GamepadSource());
         Pointer = new UiPointer(host);
+        _text = new TextInputReader(host);
         host.RegisterSystem(FramePhase.Input, Read, order: -100);
     }
 
@@ -38,6 +41,7 @@ public sealed class DesktopInput
 
     private void Read()
     {
+        _text.Read();
         var pointer = ReadPointer();
         LastPointer = pointer;
         Pointer.Update(pointer, blocked: _overlays.HandlePointer(pointer));

@@ -22,6 +22,8 @@ public sealed class KeyboardMouseSource : IInputSource
     /// <summary>Look axis units per pixel of mouse movement.</summary>
     public float LookSensitivity { get; set; } = 0.1f;
 
+    public bool IsKeyboard => true;
+
     public void BeginFrame()
     {
         _horizontal = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Input;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Raylib_cs;
@@ -134,6 +135,9 @@ public sealed class UiRenderer
     {
         _height = height;
         var items = UiSystem.Of(_host).DrawList;
+        // The caret goes right after its field's text, so a panel over the field covers it too.
+        var focused = _host.GetService<KeyboardFocus>()?.Target as TextField;
+        var caretText = focused?.TextComponent;
         Span<Vector2> window = stackalloc Vector2[4];
         for (int i = 0; i < items.Count; i++)
         {
@@ -142,9 +146,18 @@ public sealed class UiRenderer
             for (int c = 0; c < 4; c++) window[c] = new Vector2(_corners[c].X, _height - _corners[c].Y);
             float unit = MathF.Abs(item.RectTransform.LossyScale.X);
             DrawItem(item, window, unit);
+            if (caretText is not null && ReferenceEquals(item.Graphic, caretText)) DrawCaret(focused!, caretText, window, unit);
             if (anchor is not null && ReferenceEquals(item.Graphic, anchor)) afterAnchor?.Invoke();
         }
         DrawnCount = items.Count;
+    }
+
+    private void DrawCaret(TextField field, Text text, ReadOnlySpan<Vector2> corners, float unit)
+    {
+        float left = MathF.Min(corners[0].X, corners[2].X);
+        float top = MathF.Min(corners[0].Y, corners[2].Y);
+        var rect = new Rectangle(left, top, MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[0].Y - corners[2].Y));
+        TextFieldPainter.DrawCaret(_canvas.Text, field, rect, text.FontSize * unit, text.Alignment, SceneRenderer.ToRay(field.TextColor));
     }
 
     // Corners in window pixels: bottom left, top left, top right, bottom right of the rect.

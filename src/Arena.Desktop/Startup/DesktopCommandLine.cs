@@ -54,6 +54,8 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue<bool>("--autoplay") || result.GetValue<int?>("--autoplay-levels") is not null,
             AutoplayLevels = result.GetValue<int?>("--autoplay-levels"),
             RenderBench = result.GetValue<bool>("--render-bench"),
+            AndroidApi = result.GetValue<int?>("--android-api"),
+            Offline = result.GetValue<bool>("--offline"),
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
         };
@@ -75,6 +77,8 @@ public static class DesktopCommandLine
         new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<bool>("--autoplay") { Description = "Let the bot play: it presses the buttons and steers the player" },
         new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<int?>("--android-api") { Description = "Android API level the simulated phone reports (default 34)", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<bool>("--offline") { Description = "Start without a network connection (F9 toggles it)" },
         new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
         new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true },

@@ -4,6 +4,8 @@ using Arena.Desktop.Overlays;
 using Arena.Desktop.Rendering;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
+using Arena.Engine.Device;
+using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Raylib_cs;
 
@@ -63,7 +65,15 @@ public sealed class DesktopFrame : IDisposable
         // Minimised, the window may report no area; the layout keeps the last real size.
         if (width > 0 && height > 0) Screen.Of(_host).SetSize(width, height);
         _stats.Poll();
+        if (Raylib.IsKeyPressed(KeyboardKey.F9)) ToggleNetwork();
         Input.BeginFrame(frameNumber);
+    }
+
+    // F9 cuts or restores the simulated phone's network, to try the offline paths at run time.
+    private void ToggleNetwork()
+    {
+        bool online = DeviceInfo.Settings(_host).ToggleOnline();
+        Log.Info(online ? "Device: network restored (F9)." : "Device: network cut (F9).");
     }
 
     public void Draw()

@@ -43,6 +43,12 @@ public sealed record DesktopOptions
     /// <summary>Level attempts the bot plays before the program quits with 0; implies <see cref="Autoplay"/>.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>The Android API level the simulated phone reports; its own default (34) when null.</summary>
+    public int? AndroidApi { get; init; }
+
+    /// <summary>The device starts without a network route (F9 toggles it while the game runs).</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Measure the renderer against raw raylib and print the figures.</summary>
     public bool RenderBench { get; init; }
 

@@ -79,6 +79,13 @@ public sealed class DesktopDeviceInfo : IDeviceInfo, IDisposable
 
     public float Dpi { get; set; } = 96f;
 
+    // The desktop stands for a phone: its Android side is the simulated one's start state.
+    public int AndroidApiLevel => SettableDeviceInfo.DefaultAndroidApiLevel;
+
+    public bool NotificationPermissionGranted => false;
+
+    public IReadOnlyList<string> InstalledPackages => SettableDeviceInfo.DefaultPackages;
+
     private void OnNetworkChanged(object? sender, EventArgs e) => _reachabilityStale = true;
 
     private void OnNetworkAvailabilityChanged(object? sender, NetworkAvailabilityEventArgs e) => _reachabilityStale = true;

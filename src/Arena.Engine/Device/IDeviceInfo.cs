@@ -1,6 +1,10 @@
 namespace Arena.Engine.Device;
 
-/// <summary>What the game may ask of the device it runs on. Read on the main thread; reads are cheap enough for every frame.</summary>
+/// <summary>
+/// What the game may ask of the device it runs on: the machine, and the simulated phone's
+/// Android side (API level, permission, installed packages). Reads are cheap enough for every
+/// frame and safe from any thread (the simulated Android UI thread reads the Android answers).
+/// </summary>
 public interface IDeviceInfo
 {
     /// <summary>System memory in megabytes.</summary>
@@ -29,4 +33,13 @@ public interface IDeviceInfo
 
     /// <summary>Screen dots per inch.</summary>
     float Dpi { get; }
+
+    /// <summary>The Android API level the simulated phone reports (33 is Android 13).</summary>
+    int AndroidApiLevel { get; }
+
+    /// <summary>Whether the user has allowed the app to post notifications.</summary>
+    bool NotificationPermissionGranted { get; }
+
+    /// <summary>Package identifiers of the apps installed on the simulated phone, this app's own included.</summary>
+    IReadOnlyList<string> InstalledPackages { get; }
 }

@@ -12,6 +12,9 @@ public interface IInputSource
     {
     }
 
+    /// <summary>True for a keyboard: it feeds nothing while a text field or a dialog has the keyboard (<see cref="KeyboardFocus"/>).</summary>
+    bool IsKeyboard => false;
+
     /// <summary>This source's value of the axis, or 0 when it does not feed it. Move axes run -1 to 1; mouse axes are deltas.</summary>
     float GetAxis(string name);
 

@@ -20,8 +20,11 @@ public sealed class InputRegistry
     private readonly Dictionary<string, AxisEntry> _axisByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonEntry> _buttonByName = new(StringComparer.Ordinal);
 
+    private readonly EngineHost _host;
+
     public InputRegistry(EngineHost host)
     {
+        _host = host;
         foreach (string axis in DefaultAxes) AxisOf(axis);
         foreach (string button in DefaultButtons) ButtonOf(button);
         host.RegisterSystem(FramePhase.Input, ReadSources);
@@ -57,12 +60,14 @@ public sealed class InputRegistry
     internal void ReadSources()
     {
         for (int s = 0; s < _sources.Count; s++) _sources[s].BeginFrame();
+        bool keyboardTaken = _host.GetService<KeyboardFocus>()?.IsCaptured == true;
         for (int a = 0; a < _axes.Count; a++)
         {
             var axis = _axes[a];
             float best = 0f;
             for (int s = 0; s < _sources.Count; s++)
             {
+                if (keyboardTaken && _sources[s].IsKeyboard) continue;
                 float value = _sources[s].GetAxis(axis.Name);
                 if (MathF.Abs(value) > MathF.Abs(best)) best = value;
             }
@@ -71,8 +76,19 @@ public sealed class InputRegistry
         for (int b = 0; b < _buttons.Count; b++)
         {
             var button = _buttons[b];
-            bool held = false;
-            for (int s = 0; s < _sources.Count && !held; s++) held = _sources[s].GetButton(button.Name);
+            bool byKeyboard = false;
+            bool byOther = false;
+            for (int s = 0; s < _sources.Count; s++)
+            {
+                var source = _sources[s];
+                if (source.IsKeyboard) byKeyboard = byKeyboard || source.GetButton(button.Name);
+                else byOther = byOther || source.GetButton(button.Name);
+            }
+            // A key pressed while the keyboard was taken (Esc closing a dialog) counts again only
+            // once it has been let go, or the game would see it pressed when the dialog goes.
+            if (!byKeyboard) button.KeyboardLatched = false;
+            else if (keyboardTaken) button.KeyboardLatched = true;
+            bool held = byOther || byKeyboard && !button.KeyboardLatched;
             button.WasHeld = button.Held;
             button.Held = held;
         }
@@ -107,5 +123,6 @@ public sealed class InputRegistry
         public string Name { get; } = name;
         public bool Held;
         public bool WasHeld;
+        public bool KeyboardLatched;
     }
 }

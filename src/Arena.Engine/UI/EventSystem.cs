@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Input;
 
 namespace Arena.Engine.UI;
 
@@ -50,6 +51,7 @@ public sealed class EventSystem
         data.IsPressed = true;
         var hit = HitAt(screenPoint, data);
         UpdateHover(state, hit);
+        DropKeyboardFocusUnlessOn(hit);
         if (hit is null) return;
         var from = hit.Transform;
         state.Down = UiSystem.FindInParents<IPointerDownHandler>(from);
@@ -114,6 +116,14 @@ public sealed class EventSystem
         var state = State(pointerId);
         if (state.Data.IsPressed) PointerUp(state.Data.Position, pointerId);
         UpdateHover(state, null);
+    }
+
+    // A press anywhere but on the focused text field takes the keyboard back from it.
+    private void DropKeyboardFocusUnlessOn(Graphic? hit)
+    {
+        if (_host.GetService<KeyboardFocus>() is not { Target: TextField field } focus) return;
+        if (hit is not null && ReferenceEquals(UiSystem.FindInParents<TextField>(hit.Transform), field)) return;
+        focus.SetTarget(null);
     }
 
     private Graphic? HitAt(Vector2 screenPoint, PointerEventData data)

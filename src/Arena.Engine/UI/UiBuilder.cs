@@ -186,6 +186,28 @@ public sealed class UiBuilder
         return child;
     }
 
+    /// <summary>
+    /// A single-line text entry on a light panel: the "Text" child shows the entry or the dimmed
+    /// <paramref name="placeholder"/>; <paramref name="limit"/> characters at most (0 for no limit).
+    /// </summary>
+    public UiBuilder TextField(string name, string placeholder = "", int limit = 0, Action<string>? onChanged = null, float width = 600f, float height = 100f)
+    {
+        var child = Empty(name, width, height);
+        var background = child.GameObject.AddComponent<Image>();
+        background.Sprite = Sprite.RoundedPanel;
+        background.Color = UiTheme.PanelLight;
+        var label = child.Text("Text", "", UiTheme.BodySize, width: width, height: height).Stretch(24f, 8f, 24f, 8f).Get<Text>();
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.WordWrap = false;
+        var field = child.GameObject.AddComponent<TextField>();
+        field.TargetGraphic = background;
+        field.TextComponent = label;
+        field.CharacterLimit = limit;
+        field.Placeholder = placeholder;
+        if (onChanged is not null) field.OnValueChanged.AddListener(onChanged);
+        return child;
+    }
+
     /// <summary>A horizontal bar: a dark background with a "Fill" child image cut by its fill amount (health, loading).</summary>
     public UiBuilder Bar(string name, float width, float height, Color fill, float amount = 1f)
     {

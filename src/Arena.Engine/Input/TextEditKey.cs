@@ -1,0 +1,18 @@
+namespace Arena.Engine.Input;
+
+/// <summary>The editing keys a focused text field understands; typed characters arrive apart from them.</summary>
+public enum TextEditKey
+{
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Home,
+    End,
+
+    /// <summary>Enter: the field reports its text as submitted.</summary>
+    Submit,
+
+    /// <summary>Esc: the field gives up the keyboard.</summary>
+    Cancel,
+}
