@@ -12,7 +12,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the program to its end; <paramref name="whileRunning"/> runs on this thread meanwhile.</summary>
-    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action? whileRunning = null)
+    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -28,6 +28,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

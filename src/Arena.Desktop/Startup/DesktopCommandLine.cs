@@ -20,7 +20,8 @@ public static class DesktopCommandLine
     /// </summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var result = CreateRoot().Parse(args);
+        // A response file (@file) would turn a path that starts with @ into the contents of a file.
+        var result = CreateRoot().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var parseError in result.Errors) error.WriteLine($"error: {parseError.Message}");
@@ -59,6 +60,15 @@ public static class DesktopCommandLine
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
         };
+    }
+
+    /// <summary>Writes a usage error found after parsing (a --data that cannot be used) the way a parse error is written; returns exit code 2.</summary>
+    public static int UsageError(TextWriter error, string message)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        error.WriteLine(message);
+        error.WriteLine(UsageLine);
+        return UsageExitCode;
     }
 
     /// <summary>Every flag with its type, help and checks; <see cref="Parse"/> reads them by name.</summary>

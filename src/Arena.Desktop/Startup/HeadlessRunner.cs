@@ -9,16 +9,12 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        string dataPath = Launch.DataPath(options);
-        Directory.CreateDirectory(dataPath);
-        using var host = new HeadlessHost(dataPath, options.Seed, logToConsole: true, logToFile: true);
-        string? error = Launch.Start(host, options);
-        if (error is not null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopCommandLine.UsageLine);
-            return DesktopCommandLine.UsageExitCode;
-        }
+        var folder = DataFolder.For(options, out string? error);
+        if (folder is null) return UsageError(error!);
+        using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable);
+        folder.Apply(host);
+        error = Launch.Start(host, options);
+        if (error is not null) return UsageError(error);
         if (options.ScreenshotFile is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
         int frame = 0;
         while (!host.QuitRequested && (options.Frames is not int limit || frame < limit))
@@ -29,4 +25,6 @@ public static class HeadlessRunner
         host.NotifyQuit();
         return 0;
     }
+
+    private static int UsageError(string error) => DesktopCommandLine.UsageError(Console.Error, error);
 }

@@ -24,6 +24,4 @@ public static class Launch
         host.Scenes.LoadNow(scene);
         return null;
     }
-
-    public static string DataPath(DesktopOptions options) => options.DataPath ?? EngineHost.DefaultDataPath();
 }

@@ -15,6 +15,8 @@ public static class WindowRunner
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var folder = DataFolder.For(options, out string? error);
+        if (folder is null) return DesktopCommandLine.UsageError(Console.Error, error!);
         if (!OpenWindow(options))
         {
             Console.Error.WriteLine("error: no window could be opened (is there a display? try --headless).");
@@ -22,17 +24,11 @@ public static class WindowRunner
         }
         try
         {
-            string dataPath = Launch.DataPath(options);
-            Directory.CreateDirectory(dataPath);
-            using var host = new EngineHost(new EngineHostOptions { DataPath = dataPath, Seed = options.Seed, LogToConsole = true });
+            using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable });
+            folder.Apply(host);
             using var frame = new DesktopFrame(host, options);
-            string? error = Launch.Start(host, options);
-            if (error is not null)
-            {
-                Console.Error.WriteLine(error);
-                Console.Error.WriteLine(DesktopCommandLine.UsageLine);
-                return DesktopCommandLine.UsageExitCode;
-            }
+            error = Launch.Start(host, options);
+            if (error is not null) return DesktopCommandLine.UsageError(Console.Error, error);
             Loop(host, frame, options);
             host.NotifyQuit();
             return 0;
@@ -101,9 +97,18 @@ public static class WindowRunner
 
     private static void Screenshot(string file)
     {
-        string full = Path.GetFullPath(file);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be saved to {file}: {exception.Message}");
+            return;
+        }
         // 2D shapes wait in raylib's batch until the frame ends: flush them into the picture first.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
