@@ -2,9 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Input;
-using Arena.Engine.Rendering;
 using Arena.Engine.Timing;
-using Arena.Engine.Tweening;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
@@ -12,18 +10,14 @@ using Arena.Platform.Haptics;
 
 namespace Arena.Game.Flow;
 
-// The level's small economy (prices and labels, upgrades, free coins, pickups, the enemy highlight)
-// and the camera kick of every attack.
+// The level's small economy: prices and labels, upgrades, free coins, pickups, the enemy highlight,
+// and the attack kick that the player calls here.
 public partial class GameController
 {
     /// <summary>Button name of the developer shortcut that adds 100 coins; the desktop maps the C key to it.</summary>
     public const string DevCoinsButton = "DevCoins";
 
-    private const string CamFovTweenId = "CamFov";
-
     private PickupItem? currentPickup;
-    private Func<float>? _fovGetter;
-    private Action<float>? _fovSetter;
 
 #pragma warning disable IDE1006 // established names
     public int speedPrice => SaveData.speedAddition * 10 + 50;
@@ -184,25 +178,10 @@ public partial class GameController
     /// <summary>The camera kick of an attack: field of view 60 to 61 and back, and a short pop of the haptics.</summary>
     public void CamFovEffect()
     {
-        Tweens.Kill(CamFovTweenId);
-        var camera = mainCamera.IsAlive() ? mainCamera : Camera.Main;
-        if (camera.IsAlive())
-        {
-            camera.FieldOfView = 60f;
-            float fireRate = player.IsAlive() && player.weaponManager?.currenWeapon is { } weapon ? weapon.fireRate : 0.5f;
-            // Cached delegates: the kick runs on every attack and must not allocate.
-            _fovGetter ??= () => (mainCamera.IsAlive() ? mainCamera : Camera.Main)?.FieldOfView ?? 60f;
-            _fovSetter ??= value =>
-            {
-                var target = mainCamera.IsAlive() ? mainCamera : Camera.Main;
-                if (target.IsAlive()) target.FieldOfView = value;
-            };
-            Tweens.To(_fovGetter, _fovSetter, 61f, fireRate / 2.1f).SetLoops(2, LoopType.Yoyo).SetId(CamFovTweenId);
-        }
+        float fireRate = player.IsAlive() && player.weaponManager?.currenWeapon is { } weapon ? weapon.fireRate : 0.5f;
+        OutcomeCamera.Kick(fireRate);
         Vibration.VibratePop();
     }
-
-    protected override void Update() => CheckDeveloperCoinsKey();
 
     /// <summary>Developer shortcut: every press of C adds 100 coins.</summary>
     private void CheckDeveloperCoinsKey()

@@ -1,13 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Arena.Engine.Core;
-using Arena.Engine.Physics;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Engine.Timing;
-using Arena.Engine.Tweening;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Telemetry;
@@ -31,13 +28,13 @@ public partial class GameController : Behaviour
 {
     private const float ArenaSettleSeconds = 1.5f;
     private const float ReloadDelaySeconds = 0.5f;
-    private const string CameraFlightId = "CameraFlight";
 
     private static readonly HostLocal<GameController?> s_instance = new();
     private static readonly HostLocal<bool> s_isFirstTiem = new(() => true);
 
-    private bool firstMonster = true;
     private bool claiming;
+    private Spawner? _spawner;
+    private OutcomeCamera? _outcomeCamera;
 
     // ---- Screens and widgets (scene content) ----
 
@@ -157,6 +154,10 @@ public partial class GameController : Behaviour
 
     private LevelData Level => levels[currentLevel - 1];
 
+    private Spawner Spawner => _spawner ??= new Spawner(this);
+
+    private OutcomeCamera OutcomeCamera => _outcomeCamera ??= new OutcomeCamera(() => mainCamera.IsAlive() ? mainCamera : Camera.Main);
+
     // ---- Creation ----
 
     protected override void Awake()
@@ -250,33 +251,26 @@ public partial class GameController : Behaviour
         }
 
         SelectionCard? card;
-        int k;
         if (playerTeam == Team.Monster)
         {
             if (index < 0) index = Rng.Range(0, playerMonsterPrefabs.Length);
             card = FindCard(Team.Monster, index);
-            player = SpawnPlayer(playerMonsterPrefabs[index]);
-            if (minimap.IsAlive()) minimap.Target = player.Transform;
-            for (k = 1; k < Level.playerTeamCount; k++) SpawnNpc(NextMonsterTemplate(), k);
-            k = Math.Max(k, 1);
-            for (int i = 0; i < Level.enemyTeamCount; i++) SpawnNpc(npcHumanPrefabs[0], k + i);
+            player = Spawner.SpawnPlayer(currentLevelMap, playerMonsterPrefabs[index]);
             humansCount = Level.enemyTeamCount;
             monstersCount = Level.playerTeamCount;
         }
         else
         {
-            player = SpawnPlayer(playerHumanPrefabs[0]);
+            player = Spawner.SpawnPlayer(currentLevelMap, playerHumanPrefabs[0]);
             var weapons = player.GetComponent<WeaponManager>();
             if (index < 0) index = Rng.Range(0, weapons?.humanWeapons.Length ?? 0);
             weapons?.SelectWeapon(index);
             card = FindCard(Team.Human, index);
-            if (minimap.IsAlive()) minimap.Target = player.Transform;
-            for (k = 1; k < Level.playerTeamCount; k++) SpawnNpc(npcHumanPrefabs[0], k);
-            k = Math.Max(k, 1);
-            for (int i = 0; i < Level.enemyTeamCount; i++) SpawnNpc(NextMonsterTemplate(), k + i);
             monstersCount = Level.enemyTeamCount;
             humansCount = Level.playerTeamCount;
         }
+        if (minimap.IsAlive()) minimap.Target = player.Transform;
+        Spawner.SpawnSides(currentLevelMap, Level, playerTeam);
 
         SetShown(selectionScreen, false);
         SetShown(playerSelectScreen, true);
@@ -296,29 +290,6 @@ public partial class GameController : Behaviour
             if (card.type == side && (side == Team.Monster ? card.monsterIndex : card.humanIndex) == index) return card;
         }
         return null;
-    }
-
-    private Player SpawnPlayer(GameObject template)
-    {
-        var point = currentLevelMap!.points[0];
-        var spawned = GameObject.Instantiate(template, point.Position, point.Rotation);
-        return spawned.GetComponent<Player>()
-            ?? throw new InvalidOperationException("Player template \"" + template.Name + "\" has no Player.");
-    }
-
-    private GameObject NextMonsterTemplate()
-    {
-        if (!firstMonster) return npcMonsterPrefabs[Rng.Range(0, npcMonsterPrefabs.Length)];
-        firstMonster = false;
-        return npcMonsterPrefabs[0];
-    }
-
-    private void SpawnNpc(GameObject template, int pointIndex)
-    {
-        var spawned = GameObject.Instantiate(template, currentLevelMap!.points[pointIndex].Position, Quaternion.Identity);
-        var npc = spawned.GetComponent<NPC>();
-        if (npc is not null) npcs.Add(npc);
-        else Log.Error("GameController: combatant template \"" + template.Name + "\" has no NPC.");
     }
 
     // ---- Play ----
@@ -341,7 +312,7 @@ public partial class GameController : Behaviour
     /// <summary>Puts the camera into the player's head and sends the level's start event; runs again on every revive.</summary>
     public void StartGame()
     {
-        if (player.IsAlive() && player.cameraTransform.IsAlive() && mainCamera.IsAlive()) CameraIntoHead(player);
+        if (player.IsAlive() && player.cameraTransform.IsAlive() && mainCamera.IsAlive()) OutcomeCamera.IntoHead(mainCamera, player);
         if (currentLevel == 1) StartCoroutine(ShowOutlineHintLater());
         AdsManager.SendFirebaseEevents(LevelEvent("_Start"));
     }
@@ -365,6 +336,8 @@ public partial class GameController : Behaviour
         AdsManager.HideMrec();
         SetShown(pauseScreen, false);
     }
+
+    protected override void Update() => CheckDeveloperCoinsKey();
 
     public void OpenHome() => StartCoroutine(DelayLoadScene());
 
@@ -417,35 +390,7 @@ public partial class GameController : Behaviour
     public void MoveCameraUp(Transform target)
     {
         StartCoroutine(LevelFail());
-        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) CameraOut(ClearViewPoint(target, player.winCameraPoint.Position), target);
-    }
-
-    // The viewing point sits in front of and above the player; next to a wall it would be on the
-    // wall's far side, looking at the back of the wall. Then the same point turned a quarter, a half
-    // and three quarters around the player is tried, and failing all, the one that sees farthest,
-    // pulled in to where the arena stops it.
-    private static Vector3 ClearViewPoint(Transform target, Vector3 viewPoint)
-    {
-        const float CameraRadius = 0.3f;
-        int arena = (1 << LayerMask.Obstacles) | (1 << LayerMask.Ground);
-        var centre = target.Position;
-        var from = centre + Vector3.UnitY * 1.5f;
-        var best = viewPoint;
-        float bestReach = -1f;
-        for (int quarter = 0; quarter < 4; quarter++)
-        {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, quarter * MathF.PI / 2f);
-            var point = centre + Vector3.Transform(viewPoint - centre, turn);
-            var toPoint = point - from;
-            float distance = toPoint.Length();
-            if (distance < 0.01f) return point;
-            var direction = toPoint / distance;
-            if (!PhysicsQuery.SphereCast(from, CameraRadius, direction, out var hit, distance, arena, QueryTriggerInteraction.Ignore)) return point;
-            if (hit.Distance <= bestReach) continue;
-            bestReach = hit.Distance;
-            best = from + direction * hit.Distance;
-        }
-        return best;
+        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) OutcomeCamera.FlyOut(mainCamera, player.winCameraPoint.Position, target);
     }
 
     private IEnumerator LevelFail()
@@ -522,7 +467,6 @@ public partial class GameController : Behaviour
 
     // ---- Labels ----
 
-
     private string LevelEvent(string suffix) => "Level_" + currentLevel.ToString(CultureInfo.InvariantCulture) + suffix;
 
     private void SetCanvasMode(RenderMode mode)
@@ -542,38 +486,6 @@ public partial class GameController : Behaviour
     private static void SetText(Text? text, string content)
     {
         if (text.IsAlive()) text.Content = content;
-    }
-
-    // ---- Camera flights ----
-
-    /// <summary>Into the head: local position to zero over 1 s, local rotation to zero over 0.8 s, then the first-person body hides.</summary>
-    private void CameraIntoHead(Player target)
-    {
-        var camera = mainCamera!;
-        var t = camera.Transform;
-        Tweens.Kill(CameraFlightId);
-        t.SetParent(target.cameraTransform, worldPositionStays: true);
-        camera.FieldOfView = 60f;
-        t.TweenLocalMove(Vector3.Zero, 1f).SetId(CameraFlightId).SetTarget(t);
-        t.TweenLocalRotate(Quaternion.Identity, 0.8f).SetId(CameraFlightId).SetTarget(t).OnComplete(() =>
-        {
-            if (target.IsAlive()) target.ShowHiddenMeshes(false);
-        });
-    }
-
-    /// <summary>Out of the head to the viewing point over 1 s, facing the target; the view widens to 75 degrees after 0.3 s.</summary>
-    private void CameraOut(Vector3 viewPoint, Transform target)
-    {
-        var camera = mainCamera!;
-        var t = camera.Transform;
-        Tweens.Kill(CameraFlightId);
-        t.SetParent(null, worldPositionStays: true);
-        t.TweenMove(viewPoint, 1f).SetId(CameraFlightId).SetTarget(t).OnUpdate(() =>
-        {
-            if (target.IsAlive() && t.IsAlive()) t.LookAt(target.Position);
-        });
-        Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, 75f, 1f)
-            .SetEase(Ease.OutBack).SetDelay(0.3f).SetId(CameraFlightId).SetTarget(camera);
     }
 
     private static void SetShown(GameObject? target, bool shown)
