@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Physics;
+using Arena.Game.Combat;
 
 namespace Arena.Bench.Physics;
 
@@ -15,7 +16,7 @@ internal static class PhysicsBenchScene
     public static void Colliders(int count, float side, int seed)
     {
         var random = new Random(seed);
-        int[] layers = [LayerMask.Ground, LayerMask.Obstacles, LayerMask.Humans, LayerMask.Monsters];
+        int[] layers = [LayerMask.Ground, LayerMask.Obstacles, GameLayers.Humans, GameLayers.Monsters];
         for (int i = 0; i < count; i++)
         {
             var go = new GameObject("c" + i) { Layer = layers[random.Next(layers.Length)] };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
+using Arena.Game.Ui;
 using Arena.Platform.Minimap;
 using static Arena.Desktop.Demo.DemoBuilder;
 
@@ -84,7 +85,7 @@ public static class BenchScene
         var power = Button("Highlight", top, new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 64f), "", new Color(0.2f, 0.6f, 1f), () => { });
         Image("PowerIcon", power.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f), Color.White, Sprite.Lightning);
         var coins = Image("Coins", top, new Vector2(0f, 1f), new Vector2(24f, -72f), new Vector2(160f, 44f), PanelDark, Sprite.RoundedPanel);
-        Image("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(34f, 34f), Color.White, Sprite.Coin);
+        Image("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(34f, 34f), Color.White, GameSprites.Coin);
         Label("CoinCount", coins.Transform, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(100f, 40f), "1250", 28f, Color.White).Alignment = TextAnchor.MiddleLeft;
         OnScreenControls(canvas);
     }

@@ -4,6 +4,8 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Particles;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
+using Arena.Game.Combat;
+using Arena.Game.Ui;
 using Arena.Platform.Minimap;
 using Arena.Platform.Outline;
 using static Arena.Desktop.Demo.DemoBuilder;
@@ -45,7 +47,7 @@ public static class DemoScenes
         Shape("Barrel", PrimitiveKind.Capsule, new Vector3(-6f, 0.8f, 6f), new Vector3(0.8f, 0.8f, 0.8f), new Color(0.7f, 0.25f, 0.2f));
         var orb = Shape("Orb", PrimitiveKind.Sphere, new Vector3(6f, 1f, 1f), new Vector3(1f, 1f, 1f), new Color(0.95f, 0.85f, 0.2f));
         var confetti = orb.GameObject.AddComponent<ParticleEmitter>();
-        ParticleEmitter.SetUpConfetti(confetti);
+        ParticlePresets.Confetti(confetti);
         confetti.Looping = true;
         confetti.Duration = 2f;
         confetti.RatePerSecond = 30f;
@@ -75,7 +77,7 @@ public static class DemoScenes
         var canvas = ScreenCanvas("Canvas");
         var panel = Image("Panel", canvas.Transform, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(380f, 170f), PanelDark, Sprite.RoundedPanel);
         Label("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(350f, 50f), "<b>Quillmoor</b> <color=#ffd21a>Arena</color>", 38f, Color.White);
-        Image("Coin", panel.Transform, new Vector2(0f, 0f), new Vector2(24f, 26f), new Vector2(44f, 44f), Color.White, Sprite.Coin);
+        Image("Coin", panel.Transform, new Vector2(0f, 0f), new Vector2(24f, 26f), new Vector2(44f, 44f), Color.White, GameSprites.Coin);
         var coins = Label("Coins", panel.Transform, new Vector2(0f, 0f), new Vector2(78f, 26f), new Vector2(120f, 44f), "250", 32f, Color.White);
         coins.Alignment = TextAnchor.MiddleLeft;
         coins.Bold = true;
@@ -85,7 +87,7 @@ public static class DemoScenes
             clicks++;
             coins.Content = (250 + clicks * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
         });
-        var icons = new[] { Sprite.Ad, Sprite.Heart, Sprite.Lightning, Sprite.Star, Sprite.LockIcon, Sprite.Hand, Sprite.Play, Sprite.Pause, Sprite.Gear };
+        var icons = new[] { GameSprites.Ad, Sprite.Heart, Sprite.Lightning, Sprite.Star, Sprite.LockIcon, Sprite.Hand, Sprite.Play, Sprite.Pause, Sprite.Gear };
         for (int i = 0; i < icons.Length; i++)
         {
             Image(icons[i].Name, canvas.Transform, new Vector2(1f, 1f), new Vector2(-24f - i * 58f, -24f), new Vector2(50f, 50f), Color.White, icons[i]);

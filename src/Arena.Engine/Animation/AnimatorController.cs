@@ -2,8 +2,8 @@ namespace Arena.Engine.Animation;
 
 /// <summary>
 /// An animation set, as a weapon carries it: how the body runs, holds its arms and attacks.
-/// The poses are computed, so a set is a handful of numbers; the presets cover the game's
-/// weapons and bodies.
+/// The poses are computed, so a set is a handful of numbers; the presets cover the common
+/// weapons, and a game makes its own sets for its own bodies.
 /// </summary>
 public sealed class AnimatorController
 {
@@ -33,8 +33,6 @@ public sealed class AnimatorController
     public static AnimatorController Spear => new() { Name = "Spear", AttackStyle = AttackStyle.Thrust, AttackSeconds = 0.5f, HoldArmsForwardDegrees = 30f };
 
     public static AnimatorController Ranged => new() { Name = "Ranged", AttackStyle = AttackStyle.Shoot, AttackSeconds = 0.35f, HoldArmsForwardDegrees = 80f, ArmSwingDegrees = 5f };
-
-    public static AnimatorController Monster => new() { Name = "Monster", AttackStyle = AttackStyle.Claw, AttackSeconds = 0.7f, StrideDegrees = 28f, StepsPerSecond = 2f, HoldArmsForwardDegrees = 35f };
 
     public override string ToString() => Name;
 }

@@ -6,7 +6,7 @@ using Arena.Engine.Timing;
 namespace Arena.Engine.Particles;
 
 /// <summary>
-/// A small particle effect (blood, confetti): a burst when it starts, optionally a stream for
+/// A small particle effect (a splash, confetti): a burst when it starts, optionally a stream for
 /// <see cref="Duration"/> seconds, particles flying out in a cone about <see cref="Direction"/>
 /// under gravity, their colour and size changing over their life. The particles live in a pool
 /// of <see cref="MaxParticles"/> made when the emitter wakes; <see cref="Particles"/> are the live
@@ -223,42 +223,5 @@ public sealed class ParticleEmitter : Behaviour
         var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var up = Vector3.Cross(axis, side);
         return axis * cos + (side * MathF.Cos(phi) + up * MathF.Sin(phi)) * sin;
-    }
-
-    /// <summary>A blood splash: a short dark-red burst thrown up and out, falling fast.</summary>
-    public static void SetUpBlood(ParticleEmitter emitter)
-    {
-        emitter.BurstCount = 24;
-        emitter.Lifetime = 0.6f;
-        emitter.LifetimeVariation = 0.2f;
-        emitter.Speed = 3f;
-        emitter.SpeedVariation = 1.5f;
-        emitter.SpreadAngle = 70f;
-        emitter.StartColor = new Color(0.6f, 0.02f, 0.02f);
-        emitter.EndColor = new Color(0.3f, 0f, 0f, 0f);
-        emitter.StartSize = 0.12f;
-        emitter.EndSize = 0.04f;
-        emitter.DeactivateWhenDone = true;
-    }
-
-    /// <summary>Confetti: many bright flakes shot up for a while, drifting down slowly and spinning.</summary>
-    public static void SetUpConfetti(ParticleEmitter emitter)
-    {
-        emitter.MaxParticles = 400;
-        emitter.BurstCount = 120;
-        emitter.RatePerSecond = 60f;
-        emitter.Duration = 2f;
-        emitter.Lifetime = 3f;
-        emitter.LifetimeVariation = 0.5f;
-        emitter.Speed = 7f;
-        emitter.SpeedVariation = 2f;
-        emitter.SpreadAngle = 30f;
-        emitter.GravityScale = 0.25f;
-        emitter.Drag = 1.2f;
-        emitter.Palette = [Color.Red, Color.Yellow, Color.Cyan, Color.Magenta, Color.Green, Color.Orange];
-        emitter.EndColor = Color.White.WithAlpha(0f);
-        emitter.StartSize = 0.08f;
-        emitter.EndSize = 0.08f;
-        emitter.MaxSpin = 360f;
     }
 }

@@ -3,7 +3,7 @@ namespace Arena.Engine.Physics;
 /// <summary>
 /// A set of physics layers as a bit mask, and the table of the 32 layer names. The names are a
 /// property of the program, not of a run, so the table is shared by every host; the engine's
-/// own layers are defined here and a game may name the free indices with <see cref="SetLayerName"/>.
+/// own layers are defined here and a game names the free indices with <see cref="SetLayerName"/>.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
@@ -11,15 +11,12 @@ public struct LayerMask : IEquatable<LayerMask>
     public const int IgnoreRaycast = 2;
     public const int Ground = 8;
     public const int Obstacles = 9;
-    public const int Humans = 10;
-    public const int Monsters = 11;
-    public const int Limbs = 12;
-    public const int Pickups = 13;
 
     /// <summary>Every layer.</summary>
     public const int Everything = ~0;
 
     private static readonly string[] s_names = CreateNames();
+    private static readonly bool[] s_engineOwned = Array.ConvertAll(s_names, name => name.Length > 0);
     private static readonly Lock s_gate = new();
 
     public LayerMask(int value) => Value = value;
@@ -68,14 +65,14 @@ public struct LayerMask : IEquatable<LayerMask>
         lock (s_gate) return s_names[layer];
     }
 
-    /// <summary>Names a free layer (or renames one); the engine's own layers keep their names.</summary>
+    /// <summary>Names a free layer (or renames one); the engine's own layers keep their names. Naming a layer again with its name does nothing, so every host of a process may name the game's layers.</summary>
     public static void SetLayerName(int layer, string name)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, 32);
         lock (s_gate)
         {
-            if (layer <= Pickups && s_names[layer].Length > 0) throw new InvalidOperationException($"Layer {layer} is the engine's \"{s_names[layer]}\".");
+            if (s_engineOwned[layer] && s_names[layer] != name) throw new InvalidOperationException($"Layer {layer} is the engine's \"{s_names[layer]}\".");
             s_names[layer] = name;
         }
     }
@@ -91,10 +88,6 @@ public struct LayerMask : IEquatable<LayerMask>
         names[5] = "UI";
         names[Ground] = "Ground";
         names[Obstacles] = "Obstacles";
-        names[Humans] = "Humans";
-        names[Monsters] = "Monsters";
-        names[Limbs] = "Limbs";
-        names[Pickups] = "Pickups";
         return names;
     }
 

@@ -1,14 +1,13 @@
 namespace Arena.Engine.Rendering;
 
 /// <summary>
-/// A picture by name. The desktop draws the built-in names procedurally (see the constants);
-/// any other name is a placeholder the renderer draws as a plain tile with the name's initial.
+/// A picture by name. The desktop draws the built-in names procedurally (see the constants), and
+/// the names of its icon set that a game defines (the coin, the ad marker); any other name is a
+/// placeholder the renderer draws as a plain tile with the name's initial.
 /// Sprites are immutable and shared.
 /// </summary>
 public sealed class Sprite
 {
-    public const string CoinName = "coin";
-    public const string AdName = "ad";
     public const string HeartName = "heart";
     public const string LightningName = "lightning";
     public const string StarName = "star";
@@ -28,8 +27,6 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    public static Sprite Coin { get; } = Get(CoinName);
-    public static Sprite Ad { get; } = Get(AdName);
     public static Sprite Heart { get; } = Get(HeartName);
     public static Sprite Lightning { get; } = Get(LightningName);
     public static Sprite Star { get; } = Get(StarName);
@@ -45,7 +42,7 @@ public sealed class Sprite
     public static Sprite Circle { get; } = Get(CircleName);
 
     /// <summary>True for the names the desktop draws as icons or panels.</summary>
-    public bool IsBuiltIn => Name is CoinName or AdName or HeartName or LightningName or StarName or LockName
+    public bool IsBuiltIn => Name is HeartName or LightningName or StarName or LockName
         or HandName or PlayName or PauseName or GearName or PanelName or RoundedPanelName or CircleName;
 
     /// <summary>The one sprite of a name; the same name always gives the same object.</summary>

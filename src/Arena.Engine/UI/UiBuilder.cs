@@ -5,16 +5,16 @@ using Arena.Engine.Rendering;
 namespace Arena.Engine.UI;
 
 /// <summary>
-/// Builds screens in few lines, in the game's look (see <see cref="UiTheme"/>). Each call that makes
-/// an element returns the builder of that element; placement calls return the same builder.
+/// Builds screens in few lines, in the host's look (<see cref="UiSystem.Style"/>). Each call that
+/// makes an element returns the builder of that element; placement calls return the same builder.
 /// <code>
 /// var ui = UiBuilder.Canvas("Canvas");
 /// var home = ui.Screen("Home");
-/// home.Text("Title", "Level 1", UiTheme.TitleSize).Anchor(UiAnchor.Top, 0, -60);
+/// home.Text("Title", "Level 1", 72f).Anchor(UiAnchor.Top, 0, -60);
 /// home.Button("PlayButton", "PLAY", controller.OpenSelectionPanel).Anchor(UiAnchor.Bottom, 0, 160);
-/// home.PriceButton("UpgradeHealth", "200", controller.UpgradeHealth);
 /// </code>
-/// Sizes and offsets are canvas units (pixels of the 1920 x 1080 reference), y up.
+/// A game adds its own elements as extensions built from <see cref="ButtonFrame"/>, <see cref="Label"/>
+/// and the rest. Sizes and offsets are canvas units (pixels of the 1920 x 1080 reference), y up.
 /// </summary>
 public sealed class UiBuilder
 {
@@ -23,6 +23,9 @@ public sealed class UiBuilder
     public GameObject GameObject { get; }
 
     public RectTransform Rect => (RectTransform)GameObject.Transform;
+
+    /// <summary>The look of the host this builder works on (for a template, of the running host).</summary>
+    public UiStyle Style => (GameObject.Host ?? EngineHost.CurrentOrNull) is { } host ? UiSystem.Of(host).Style : UiStyle.Plain;
 
     // ---- Roots ----
 
@@ -83,7 +86,7 @@ public sealed class UiBuilder
         var child = Empty(name, width, height);
         var image = child.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.RoundedPanel;
-        image.Color = UiTheme.Panel;
+        image.Color = Style.Panel;
         return child;
     }
 
@@ -115,56 +118,43 @@ public sealed class UiBuilder
         return child;
     }
 
-    /// <summary>A white text (bold when asked), centred in a rect sized to the text by default.</summary>
-    public UiBuilder Text(string name, string content, float fontSize = UiTheme.BodySize, bool bold = false, float width = 0f, float height = 0f)
+    /// <summary>A text in the style's colour (bold when asked), centred in a rect sized to the text by default; size 0 is the style's body size.</summary>
+    public UiBuilder Text(string name, string content, float fontSize = 0f, bool bold = false, float width = 0f, float height = 0f)
     {
+        var style = Style;
+        if (fontSize <= 0f) fontSize = style.BodySize;
         var measure = UiSystem.Of(GameObject.Host!).TextMeasurer.Measure(RichText.Strip(content), fontSize, bold);
         var child = Empty(name, width > 0f ? width : MathF.Ceiling(measure.X) + 8f, height > 0f ? height : MathF.Ceiling(measure.Y));
         var text = child.GameObject.AddComponent<Text>();
         text.Content = content;
         text.FontSize = fontSize;
         text.Bold = bold;
-        text.Color = UiTheme.Text;
+        text.Color = style.Text;
         return child;
     }
 
-    /// <summary>A big yellow button with a white bold label.</summary>
+    /// <summary>A big button in the style's button colour with a bold label.</summary>
     public UiBuilder Button(string name, string label, Action? onClick = null, float width = 420f, float height = 120f)
     {
-        var child = ButtonBase(name, UiTheme.Button, onClick, width, height);
-        child.Label(label, UiTheme.ButtonTextSize).Stretch(16, 8, 16, 8);
+        var child = ButtonFrame(name, Style.Button, onClick, width, height);
+        child.Label(label, Style.ButtonTextSize).Stretch(16, 8, 16, 8);
         return child;
     }
 
-    /// <summary>A button in the secondary (blue) colour, for less important actions ("No thanks").</summary>
+    /// <summary>A button in the style's secondary colour, for less important actions ("No thanks").</summary>
     public UiBuilder SecondaryButton(string name, string label, Action? onClick = null, float width = 360f, float height = 100f)
     {
-        var child = ButtonBase(name, UiTheme.SecondaryButton, onClick, width, height);
-        child.Label(label, UiTheme.BodySize).Stretch(16, 8, 16, 8);
+        var child = ButtonFrame(name, Style.SecondaryButton, onClick, width, height);
+        child.Label(label, Style.BodySize).Stretch(16, 8, 16, 8);
         return child;
     }
 
     /// <summary>A round button showing only an icon (pause, settings, close).</summary>
     public UiBuilder IconButton(string name, Sprite icon, Action? onClick = null, float size = 110f)
     {
-        var child = ButtonBase(name, UiTheme.PanelLight, onClick, size, size);
+        var child = ButtonFrame(name, Style.PanelLight, onClick, size, size);
         child.Get<Image>().Sprite = Sprite.Circle;
         child.Icon("Icon", icon, size * 0.55f);
-        return child;
-    }
-
-    /// <summary>
-    /// A yellow button with a coin icon beside its price ("Icon" and "Price" children, so the game
-    /// can swap the icon for the ad marker and the price for "Free").
-    /// </summary>
-    public UiBuilder PriceButton(string name, string price, Action? onClick = null, float width = 300f, float height = 110f)
-    {
-        var child = ButtonBase(name, UiTheme.Button, onClick, width, height);
-        var row = child.Empty("Content", width - 24f, height - 16f);
-        var group = row.GameObject.AddComponent<LayoutGroup>();
-        group.Spacing = 12f;
-        row.Icon("Icon", Sprite.Coin, height * 0.5f, UiTheme.Coin);
-        row.Label(price, UiTheme.ButtonTextSize, "Price");
         return child;
     }
 
@@ -174,10 +164,11 @@ public sealed class UiBuilder
         var child = Empty(name, width, height);
         var background = child.GameObject.AddComponent<Image>();
         background.Color = Color.Clear;
-        var box = child.Image("Box", Sprite.RoundedPanel, UiTheme.PanelLight, height * 0.8f, height * 0.8f).Anchor(UiAnchor.Right, -8f, 0f);
-        var check = box.Image("Check", Sprite.RoundedPanel, UiTheme.Button, height * 0.5f, height * 0.5f);
+        var style = Style;
+        var box = child.Image("Box", Sprite.RoundedPanel, style.PanelLight, height * 0.8f, height * 0.8f).Anchor(UiAnchor.Right, -8f, 0f);
+        var check = box.Image("Check", Sprite.RoundedPanel, style.Button, height * 0.5f, height * 0.5f);
         check.Get<Image>().RaycastTarget = false;
-        child.Text("Label", label, UiTheme.BodySize, width: width - height, height: height).Anchor(UiAnchor.Left).Get<Text>().Alignment = TextAnchor.MiddleLeft;
+        child.Text("Label", label, style.BodySize, width: width - height, height: height).Anchor(UiAnchor.Left).Get<Text>().Alignment = TextAnchor.MiddleLeft;
         var toggle = child.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box.Get<Image>();
         toggle.Graphic = check.Get<Image>();
@@ -211,7 +202,7 @@ public sealed class UiBuilder
     /// <summary>A horizontal bar: a dark background with a "Fill" child image cut by its fill amount (health, loading).</summary>
     public UiBuilder Bar(string name, float width, float height, Color fill, float amount = 1f)
     {
-        var child = Image(name, Sprite.RoundedPanel, UiTheme.BarBackground, width, height);
+        var child = Image(name, Sprite.RoundedPanel, Style.BarBackground, width, height);
         child.Get<Image>().RaycastTarget = false;
         var bar = child.Image("Fill", Sprite.RoundedPanel, fill, width, height).Stretch(4f, 4f, 4f, 4f).Get<Image>();
         bar.FillMethod = FillMethod.Horizontal;
@@ -251,7 +242,7 @@ public sealed class UiBuilder
     public UiBuilder JumpButton(string name = "JumpButton", float size = 170f)
     {
         var child = Image(name, Sprite.Circle, new Color(1f, 1f, 1f, 0.3f), size, size);
-        child.Text("Label", "JUMP", UiTheme.SmallSize, bold: true).Get<Text>().RaycastTarget = false;
+        child.Text("Label", "JUMP", Style.SmallSize, bold: true).Get<Text>().RaycastTarget = false;
         child.GameObject.AddComponent<JumpButton>();
         return child;
     }
@@ -322,9 +313,10 @@ public sealed class UiBuilder
 
     public GameObject ToGameObject() => GameObject;
 
-    // ---- Helpers ----
+    // ---- Parts of elements (for a game's own builders) ----
 
-    private UiBuilder ButtonBase(string name, Color color, Action? onClick, float width, float height)
+    /// <summary>A rounded button of a colour with nothing on it; the caller adds its label or icons.</summary>
+    public UiBuilder ButtonFrame(string name, Color color, Action? onClick = null, float width = 420f, float height = 120f)
     {
         var child = Empty(name, width, height);
         var image = child.GameObject.AddComponent<Image>();
@@ -336,15 +328,18 @@ public sealed class UiBuilder
         return child;
     }
 
-    private UiBuilder Label(string content, float fontSize, string name = "Label")
+    /// <summary>A button's label: bold, shadowed and shrunk to fit, in the style's button-text colour.</summary>
+    public UiBuilder Label(string content, float fontSize, string name = "Label")
     {
         var label = Text(name, content, fontSize, bold: true);
         var text = label.Get<Text>();
-        text.Color = UiTheme.ButtonText;
+        text.Color = Style.ButtonText;
         text.Shadow = true;
         text.AutoSize = true;
         return label;
     }
+
+    // ---- Helpers ----
 
     private UiBuilder Line(string name, LayoutDirection direction, float spacing)
     {

@@ -43,6 +43,9 @@ public sealed class UiSystem
     /// <summary>Measures text for auto-sizing; the desktop sets one backed by its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>The look <see cref="UiBuilder"/> gives new elements on this host.</summary>
+    public UiStyle Style { get; set; } = UiStyle.Plain;
+
     internal void Add(Canvas canvas)
     {
         canvas.Sequence = _nextSequence++;

@@ -3,6 +3,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
 using Arena.Game.Flow;
+using Arena.Game.Ui;
 using static Arena.Game.Content.Shapes;
 
 namespace Arena.Game.Content;

@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Physics;
+using Arena.Game.Combat;
 
 namespace Arena.Game.Content;
 
@@ -20,7 +21,7 @@ internal static class ArenaColliders
 
     public static void PickupTrigger(GameObject pickup)
     {
-        pickup.Layer = LayerMask.Pickups;
+        pickup.Layer = GameLayers.Pickups;
         var trigger = pickup.AddComponent<SphereCollider>();
         trigger.Radius = 0.8f;
         trigger.IsTrigger = true;

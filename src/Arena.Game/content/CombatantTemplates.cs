@@ -5,6 +5,7 @@ using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
+using Arena.Game.Ui;
 using Arena.Platform.Minimap;
 using static Arena.Game.Content.Shapes;
 
@@ -46,7 +47,7 @@ public static class CombatantTemplates
 
     private static GameObject Human(string name, bool asPlayer)
     {
-        var root = Root(name, "Human", LayerMask.Humans, asPlayer, radius: 0.35f, height: 1.8f);
+        var root = Root(name, "Human", GameLayers.Humans, asPlayer, radius: 0.35f, height: 1.8f);
         var body = Node(root.Transform, "Body", Vector3.Zero);
         body.AddComponent<Animator>();
         var hips = Node(body.Transform, nameof(HumanLimb.Hips), new(0f, 0.84f, 0f));
@@ -85,7 +86,7 @@ public static class CombatantTemplates
     private static GameObject Monster(CombatantLook look, bool asPlayer)
     {
         float s = look.Scale;
-        var root = Root((asPlayer ? "PlayerMonster" : "NpcMonster") + look.Name, "Monster", LayerMask.Monsters, asPlayer,
+        var root = Root((asPlayer ? "PlayerMonster" : "NpcMonster") + look.Name, "Monster", GameLayers.Monsters, asPlayer,
             radius: 0.45f * s, height: 1.85f * s);
         var body = Node(root.Transform, "Body", Vector3.Zero);
         body.AddComponent<Animator>();
@@ -159,7 +160,7 @@ public static class CombatantTemplates
     /// <summary>Ragdoll parts: kinematic and without collision while alive (the ragdoll switch turns them on).</summary>
     private static void LimbPhysics(GameObject part)
     {
-        part.Layer = LayerMask.Limbs;
+        part.Layer = GameLayers.Limbs;
         part.AddComponent<BoxCollider>().Enabled = false;
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;

@@ -1,9 +1,9 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
-using Arena.Engine.Rendering;
 using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Content;
 
@@ -24,6 +24,7 @@ public static class GameContent
     public static GameContentData Register(EngineHost host, string? contentFolder)
     {
         host.MakeCurrent();
+        UiTheme.Install(host);
         var content = ContentLoader.Load(contentFolder);
         var templates = new GameTemplates();
         host.SetService(content);
@@ -48,7 +49,7 @@ public static class GameContent
         var template = GameObject.CreateTemplate<RectTransform>(AdsManager.CoinImageName);
         ((RectTransform)template.Transform).SizeDelta = new System.Numerics.Vector2(72f, 72f);
         var image = template.AddComponent<Image>();
-        image.Sprite = Sprite.Coin;
+        image.Sprite = GameSprites.Coin;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return template;

@@ -6,6 +6,7 @@ using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
+using Arena.Game.Ui;
 using Arena.Platform.Minimap;
 
 namespace Arena.Game.Content;
@@ -48,8 +49,8 @@ public static class GameSceneBuilder
         gc.playerMonsterPrefabs = templates.MonsterPlayers;
         gc.npcHumanPrefabs = [templates.HumanNpc];
         gc.npcMonsterPrefabs = templates.MonsterNpcs;
-        gc.coinSprite = Sprite.Coin;
-        gc.adSprite = Sprite.Ad;
+        gc.coinSprite = GameSprites.Coin;
+        gc.adSprite = GameSprites.Ad;
         gc.WinConfetti = Confetti();
         NativeAdBoards(gc, content);
 
@@ -106,7 +107,7 @@ public static class GameSceneBuilder
 
         screen.Button("FreeCoinsButton", "FREE", () => Show(gc.freeCoinScreen), 300f, 120f).Anchor(UiAnchor.Right, -50f, -40f)
             .Tint(Palette.HealthGreen)
-            .With(b => b.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
+            .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
     }
 
     /// <summary>One upgrade line with its price button.</summary>
@@ -124,7 +125,7 @@ public static class GameSceneBuilder
     private static void CoinsBar(GameController gc, UiBuilder canvas)
     {
         var bar = canvas.Panel("CoinsBar", 320f, 100f).Anchor(UiAnchor.TopRight, -40f, -40f);
-        bar.Icon("CoinIcon", Sprite.Coin, 70f, UiTheme.Coin).Anchor(UiAnchor.Left, 16f, 0f);
+        bar.Icon("CoinIcon", GameSprites.Coin, 70f, UiTheme.Coin).Anchor(UiAnchor.Left, 16f, 0f);
         var coins = bar.Text("CoinsText", "00", 56f, bold: true, width: 210f, height: 80f).Anchor(UiAnchor.Right, -20f, 0f).Tint(UiTheme.Coin).Get<Text>();
         coins.Alignment = TextAnchor.MiddleRight;
         gc.coinsText = coins;
@@ -162,7 +163,7 @@ public static class GameSceneBuilder
         Portrait(rect, side, tint, index);
         var icon = rect.Icon("Icon", Sprite.Star, 56f, Palette.Yellow).Anchor(UiAnchor.TopLeft, 10f, -10f).Get<Image>();
         var title = rect.Text("Title", name, UiTheme.BodySize, bold: true, width: 300f, height: 56f).Anchor(UiAnchor.Bottom, 0f, 12f).Get<Text>();
-        var adIcon = rect.Icon("AdIcon", Sprite.Ad, 60f).Anchor(UiAnchor.TopRight, -10f, -10f);
+        var adIcon = rect.Icon("AdIcon", GameSprites.Ad, 60f).Anchor(UiAnchor.TopRight, -10f, -10f);
         var card = rect.GameObject.AddComponent<SelectionCard>();
         card.name = name;
         card.type = side;
@@ -253,7 +254,7 @@ public static class GameSceneBuilder
         // The highlight power-up is bound by the economy.
         var outline = screen.IconButton("OutlinePowerUpBtn", Sprite.Star, gc.ShowOutline, 150f).Anchor(UiAnchor.Right, -40f, -60f).Tint(Palette.MonsterPurple);
         gc.outlinePowerUpBtn = outline;
-        gc.outlineAdIcon = outline.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 15f, 15f);
+        gc.outlineAdIcon = outline.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 15f, 15f);
         // The hand belongs to the button: once the highlight is used it goes with it, and it never
         // appears beside an empty spot when the hint's delay ends after the button was pressed.
         gc.outlineHandIcon = outline.Icon("OutlineHandIcon", Sprite.Hand, 110f).Anchor(UiAnchor.Center, -140f, -50f);
@@ -277,7 +278,7 @@ public static class GameSceneBuilder
         screen.Backdrop(alpha: 0.4f);
         screen.Text("Title", "VICTORY!", 150f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.Yellow);
         var reward = screen.Panel("Reward", 560f, 150f).Anchor(UiAnchor.Center, 0f, 40f);
-        reward.Icon("CoinIcon", Sprite.Coin, 100f, UiTheme.Coin).Anchor(UiAnchor.Left, 40f, 0f);
+        reward.Icon("CoinIcon", GameSprites.Coin, 100f, UiTheme.Coin).Anchor(UiAnchor.Left, 40f, 0f);
         reward.Text("RewardText", "+" + gc.rewardAmount.ToString(CultureInfo.InvariantCulture), 90f, bold: true).Anchor(UiAnchor.Right, -40f, 0f);
         gc.noThanksBtn = screen.Button("NoThanksBtn", "CLAIM", () => gc.Claim(false), 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 110f);
     }
@@ -288,7 +289,7 @@ public static class GameSceneBuilder
         screen.Backdrop(alpha: 0.55f);
         screen.Text("Title", "DEFEATED", 140f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.HealthRed);
         var revive = screen.Button("ReviveButton", "REVIVE", gc.Revie, 520f, 150f).Anchor(UiAnchor.Center).Tint(Palette.HealthGreen);
-        gc.reviveBtnAD = revive.Icon("AdIcon", Sprite.Ad, 70f).Anchor(UiAnchor.TopRight, 20f, 20f);
+        gc.reviveBtnAD = revive.Icon("AdIcon", GameSprites.Ad, 70f).Anchor(UiAnchor.TopRight, 20f, 20f);
         screen.SecondaryButton("RestartButton", "RESTART", gc.NoThanks, 440f, 110f).Anchor(UiAnchor.Bottom, 0f, 110f);
     }
 
@@ -301,9 +302,9 @@ public static class GameSceneBuilder
         var panel = screen.Panel("Panel", 680f, 560f).Anchor(UiAnchor.Center);
         gc.healthPickup = OfferVariant(panel, "HealthPickup", "FULL HEALTH", Sprite.Heart, Palette.HealthRed);
         gc.speedPickup = OfferVariant(panel, "SpeedPickup", "SPEED BOOST", Sprite.Lightning, Palette.GlowYellow);
-        gc.coinsPickup = OfferVariant(panel, "CoinsPickup", "+100 COINS", Sprite.Coin, UiTheme.Coin);
+        gc.coinsPickup = OfferVariant(panel, "CoinsPickup", "+100 COINS", GameSprites.Coin, UiTheme.Coin);
         panel.Button("ClaimButton", "CLAIM", gc.WatchAdForPickup, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f)
-            .With(b => b.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
+            .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
         panel.IconButton("CloseButton", Sprite.Get("close"), gc.HidePickup, 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
 
@@ -321,9 +322,9 @@ public static class GameSceneBuilder
         screen.Backdrop();
         var panel = screen.Panel("Panel", 640f, 500f).Anchor(UiAnchor.Center);
         panel.Text("Title", "FREE COINS", 64f, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
-        panel.Icon("Icon", Sprite.Coin, 170f, UiTheme.Coin).Anchor(UiAnchor.Center, 0f, 30f);
+        panel.Icon("Icon", GameSprites.Coin, 170f, UiTheme.Coin).Anchor(UiAnchor.Center, 0f, 30f);
         panel.Button("WatchButton", "+100", gc.ShowRewardedForCoins, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Tint(Palette.HealthGreen)
-            .With(b => b.Icon("AdIcon", Sprite.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
+            .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
         panel.IconButton("CloseButton", Sprite.Get("close"), () => Hide(gc.freeCoinScreen), 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
 

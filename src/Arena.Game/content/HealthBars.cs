@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.UI;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Particles;
+using Arena.Engine.Rendering;
 
 namespace Arena.Engine.Tests.Particles;
 
@@ -9,8 +10,43 @@ public sealed class ParticleEmitterTests
     private static ParticleEmitter Blood(HeadlessHost host)
     {
         var template = GameObject.CreateTemplate("blood");
-        ParticleEmitter.SetUpBlood(template.AddComponent<ParticleEmitter>());
+        Splash(template.AddComponent<ParticleEmitter>());
         return GameObject.Instantiate(template, new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<ParticleEmitter>()!;
+    }
+
+    // A short burst thrown up and out, falling fast and hiding its object when done.
+    private static void Splash(ParticleEmitter emitter)
+    {
+        emitter.BurstCount = 24;
+        emitter.Lifetime = 0.6f;
+        emitter.Speed = 3f;
+        emitter.SpeedVariation = 1.5f;
+        emitter.SpreadAngle = 70f;
+        emitter.StartColor = new Color(0.6f, 0.02f, 0.02f);
+        emitter.EndColor = new Color(0.3f, 0f, 0f, 0f);
+        emitter.StartSize = 0.12f;
+        emitter.EndSize = 0.04f;
+        emitter.DeactivateWhenDone = true;
+    }
+
+    // A burst and a two-second stream of palette flakes, drifting down slowly.
+    private static void Confetti(ParticleEmitter emitter)
+    {
+        emitter.MaxParticles = 400;
+        emitter.BurstCount = 120;
+        emitter.RatePerSecond = 60f;
+        emitter.Duration = 2f;
+        emitter.Lifetime = 3f;
+        emitter.LifetimeVariation = 0.5f;
+        emitter.Speed = 7f;
+        emitter.SpeedVariation = 2f;
+        emitter.SpreadAngle = 30f;
+        emitter.GravityScale = 0.25f;
+        emitter.Drag = 1.2f;
+        emitter.Palette = [Color.Red, Color.Yellow, Color.Cyan, Color.Magenta];
+        emitter.StartSize = 0.08f;
+        emitter.EndSize = 0.08f;
+        emitter.MaxSpin = 360f;
     }
 
     [Fact]
@@ -42,7 +78,7 @@ public sealed class ParticleEmitterTests
         using var host = new HeadlessHost();
         var go = new GameObject("confetti");
         var confetti = go.AddComponent<ParticleEmitter>();
-        ParticleEmitter.SetUpConfetti(confetti);
+        Confetti(confetti);
         confetti.Play();
         host.RunSeconds(1f);
         Assert.True(confetti.IsPlaying);
@@ -62,7 +98,7 @@ public sealed class ParticleEmitterTests
         using var host = new HeadlessHost();
         var go = new GameObject("confetti");
         var confetti = go.AddComponent<ParticleEmitter>();
-        ParticleEmitter.SetUpConfetti(confetti);
+        Confetti(confetti);
         confetti.Looping = true;
         confetti.Play();
         host.RunFrames(120);

@@ -15,7 +15,7 @@ public sealed class QueryAgreementTests
         {
             var position = new Vector3(Next(random, -40f, 40f), Next(random, -5f, 10f), Next(random, -40f, 40f));
             var rotation = Rotations.FromEuler(Next(random, 0f, 360f), Next(random, 0f, 360f), Next(random, 0f, 360f));
-            int layer = random.Next(4) switch { 0 => LayerMask.Ground, 1 => LayerMask.Obstacles, 2 => LayerMask.Humans, _ => LayerMask.Monsters };
+            int layer = random.Next(4) switch { 0 => LayerMask.Ground, 1 => LayerMask.Obstacles, 2 => TestLayers.Red, _ => TestLayers.Blue };
             Collider collider = random.Next(3) switch
             {
                 0 => Shapes.Box(position, new Vector3(Next(random, 0.2f, 4f), Next(random, 0.2f, 4f), Next(random, 0.2f, 4f)), rotation, layer),
@@ -52,7 +52,7 @@ public sealed class QueryAgreementTests
     {
         0 => LayerMask.Everything,
         1 => LayerMask.GetMask("Ground", "Obstacles"),
-        _ => LayerMask.GetMask("Humans", "Monsters", "Ground"),
+        _ => LayerMask.GetMask("Red", "Blue", "Ground"),
     };
 
     private static QueryTriggerInteraction RandomTriggers(Random random) =>

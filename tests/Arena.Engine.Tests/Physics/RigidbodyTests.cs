@@ -47,7 +47,7 @@ public sealed class RigidbodyTests
         var bodies = new Dictionary<string, Rigidbody>();
         foreach (var limb in s_humanoid)
         {
-            var go = new GameObject(limb.Name) { Layer = LayerMask.Limbs };
+            var go = new GameObject(limb.Name) { Layer = TestLayers.Parts };
             go.Transform.Position = offset + limb.Position;
             go.Transform.SetParent(limb.Parent is null ? root.Transform : bodies[limb.Parent].Transform, worldPositionStays: true);
             limb.Shape(go);

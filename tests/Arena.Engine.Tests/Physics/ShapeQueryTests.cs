@@ -49,10 +49,10 @@ public sealed class ShapeQueryTests
     public void Melee_box_cast_skips_the_body_it_starts_in_and_finds_the_enemy_ahead()
     {
         using var host = new HeadlessHost();
-        var self = Shapes.Capsule(new Vector3(0f, 1f, 0f), 0.4f, 2f, layer: LayerMask.Humans, name: "self");
-        var enemy = Shapes.Capsule(new Vector3(0.3f, 1f, 3f), 0.4f, 2f, layer: LayerMask.Monsters, name: "enemy");
+        var self = Shapes.Capsule(new Vector3(0f, 1f, 0f), 0.4f, 2f, layer: TestLayers.Red, name: "self");
+        var enemy = Shapes.Capsule(new Vector3(0.3f, 1f, 3f), 0.4f, 2f, layer: TestLayers.Blue, name: "enemy");
         var eye = new Vector3(0f, 1.6f, 0f);
-        int mask = LayerMask.GetMask("Humans", "Monsters");
+        int mask = LayerMask.GetMask("Red", "Blue");
         Assert.True(PhysicsQuery.BoxCast(eye, new Vector3(0.5f), Vector3.UnitZ, out var hit, Quaternion.Identity, 10f, mask));
         Assert.Same(enemy, hit.Collider);
         // The box front (z = 0.5) meets the capsule's near side (z = 2.6).

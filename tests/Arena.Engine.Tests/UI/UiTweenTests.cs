@@ -12,7 +12,7 @@ public sealed class UiTweenTests
     {
         using var host = new HeadlessHost();
         var ui = UiBuilder.Canvas();
-        var bar = ui.Bar("Loading", 600, 40, UiTheme.Health, amount: 0f).Child("Fill").Get<Image>();
+        var bar = ui.Bar("Loading", 600, 40, Arena.Engine.Rendering.Color.Green, amount: 0f).Child("Fill").Get<Image>();
         var star = ui.Icon("Star", Arena.Engine.Rendering.Sprite.Star);
         star.Rect.AnchoredPosition = new Vector2(100, 0);
         bar.TweenFill(1f, 1f).SetEase(Ease.Linear);

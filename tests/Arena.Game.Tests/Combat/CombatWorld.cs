@@ -36,7 +36,7 @@ internal sealed class CombatWorld : IDisposable
     /// <summary>A human player at the origin facing +Z, with a camera at eye height and one weapon.</summary>
     public Player Player(WeaponType weaponType, float range = 2.5f, float fireRate = 0.1f, float effectDelay = 0.1f)
     {
-        var root = new GameObject("Player") { Layer = LayerMask.Humans, Tag = "Human" };
+        var root = new GameObject("Player") { Layer = GameLayers.Humans, Tag = "Human" };
         root.SetActive(false);
         var controller = root.AddComponent<CharacterController>();
         controller.Height = 1.8f;
@@ -61,7 +61,7 @@ internal sealed class CombatWorld : IDisposable
         {
             var launcher = hand.AddComponent<ProjectileLauncher>();
             launcher.fireRate = fireRate;
-            launcher.hitMask = ~(1 << LayerMask.Humans);
+            launcher.hitMask = ~(1 << GameLayers.Humans);
         }
         var manager = root.AddComponent<WeaponManager>();
         manager.currenWeapon = weapon;
@@ -76,8 +76,8 @@ internal sealed class CombatWorld : IDisposable
     /// <summary>An AI combatant standing at <paramref name="position"/> facing +Z, without a navigation agent.</summary>
     public NPC Npc(Team side, Vector3 position, WeaponType weaponType = WeaponType.Meele, float range = 2.5f)
     {
-        int own = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters;
-        int enemy = side == Team.Human ? LayerMask.Monsters : LayerMask.Humans;
+        int own = side == Team.Human ? GameLayers.Humans : GameLayers.Monsters;
+        int enemy = side == Team.Human ? GameLayers.Monsters : GameLayers.Humans;
         var root = new GameObject("Npc" + side) { Layer = own, Tag = side.ToString() };
         root.SetActive(false);
         root.Transform.Position = position;
@@ -111,7 +111,7 @@ internal sealed class CombatWorld : IDisposable
     {
         var go = new GameObject("Dummy" + side)
         {
-            Layer = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters,
+            Layer = side == Team.Human ? GameLayers.Humans : GameLayers.Monsters,
             Tag = side.ToString(),
         };
         go.Transform.Position = position;

@@ -102,7 +102,7 @@ public sealed class NpcBehaviourTests
         var body = new GameObject("Body");
         body.SetActive(false);
         var animator = body.AddComponent<Arena.Engine.Animation.Animator>();
-        var limb = new GameObject("UpperArmLeft") { Layer = LayerMask.Limbs };
+        var limb = new GameObject("UpperArmLeft") { Layer = GameLayers.Limbs };
         limb.Transform.SetParent(body.Transform, false);
         var limbCollider = limb.AddComponent<BoxCollider>();
         var limbBody = limb.AddComponent<Rigidbody>();

@@ -25,8 +25,8 @@ public static class CombatantRig
     /// <summary>Equips a template root whose body hangs under "Body"; call it once its player or AI component is on.</summary>
     public static void Equip(GameObject root, Team side, bool asPlayer)
     {
-        int own = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters;
-        int enemy = side == Team.Human ? LayerMask.Monsters : LayerMask.Humans;
+        int own = side == Team.Human ? GameLayers.Humans : GameLayers.Monsters;
+        int enemy = side == Team.Human ? GameLayers.Monsters : GameLayers.Humans;
         root.Layer = own;
         if (root.GetComponent<AudioSource>() is null) root.AddComponent<AudioSource>();
         var body = root.Transform.Find("Body");
@@ -76,7 +76,7 @@ public static class CombatantRig
     private static void EquipWeapon(Weapon weapon, Team side)
     {
         weapon.animatorController ??= weapon.type == WeaponType.Ranged ? AnimatorController.Ranged
-            : side == Team.Monster ? AnimatorController.Monster : AnimatorController.Melee;
+            : side == Team.Monster ? AnimatorPresets.Monster : AnimatorController.Melee;
         if (weapon.type == WeaponType.Meele) weapon.attackSound ??= new AudioClip(weapon.GameObject.Name + " Hit", 0.3f);
         if (weapon.type != WeaponType.Ranged || weapon.GetComponent<ProjectileLauncher>() is not null) return;
         var muzzle = GameObject.WithTransform<Transform>("Muzzle", weapon.Transform);
@@ -89,8 +89,8 @@ public static class CombatantRig
         launcher.muzzle = muzzle.Transform;
         launcher.projectileTemplate = ProjectileTemplate(side);
         // A shot must not stop on the shooter's own side or on pickups' triggers.
-        int own = side == Team.Human ? LayerMask.Humans : LayerMask.Monsters;
-        launcher.hitMask = LayerMask.Everything & ~(1 << own) & ~(1 << LayerMask.Pickups) & ~(1 << LayerMask.Limbs);
+        int own = side == Team.Human ? GameLayers.Humans : GameLayers.Monsters;
+        launcher.hitMask = LayerMask.Everything & ~(1 << own) & ~(1 << GameLayers.Pickups) & ~(1 << GameLayers.Limbs);
     }
 
     private static GameObject ProjectileTemplate(Team side)

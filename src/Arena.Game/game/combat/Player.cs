@@ -136,12 +136,7 @@ public class Player : BaseHealth, IDamageable
     // The controller's side; without one (a bare arena) the side the template is tagged for.
     private Team Side => GameController.Instance?.playerTeam ?? (CompareTag("Monster") ? Team.Monster : Team.Human);
 
-    private int EnemyLayer => Side == Team.Monster ? HumansLayer : MonstersLayer;
-
-    private static readonly int HumansLayer = LayerMask.NameToLayer("Humans");
-    private static readonly int MonstersLayer = LayerMask.NameToLayer("Monsters");
-
-
+    private int EnemyLayer => Side == Team.Monster ? GameLayers.Humans : GameLayers.Monsters;
 
     // The camera found at creation, or the main one if that is gone (a scene that made its camera later).
     private Camera? AimCamera()

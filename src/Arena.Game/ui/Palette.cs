@@ -1,9 +1,9 @@
 using Arena.Engine.Rendering;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Ui;
 
-/// <summary>The flat colours of the toy look, in one place so screens and bodies agree.</summary>
-internal static class Palette
+/// <summary>The flat colours of the toy look, in one place so screens and bodies agree; <see cref="UiTheme"/> names the ones screens use by their role.</summary>
+public static class Palette
 {
     public static readonly Color HumanBlue = Color.Parse("#2F6FD6");
     public static readonly Color HumanTeal = Color.Parse("#1FB5A8");
@@ -27,8 +27,13 @@ internal static class Palette
     public static readonly Color GlowCyan = Color.Parse("#5CF2FF");
     public static readonly Color Yellow = Color.Parse("#FFC928");
     public static readonly Color YellowDark = Color.Parse("#E0A800");
-    public static readonly Color PanelDark = new(0.08f, 0.1f, 0.16f, 0.82f);
+    public static readonly Color Panel = new(0.07f, 0.08f, 0.12f, 0.82f);
+    public static readonly Color PanelLight = new(0.16f, 0.18f, 0.25f, 0.9f);
     public static readonly Color PanelDarker = new(0.05f, 0.06f, 0.1f, 0.92f);
+    public static readonly Color ButtonBlue = new(0.22f, 0.56f, 0.95f);
+    public static readonly Color MutedText = new(0.75f, 0.78f, 0.85f);
+    public static readonly Color Coin = new(1f, 0.84f, 0.1f);
+    public static readonly Color BarBackground = new(0f, 0f, 0f, 0.55f);
     public static readonly Color HealthGreen = Color.Parse("#43D05B");
     public static readonly Color HealthRed = Color.Parse("#E5483B");
     public static readonly Color Confetti1 = Color.Parse("#FF5E7E");
