@@ -62,9 +62,9 @@ public sealed class TextField : Selectable, IPointerClickHandler, ITextInputTarg
     /// <summary>The text graphic that shows the content (plain text: typed tags are shown, not parsed).</summary>
     public Text? TextComponent { get; set; }
 
-    public Color TextColor { get; set; } = UiTheme.Text;
+    public Color TextColor { get; set; } = UiStyle.Plain.Text;
 
-    public Color PlaceholderColor { get; set; } = UiTheme.MutedText;
+    public Color PlaceholderColor { get; set; } = UiStyle.Plain.MutedText;
 
     /// <summary>After each edit, with the new text.</summary>
     public UiEvent<string> OnValueChanged { get; private set; } = new();

@@ -186,13 +186,16 @@ public sealed class UiBuilder
         var child = Empty(name, width, height);
         var background = child.GameObject.AddComponent<Image>();
         background.Sprite = Sprite.RoundedPanel;
-        background.Color = UiTheme.PanelLight;
-        var label = child.Text("Text", "", UiTheme.BodySize, width: width, height: height).Stretch(24f, 8f, 24f, 8f).Get<Text>();
+        var style = Style;
+        background.Color = style.PanelLight;
+        var label = child.Text("Text", "", style.BodySize, width: width, height: height).Stretch(24f, 8f, 24f, 8f).Get<Text>();
         label.Alignment = TextAnchor.MiddleLeft;
         label.WordWrap = false;
         var field = child.GameObject.AddComponent<TextField>();
         field.TargetGraphic = background;
         field.TextComponent = label;
+        field.TextColor = style.Text;
+        field.PlaceholderColor = style.MutedText;
         field.CharacterLimit = limit;
         field.Placeholder = placeholder;
         if (onChanged is not null) field.OnValueChanged.AddListener(onChanged);

@@ -18,6 +18,7 @@ public sealed record UiStyle
     public Color SecondaryButton { get; init; } = new(0.3f, 0.3f, 0.33f);
     public Color ButtonText { get; init; } = Color.White;
     public Color Text { get; init; } = Color.White;
+    public Color MutedText { get; init; } = new(0.7f, 0.7f, 0.7f);
     public Color BarBackground { get; init; } = new(0f, 0f, 0f, 0.55f);
 
     public float BodySize { get; init; } = 40f;

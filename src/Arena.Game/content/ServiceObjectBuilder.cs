@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Content;
 

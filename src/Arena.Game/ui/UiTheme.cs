@@ -34,6 +34,7 @@ public static class UiTheme
         SecondaryButton = SecondaryButton,
         ButtonText = ButtonText,
         Text = Text,
+        MutedText = MutedText,
         BarBackground = BarBackground,
         BodySize = BodySize,
         ButtonTextSize = ButtonTextSize,

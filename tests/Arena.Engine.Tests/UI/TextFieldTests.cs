@@ -59,7 +59,7 @@ public sealed class TextFieldTests
         field.OnSubmit.AddListener(submitted.Add);
         field.OnEndEdit.AddListener(ended.Add);
         var label = ui.Child("Name/Text").Get<Text>();
-        Assert.Equal(("Your name", UiTheme.MutedText), (label.Content, label.Color));
+        Assert.Equal(("Your name", UiStyle.Plain.MutedText), (label.Content, label.Color));
 
         field.Text = "<b>Robin</b> of the long name";
         Assert.Equal("<b>Robin</b>", field.Text);
@@ -74,7 +74,7 @@ public sealed class TextFieldTests
         Assert.Equal(["Ann"], changes);
         Assert.Equal(["Ann"], submitted);
         Assert.True(field.IsFocused);
-        Assert.Equal(("Ann", UiTheme.Text), (label.Content, label.Color));
+        Assert.Equal(("Ann", UiStyle.Plain.Text), (label.Content, label.Color));
         KeyboardFocus.Of(host).Press(TextEditKey.Cancel);
         Assert.False(field.IsFocused);
         Assert.Equal(["Ann"], ended);
