@@ -17,6 +17,8 @@ public class CommandLineTests
         { ["--level", "-3"], "-3" },
         { ["--click", "1,2"], "click" },
         { ["--android-api", "thirty"], "thirty" },
+        { ["--screenshot", "shot.jpg"], "PNG" },
+        { ["--screenshot", "shots/"], "PNG" },
     };
 
     [Theory]
@@ -53,6 +55,17 @@ public class CommandLineTests
             options);
         Assert.Equal([new ScriptedClick(10, 20, 3), new ScriptedClick(30, 40, 7)], options.Clicks);
         Assert.Equal((null, Path.Combine("shots", "a-00040.png")), (WindowRunner.ScreenshotPath(options with { ScreenshotFile = "shots/a.png" }, 30), WindowRunner.ScreenshotPath(options with { ScreenshotFile = "shots/a.png" }, 40)));
+    }
+
+    [Theory]
+    [InlineData("shots/ap", null, 60, "shots/ap.png")]
+    [InlineData("shots/ap", 300, 900, "shots/ap-00900.png")]
+    [InlineData("AP.PNG", 300, 900, "AP-00900.PNG")]
+    public void A_screenshot_name_without_an_extension_is_saved_as_png(string name, int? every, int frame, string saved)
+    {
+        string[] args = every is int n ? ["--screenshot", name, "--screenshot-every", n.ToString(System.Globalization.CultureInfo.InvariantCulture)] : ["--screenshot", name];
+        var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out _)!;
+        Assert.Equal(saved.Replace('/', Path.DirectorySeparatorChar), WindowRunner.ScreenshotPath(options, frame));
     }
 
     [Fact]

@@ -204,6 +204,16 @@ public class WindowTests
         return output.GetAwaiter().GetResult();
     }
 
+    [WindowFact]
+    public void Frame_stats_are_printed_at_exit_of_a_window_run()
+    {
+        string data = TempFolder.Create();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "30", "--frame-stats", "--data", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("frames: 30", run.Output, StringComparison.Ordinal);
+        Assert.Matches(@"(?m)^frame_ms_median: \d+\.\d\d$", run.Output);
+    }
+
     private static ProgramRun RunWindow(string[] args, Action? whileRunning = null)
     {
         var run = ProgramRun.Start(args, whileRunning: whileRunning);

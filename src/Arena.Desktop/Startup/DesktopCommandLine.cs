@@ -57,6 +57,7 @@ public static class DesktopCommandLine
             RenderBench = result.GetValue<bool>("--render-bench"),
             AndroidApi = result.GetValue<int?>("--android-api"),
             Offline = result.GetValue<bool>("--offline"),
+            FrameStats = result.GetValue<bool>("--frame-stats"),
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
         };
@@ -77,7 +78,7 @@ public static class DesktopCommandLine
         new Option<string>("--data") { Description = "Data folder (preferences, logs, service stores)", HelpName = "DIR" },
         new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" },
         new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => PositiveInt(r) },
-        new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG)", HelpName = "FILE" },
+        new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG; .png is added to a name without an extension)", HelpName = "FILE", CustomParser = ParsePngName },
         new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 },
         new Option<int?>("--screenshot-every") { Description = "Save a screenshot every N frames instead, as FILE with the frame number before its extension", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<(int Width, int Height)?>("--window") { Description = "Window size (default 1280x720)", HelpName = "WxH", CustomParser = ParseSize },
@@ -90,6 +91,7 @@ public static class DesktopCommandLine
         new Option<int?>("--android-api") { Description = "Android API level the simulated phone reports (default 34)", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<bool>("--offline") { Description = "Start without a network connection (F9 toggles it)" },
         new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
+        new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
         new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true },
     };
@@ -112,6 +114,17 @@ public static class DesktopCommandLine
         string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
         result.AddError($"'{token}' is not a positive whole number for {OptionName(result)}.");
+        return null;
+    }
+
+    // The pictures are PNGs: a bare name gets the extension, another extension would save nothing.
+    private static string? ParsePngName(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string extension = Path.GetExtension(token);
+        if (token.Length > 0 && extension.Length == 0 && !Path.EndsInDirectorySeparator(token)) return token + ".png";
+        if (extension.Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(token).Length > 0) return token;
+        result.AddError($"'{token}' is not a PNG file name such as shots/start.png for {OptionName(result)}.");
         return null;
     }
 

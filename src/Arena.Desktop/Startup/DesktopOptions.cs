@@ -52,6 +52,9 @@ public sealed record DesktopOptions
     /// <summary>Measure the renderer against raw raylib and print the figures.</summary>
     public bool RenderBench { get; init; }
 
+    /// <summary>Measure every frame's time and allocation and print the summary at exit.</summary>
+    public bool FrameStats { get; init; }
+
     /// <summary>Pointer clicks injected at given frames (window tests).</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
 

@@ -16,13 +16,17 @@ public static class HeadlessRunner
         error = Launch.Start(host, options);
         if (error is not null) return UsageError(error);
         if (options.ScreenshotFile is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
+        var stats = options.FrameStats ? new FrameStats() : null;
         int frame = 0;
         while (!host.QuitRequested && (options.Frames is not int limit || frame < limit))
         {
+            stats?.BeginFrame();
             host.RunFrame();
+            stats?.EndFrame();
             frame++;
         }
         host.NotifyQuit();
+        stats?.Write(Console.Out);
         return 0;
     }
 

@@ -50,7 +50,9 @@ public static class WindowRunner
         if (!HasDisplay()) return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Keep stepping while minimised: the game is paused then, but real-time waits and services go on.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // Measured frames must not include a wait for the display: the loop paces them itself then.
+        if (!options.FrameStats) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -58,17 +60,19 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(320, 240);
         // Esc is the game's "Cancel" button, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
         return true;
     }
 
     private static void Loop(EngineHost host, DesktopFrame frame, DesktopOptions options)
     {
         var lifecycle = new WindowLifecycle(host);
+        var stats = options.FrameStats ? new FrameStats() : null;
         int frameNumber = 0;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             frameNumber++;
+            stats?.BeginFrame();
             if (options.MinimizeAtFrame is int minimizeAt)
             {
                 if (frameNumber == minimizeAt) Raylib.MinimizeWindow();
@@ -81,8 +85,16 @@ public static class WindowRunner
             frame.Draw();
             if (ScreenshotPath(options, frameNumber) is { } file) Screenshot(file);
             Raylib.EndDrawing();
+            if (stats is not null)
+            {
+                // The frame's work ends with the buffer swap; the rest of the 60 Hz frame is waited out here.
+                stats.EndFrame();
+                double left = 1.0 / 60.0 - stats.SecondsSinceBegin;
+                if (left > 0) Raylib.WaitTime(left);
+            }
             if (options.Frames is int limit && frameNumber >= limit) break;
         }
+        stats?.Write(Console.Out);
     }
 
     /// <summary>The file this frame's image goes to, or null when the frame is not taken.</summary>
