@@ -190,7 +190,7 @@ public class WindowTests
         Assert.Contains("Cancel=True", run.Output, StringComparison.Ordinal);
     }
 
-    private static string Xdo(TimeSpan timeout, params string[] args)
+    internal static string Xdo(TimeSpan timeout, params string[] args)
     {
         var info = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (string arg in args) info.ArgumentList.Add(arg);
@@ -214,7 +214,7 @@ public class WindowTests
         Assert.Matches(@"(?m)^frame_ms_median: \d+\.\d\d$", run.Output);
     }
 
-    private static ProgramRun RunWindow(string[] args, Action? whileRunning = null)
+    internal static ProgramRun RunWindow(string[] args, Action? whileRunning = null)
     {
         var run = ProgramRun.Start(args, whileRunning: whileRunning);
         if (run.ExitCode == 3 && WindowFactAttribute.Required)

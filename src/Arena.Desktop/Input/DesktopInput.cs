@@ -13,8 +13,9 @@ namespace Arena.Desktop.Input;
 /// feed the named axes themselves); keyboard, mouse and gamepad feed the named axes and buttons;
 /// typed text goes to the focused text field first.
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
     private readonly IReadOnlyList<ScriptedClick> _clicks;
     private readonly OverlayStack _overlays;
     private readonly TextInputReader _text;
@@ -26,7 +27,7 @@ public sealed class DesktopInput
         _clicks = clicks;
         _overlays = overlays;
         var registry = GameInput.RegistryOf(host);
-        registry.AddSource(new KeyboardMouseSource());
+        registry.AddSource(new KeyboardMouseSource(Keys));
         registry.AddSource(new GamepadSource());
         Pointer = new UiPointer(host);
         _text = new TextInputReader(host);
@@ -35,9 +36,16 @@ public sealed class DesktopInput
 
     public UiPointer Pointer { get; }
 
+    /// <summary>The frame's key presses; a text field reads them here (the queue is emptied once a frame).</summary>
+    public KeyPresses Keys { get; } = new();
+
     public PointerState LastPointer { get; private set; }
 
-    public void BeginFrame(int frameNumber) => _frame = frameNumber;
+    public void BeginFrame(int frameNumber)
+    {
+        _frame = frameNumber;
+        Keys.Drain();
+    }
 
     private void Read()
     {
@@ -63,12 +71,21 @@ public sealed class DesktopInput
             }
         }
         var position = Raylib.GetMousePosition();
-        var state = new PointerState(
-            position,
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left)) { Delta = position - _lastPosition };
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // A press and release between two frames leaves raylib's button up in both: the server's
+        // own count of them makes it a click of this frame, pressed and released at once.
+        var (presses, releases) = _buttonEvents?.Take() ?? default;
+        if (!down && !pressed && !released && presses > 0 && releases > 0 && Raylib.IsCursorOnScreen())
+        {
+            pressed = true;
+            released = true;
+        }
+        var state = new PointerState(position, down, pressed, released) { Delta = position - _lastPosition };
         _lastPosition = position;
         return state;
     }
+
+    public void Dispose() => _buttonEvents?.Dispose();
 }

@@ -1,9 +1,13 @@
 using Arena.Engine.Input;
+using Arena.Engine.UI;
 using Raylib_cs;
 
 namespace Arena.Desktop.Input;
 
-/// <summary>The first gamepad: left stick moves, right stick looks, A jumps, B and Start are "Cancel".</summary>
+/// <summary>
+/// The first gamepad: left stick moves, right stick looks, A jumps and is "Submit", B and Start are
+/// "Cancel", the d-pad navigates the screens.
+/// </summary>
 public sealed class GamepadSource : IInputSource
 {
     private const int Pad = 0;
@@ -15,6 +19,10 @@ public sealed class GamepadSource : IInputSource
     private float _lookY;
     private bool _jump;
     private bool _cancel;
+    private bool _up;
+    private bool _down;
+    private bool _left;
+    private bool _right;
 
     /// <summary>Look axis units per frame at full deflection of the right stick.</summary>
     public float LookSpeed { get; set; } = 2.5f;
@@ -24,7 +32,7 @@ public sealed class GamepadSource : IInputSource
         if (!Raylib.IsGamepadAvailable(Pad))
         {
             _horizontal = _vertical = _lookX = _lookY = 0f;
-            _jump = _cancel = false;
+            _jump = _cancel = _up = _down = _left = _right = false;
             return;
         }
         _horizontal = Stick(GamepadAxis.LeftX);
@@ -33,6 +41,10 @@ public sealed class GamepadSource : IInputSource
         _lookY = -Stick(GamepadAxis.RightY) * LookSpeed;
         _jump = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
         _cancel = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight);
+        _up = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp);
+        _down = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown);
+        _left = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft);
+        _right = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight);
     }
 
     public float GetAxis(string name) => name switch
@@ -47,7 +59,12 @@ public sealed class GamepadSource : IInputSource
     public bool GetButton(string name) => name switch
     {
         "Jump" => _jump,
-        "Cancel" => _cancel,
+        UiNavigator.SubmitButton => _jump,
+        UiNavigator.CancelButton => _cancel,
+        UiNavigator.UpButton => _up,
+        UiNavigator.DownButton => _down,
+        UiNavigator.LeftButton => _left,
+        UiNavigator.RightButton => _right,
         _ => false,
     };
 

@@ -1,14 +1,23 @@
 using Arena.Engine.Input;
+using Arena.Engine.UI;
 using Raylib_cs;
 
 namespace Arena.Desktop.Input;
 
 /// <summary>
 /// WASD and the arrows move, Space jumps, Esc is "Cancel", Enter "Submit", Left Ctrl "Fire1";
+/// the arrows also navigate the screens, Tab and Shift+Tab walk their controls;
 /// the mouse looks around while its right button is held ("Mouse X"/"Mouse Y", pixels × <see cref="LookSensitivity"/>).
+/// A key tapped between two frames counts as held for one frame.
 /// </summary>
-public sealed class KeyboardMouseSource : IInputSource
+public sealed class KeyboardMouseSource(KeyPresses keys) : IInputSource
 {
+    private bool _up;
+    private bool _down;
+    private bool _left;
+    private bool _right;
+    private bool _next;
+    private bool _previous;
     private float _horizontal;
     private float _vertical;
     private float _mouseX;
@@ -26,8 +35,16 @@ public sealed class KeyboardMouseSource : IInputSource
 
     public void BeginFrame()
     {
-        _horizontal = Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left);
-        _vertical = Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down);
+        _up = keys.IsDown(KeyboardKey.Up);
+        _down = keys.IsDown(KeyboardKey.Down);
+        _left = keys.IsDown(KeyboardKey.Left);
+        _right = keys.IsDown(KeyboardKey.Right);
+        _horizontal = (_right || keys.IsDown(KeyboardKey.D) ? 1f : 0f) - (_left || keys.IsDown(KeyboardKey.A) ? 1f : 0f);
+        _vertical = (_up || keys.IsDown(KeyboardKey.W) ? 1f : 0f) - (_down || keys.IsDown(KeyboardKey.S) ? 1f : 0f);
+        bool tab = keys.IsDown(KeyboardKey.Tab);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        _next = tab && !shift;
+        _previous = tab && shift;
         if (Raylib.IsMouseButtonDown(MouseButton.Right))
         {
             var delta = Raylib.GetMouseDelta();
@@ -39,11 +56,13 @@ public sealed class KeyboardMouseSource : IInputSource
             _mouseX = 0f;
             _mouseY = 0f;
         }
-        _jump = Raylib.IsKeyDown(KeyboardKey.Space);
-        _cancel = Raylib.IsKeyDown(KeyboardKey.Escape);
-        _submit = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
-        _fire = Raylib.IsKeyDown(KeyboardKey.LeftControl);
-        _devCoins = Raylib.IsKeyDown(KeyboardKey.C);
+        _jump = keys.IsDown(KeyboardKey.Space);
+        _cancel = keys.IsDown(KeyboardKey.Escape);
+        // Alt+Enter is the window's fullscreen switch, not a press of the screen's button.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        _submit = !alt && (keys.IsDown(KeyboardKey.Enter) || keys.IsDown(KeyboardKey.KpEnter));
+        _fire = keys.IsDown(KeyboardKey.LeftControl);
+        _devCoins = keys.IsDown(KeyboardKey.C);
     }
 
     public float GetAxis(string name) => name switch
@@ -61,10 +80,15 @@ public sealed class KeyboardMouseSource : IInputSource
         "Cancel" => _cancel,
         "Submit" => _submit,
         "Fire1" => _fire,
+        UiNavigator.UpButton => _up,
+        UiNavigator.DownButton => _down,
+        UiNavigator.LeftButton => _left,
+        UiNavigator.RightButton => _right,
+        UiNavigator.NextButton => _next,
+        UiNavigator.PreviousButton => _previous,
         // The game's developer shortcut (100 coins per press).
         "DevCoins" => _devCoins,
         _ => false,
     };
 
-    private static float Axis(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 }

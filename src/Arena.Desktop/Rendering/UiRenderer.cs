@@ -32,6 +32,9 @@ public sealed class UiRenderer
     private const float ShadowOffset = 0.06f;
     private const float ShadowAlpha = 0.45f;
 
+    // White reads on the yellow buttons, the blue ones and the dark panels alike.
+    private static readonly RayColor FocusRingColor = new(255, 255, 255, 235);
+
     private readonly EngineHost _host;
     private readonly DrawContext _canvas;
     private readonly TextLayout _layout;
@@ -138,6 +141,7 @@ public sealed class UiRenderer
         // The caret goes right after its field's text, so a panel over the field covers it too.
         var focused = _host.GetService<KeyboardFocus>()?.Target as TextField;
         var caretText = focused?.TextComponent;
+        var focus = UiNavigator.Of(_host).FocusGraphic;
         Span<Vector2> window = stackalloc Vector2[4];
         for (int i = 0; i < items.Count; i++)
         {
@@ -147,6 +151,8 @@ public sealed class UiRenderer
             float unit = MathF.Abs(item.RectTransform.LossyScale.X);
             DrawItem(item, window, unit);
             if (caretText is not null && ReferenceEquals(item.Graphic, caretText)) DrawCaret(focused!, caretText, window, unit);
+            // Right after the control, so a panel drawn over it covers its ring too.
+            if (focus is not null && ReferenceEquals(item.Graphic, focus)) DrawFocusRing(window, unit);
             if (anchor is not null && ReferenceEquals(item.Graphic, anchor)) afterAnchor?.Invoke();
         }
         DrawnCount = items.Count;
@@ -158,6 +164,17 @@ public sealed class UiRenderer
         float top = MathF.Min(corners[0].Y, corners[2].Y);
         var rect = new Rectangle(left, top, MathF.Abs(corners[2].X - corners[0].X), MathF.Abs(corners[0].Y - corners[2].Y));
         TextFieldPainter.DrawCaret(_canvas.Text, field, rect, text.FontSize * unit, text.Alignment, SceneRenderer.ToRay(field.TextColor));
+    }
+
+    private static void DrawFocusRing(ReadOnlySpan<Vector2> corners, float unit)
+    {
+        float gap = MathF.Max(3f, 8f * unit);
+        float thick = MathF.Max(2f, 6f * unit);
+        float left = MathF.Min(corners[0].X, corners[2].X) - gap, right = MathF.Max(corners[0].X, corners[2].X) + gap;
+        float top = MathF.Min(corners[0].Y, corners[2].Y) - gap, bottom = MathF.Max(corners[0].Y, corners[2].Y) + gap;
+        var ring = new Rectangle(left, top, right - left, bottom - top);
+        float roundness = MathF.Min(1f, 2f * (16f * unit + gap) / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, FocusRingColor);
     }
 
     // Corners in window pixels: bottom left, top left, top right, bottom right of the rect.

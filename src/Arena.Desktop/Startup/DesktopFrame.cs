@@ -102,6 +102,7 @@ public sealed class DesktopFrame : IDisposable
             _audio.Dispose();
         }
         _minimap.Dispose();
+        Input.Dispose();
         Scene.Dispose();
         _fonts.Dispose();
     }

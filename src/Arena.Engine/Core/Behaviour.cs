@@ -77,7 +77,7 @@ public abstract class Behaviour : Component
 
     protected internal virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>True when the app goes to the background (window unfocused or minimised), false when it returns.</summary>
+    /// <summary>True when the app pauses (window unfocused or minimised, a full-screen ad over it), false when it resumes.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     protected internal virtual void OnApplicationFocus(bool focused) { }

@@ -97,7 +97,10 @@ public class EngineHost : IDisposable
 
     public int RunningCoroutineCount => Coroutines.Count;
 
-    public bool IsPaused { get; private set; }
+    /// <summary>True while the app is paused for any reason: game time stands still, real time goes on.</summary>
+    public bool IsPaused => PauseReasons != PauseReasons.None;
+
+    public PauseReasons PauseReasons { get; private set; }
 
     public bool IsFocused { get; private set; } = true;
 
@@ -161,13 +164,18 @@ public class EngineHost : IDisposable
 
     // ---- Application notices ----
 
-    /// <summary>The app went to the background (true) or came back (false); every awake behaviour hears it.</summary>
-    public void NotifyPause(bool paused)
+    /// <summary>
+    /// A reason to pause began (true) or ended (false): the window went to the background, a
+    /// full-screen ad opened. When the app as a whole pauses or resumes, every awake behaviour hears it.
+    /// </summary>
+    public void NotifyPause(bool paused, PauseReasons reason = PauseReasons.Background)
     {
         MakeCurrent();
-        if (IsPaused == paused) return;
-        IsPaused = paused;
-        Broadcast(b => b.OnApplicationPause(paused));
+        var reasons = paused ? PauseReasons | reason : PauseReasons & ~reason;
+        if (reasons == PauseReasons) return;
+        bool was = IsPaused;
+        PauseReasons = reasons;
+        if (IsPaused != was) Broadcast(b => b.OnApplicationPause(paused));
     }
 
     public void NotifyFocus(bool focused)
@@ -250,7 +258,8 @@ public class EngineHost : IDisposable
         var time = TimeState;
         float dt = Math.Clamp(raw, 0f, time.MaximumDeltaTime);
         time.UnscaledDeltaTime = dt;
-        time.DeltaTime = dt * time.TimeScale;
+        // A paused app runs no game: its frames go on for real-time waits and services only.
+        time.DeltaTime = IsPaused ? 0f : dt * time.TimeScale;
         time.GameTime += time.DeltaTime;
         time.UnscaledTime += dt;
         time.FrameCount++;

@@ -12,7 +12,11 @@ namespace Arena.Engine.Input;
 public sealed class InputRegistry
 {
     public static readonly string[] DefaultAxes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
-    public static readonly string[] DefaultButtons = ["Jump", "Fire1", "Submit", "Cancel"];
+    public static readonly string[] DefaultButtons =
+    [
+        "Jump", "Fire1", "Submit", "Cancel",
+        "Navigate Up", "Navigate Down", "Navigate Left", "Navigate Right", "Navigate Next", "Navigate Previous",
+    ];
 
     private readonly List<IInputSource> _sources = [];
     private readonly List<AxisEntry> _axes = [];

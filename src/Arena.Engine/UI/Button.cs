@@ -7,6 +7,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; private set; } = new();
 
+    /// <summary>The screen's main action, pressed by "Submit" (Enter, a gamepad's A) before any focus is shown.</summary>
+    public bool IsPrimary { get; set; }
+
     public void OnPointerClick(PointerEventData eventData) => Press();
 
     /// <summary>Clicks the button as the pointer would; false (and nothing runs) when it is not interactable.</summary>

@@ -44,6 +44,7 @@ public sealed class EventSystem
     public void PointerDown(Vector2 screenPoint, int pointerId = 0)
     {
         var state = State(pointerId);
+        UiNavigator.Of(_host).PointerPressed();
         if (state.Data.IsPressed) PointerUp(screenPoint, pointerId);
         var data = state.Data;
         MoveTo(data, screenPoint);

@@ -14,6 +14,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether keys and the d-pad can focus it; off for controls that have a key of their own (the HUD's).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Whether it holds the keyboard focus (see <see cref="UiNavigator"/>); it looks highlighted while the focus shows.</summary>
+    public bool HasFocus { get; internal set; }
+
     /// <summary>The graphic tinted by the state; the builder sets the control's own background.</summary>
     public Graphic? TargetGraphic { get; set; }
 
@@ -27,7 +33,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (_pressed && _hovered) return SelectionState.Pressed;
-            if (_hovered) return SelectionState.Highlighted;
+            if (_hovered || HasFocus && GameObject.Host is { } host && UiNavigator.Of(host).ShowsFocus) return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
     }

@@ -286,6 +286,28 @@ public sealed class UiBuilder
         return this;
     }
 
+    /// <summary>Makes this button the screen's main action: "Submit" (Enter, a gamepad's A) presses it.</summary>
+    public UiBuilder Primary()
+    {
+        Get<Button>().IsPrimary = true;
+        return this;
+    }
+
+    /// <summary>What "Cancel" (Esc, a gamepad's B or Start) does while this screen is the topmost one: close it, go back.</summary>
+    public UiBuilder OnCancel(Action action)
+    {
+        var cancel = GameObject.GetComponent<CancelAction>() ?? GameObject.AddComponent<CancelAction>();
+        cancel.OnCancel.AddListener(action);
+        return this;
+    }
+
+    /// <summary>Leaves this control out of key and d-pad focus (it has a key of its own).</summary>
+    public UiBuilder NotNavigable()
+    {
+        Get<Selectable>().Navigable = false;
+        return this;
+    }
+
     /// <summary>Starts hidden (screens shown later by the game).</summary>
     public UiBuilder Hidden()
     {

@@ -25,6 +25,8 @@ public sealed class UiSystem
         _host = host;
         host.RegisterSystem(FramePhase.Input, UpdateLayout, order: -1000);
         host.RegisterSystem(FramePhase.BeforeRender, RebuildDrawList, order: 1000);
+        // Keys work the screens once the input sources have been read.
+        host.RegisterSystem(FramePhase.Input, () => UiNavigator.Of(host).ReadInput(), order: 100);
     }
 
     public static UiSystem Of(EngineHost host) => host.GetOrAddService(static h => new UiSystem(h));
@@ -161,6 +163,12 @@ public sealed class UiSystem
     public bool Raycast(Vector2 screenPoint, out UiHit hit)
     {
         RebuildDrawList();
+        return RaycastDrawn(screenPoint, out hit);
+    }
+
+    /// <summary>The same as <see cref="Raycast"/> over the draw list as last built, for many tests in a row.</summary>
+    internal bool RaycastDrawn(Vector2 screenPoint, out UiHit hit)
+    {
         var point = new Vector3(screenPoint, 0f);
         for (int i = _screenItems.Count - 1; i >= 0; i--)
         {

@@ -91,7 +91,7 @@ public static class GameSceneBuilder
         var title = screen.Panel("TitlePlate", 720f, 150f).Anchor(UiAnchor.Top, 0f, -40f);
         gc.levelText = title.Text("LevelText", "Level 1", 96f, bold: true, width: 700f, height: 140f).Get<Text>();
 
-        screen.Button("PlayButton", "PLAY", gc.OpenSelectionPanel, 520f, 150f).Anchor(UiAnchor.Bottom, 0f, 110f);
+        screen.Button("PlayButton", "PLAY", gc.OpenSelectionPanel, 520f, 150f).Anchor(UiAnchor.Bottom, 0f, 110f).Primary();
 
         var upgrades = screen.Panel("PowerUpPanel", 560f, 440f).Anchor(UiAnchor.Left, 50f, -40f);
         upgrades.Text("Title", "UPGRADES", 44f, bold: true).Anchor(UiAnchor.Top, 0f, -20f).Tint(Palette.Yellow);
@@ -218,7 +218,7 @@ public static class GameSceneBuilder
         panel.Text("Title", "YOUR FIGHTER", 52f, bold: true).Anchor(UiAnchor.Top, 0f, -30f).Tint(Palette.Yellow);
         gc.selectImage = panel.Icon("SelectImage", Sprite.Star, 260f, Palette.Yellow).Anchor(UiAnchor.Center, 0f, 30f).Get<Image>();
         gc.selectTitleText = panel.Text("SelectTitle", "", 60f, bold: true, width: 560f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 60f).Get<Text>();
-        screen.Button("StartButton", "START", gc.Play, 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 70f);
+        screen.Button("StartButton", "START", gc.Play, 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 70f).Primary();
     }
 
     // ---- HUD ----
@@ -226,6 +226,9 @@ public static class GameSceneBuilder
     private static void Hud(GameController gc, UiBuilder screen)
     {
         gc.gameplayScreen = screen;
+        // Esc pauses; the HUD's buttons have keys of their own and take no key focus.
+        screen.OnCancel(gc.Pause);
+        screen.GameObject.AddComponent<FocusPause>();
         // The look area lies under every other control, so they keep their taps.
         screen.DragArea();
         screen.Joystick().Anchor(UiAnchor.BottomLeft, 80f, 80f);
@@ -246,13 +249,13 @@ public static class GameSceneBuilder
         // Over the arena, where a red health bar may stand right behind the red side name.
         gc.targetText.Shadow = true;
 
-        screen.IconButton("PauseButton", Sprite.Pause, gc.Pause).Anchor(UiAnchor.TopRight, -40f, -40f);
+        screen.IconButton("PauseButton", Sprite.Pause, gc.Pause).Anchor(UiAnchor.TopRight, -40f, -40f).NotNavigable();
         var map = screen.Image("Minimap", Sprite.Circle, UiTheme.Panel, 260f, 260f).Anchor(UiAnchor.TopRight, -40f, -170f);
         map.Get<Image>().RaycastTarget = false;
         gc.minimap = map.GameObject.AddComponent<MinimapController>();
 
         // The highlight power-up is bound by the economy.
-        var outline = screen.IconButton("OutlinePowerUpBtn", Sprite.Star, gc.ShowOutline, 150f).Anchor(UiAnchor.Right, -40f, -60f).Tint(Palette.MonsterPurple);
+        var outline = screen.IconButton("OutlinePowerUpBtn", Sprite.Star, gc.ShowOutline, 150f).Anchor(UiAnchor.Right, -40f, -60f).Tint(Palette.MonsterPurple).NotNavigable();
         gc.outlinePowerUpBtn = outline;
         gc.outlineAdIcon = outline.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 15f, 15f);
         // The hand belongs to the button: once the highlight is used it goes with it, and it never
@@ -265,10 +268,11 @@ public static class GameSceneBuilder
     private static void Pause(GameController gc, UiBuilder screen)
     {
         gc.pauseScreen = screen;
+        screen.OnCancel(gc.Resume);
         screen.Backdrop(alpha: 0.65f);
         var panel = screen.Panel("Panel", 640f, 520f).Anchor(UiAnchor.Center);
         panel.Text("Title", "PAUSED", 84f, bold: true).Anchor(UiAnchor.Top, 0f, -40f);
-        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Center);
+        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Center).Primary();
         panel.SecondaryButton("HomeButton", "HOME", gc.OpenHome, 440f, 110f).Anchor(UiAnchor.Bottom, 0f, 50f);
     }
 
@@ -280,7 +284,7 @@ public static class GameSceneBuilder
         var reward = screen.Panel("Reward", 560f, 150f).Anchor(UiAnchor.Center, 0f, 40f);
         reward.Icon("CoinIcon", GameSprites.Coin, 100f, UiTheme.Coin).Anchor(UiAnchor.Left, 40f, 0f);
         reward.Text("RewardText", "+" + gc.rewardAmount.ToString(CultureInfo.InvariantCulture), 90f, bold: true).Anchor(UiAnchor.Right, -40f, 0f);
-        gc.noThanksBtn = screen.Button("NoThanksBtn", "CLAIM", () => gc.Claim(false), 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 110f);
+        gc.noThanksBtn = screen.Button("NoThanksBtn", "CLAIM", () => gc.Claim(false), 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 110f).Primary();
     }
 
     private static void Fail(GameController gc, UiBuilder screen)
@@ -288,7 +292,7 @@ public static class GameSceneBuilder
         gc.failScreen = screen;
         screen.Backdrop(alpha: 0.55f);
         screen.Text("Title", "DEFEATED", 140f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.HealthRed);
-        var revive = screen.Button("ReviveButton", "REVIVE", gc.Revie, 520f, 150f).Anchor(UiAnchor.Center).Tint(Palette.HealthGreen);
+        var revive = screen.Button("ReviveButton", "REVIVE", gc.Revie, 520f, 150f).Anchor(UiAnchor.Center).Tint(Palette.HealthGreen).Primary();
         gc.reviveBtnAD = revive.Icon("AdIcon", GameSprites.Ad, 70f).Anchor(UiAnchor.TopRight, 20f, 20f);
         screen.SecondaryButton("RestartButton", "RESTART", gc.NoThanks, 440f, 110f).Anchor(UiAnchor.Bottom, 0f, 110f);
     }
@@ -298,12 +302,13 @@ public static class GameSceneBuilder
     private static void PickupOffer(GameController gc, UiBuilder screen)
     {
         gc.PickupPanel = screen;
+        screen.OnCancel(gc.HidePickup);
         screen.Backdrop();
         var panel = screen.Panel("Panel", 680f, 560f).Anchor(UiAnchor.Center);
         gc.healthPickup = OfferVariant(panel, "HealthPickup", "FULL HEALTH", Sprite.Heart, Palette.HealthRed);
         gc.speedPickup = OfferVariant(panel, "SpeedPickup", "SPEED BOOST", Sprite.Lightning, Palette.GlowYellow);
         gc.coinsPickup = OfferVariant(panel, "CoinsPickup", "+100 COINS", GameSprites.Coin, UiTheme.Coin);
-        panel.Button("ClaimButton", "CLAIM", gc.WatchAdForPickup, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f)
+        panel.Button("ClaimButton", "CLAIM", gc.WatchAdForPickup, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Primary()
             .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
         panel.IconButton("CloseButton", Sprite.Get("close"), gc.HidePickup, 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
@@ -319,11 +324,12 @@ public static class GameSceneBuilder
     private static void FreeCoins(GameController gc, UiBuilder screen)
     {
         gc.freeCoinScreen = screen;
+        screen.OnCancel(() => Hide(gc.freeCoinScreen));
         screen.Backdrop();
         var panel = screen.Panel("Panel", 640f, 500f).Anchor(UiAnchor.Center);
         panel.Text("Title", "FREE COINS", 64f, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
         panel.Icon("Icon", GameSprites.Coin, 170f, UiTheme.Coin).Anchor(UiAnchor.Center, 0f, 30f);
-        panel.Button("WatchButton", "+100", gc.ShowRewardedForCoins, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Tint(Palette.HealthGreen)
+        panel.Button("WatchButton", "+100", gc.ShowRewardedForCoins, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Tint(Palette.HealthGreen).Primary()
             .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
         panel.IconButton("CloseButton", Sprite.Get("close"), () => Hide(gc.freeCoinScreen), 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.Rendering;
+
+namespace Arena.Engine.UI;
+
+/// <summary>
+/// Works a host's screens without a pointer. Each frame, after the input sources are read, it
+/// turns the named buttons into UI actions: "Submit" presses the focused control (or, before any
+/// focus is shown, the screen's primary button), "Cancel" runs the topmost <see cref="CancelAction"/>,
+/// the navigate buttons (arrows, d-pad) move the focus to the nearest control that way, and
+/// "Navigate Next"/"Navigate Previous" (Tab, Shift+Tab) walk the controls in reading order.
+/// <para>
+/// Only controls a tap could reach count: interactable, <see cref="Selectable.Navigable"/>, on a
+/// screen canvas and not covered at their centre. The focus shows (a ring and the highlight tint)
+/// once a key has moved it, and hides again at the next pointer press. While the app is paused
+/// (a full-screen ad over it, the window in the background) nothing is navigated; while a text
+/// field has the keyboard, the keyboard feeds none of these buttons (<see cref="KeyboardFocus"/>).
+/// </para>
+/// </summary>
+public sealed class UiNavigator
+{
+    public const string SubmitButton = "Submit";
+    public const string CancelButton = "Cancel";
+    public const string UpButton = "Navigate Up";
+    public const string DownButton = "Navigate Down";
+    public const string LeftButton = "Navigate Left";
+    public const string RightButton = "Navigate Right";
+    public const string NextButton = "Navigate Next";
+    public const string PreviousButton = "Navigate Previous";
+
+    // Screen points two centres may differ in height and still read as one row.
+    private const float RowTolerance = 24f;
+
+    private readonly EngineHost _host;
+    private readonly List<Selectable> _candidates = [];
+    private readonly Comparison<Selectable> _readingOrder;
+    private Selectable? _focused;
+
+    private UiNavigator(EngineHost host)
+    {
+        _host = host;
+        _readingOrder = CompareReadingOrder;
+    }
+
+    public static UiNavigator Of(EngineHost host) => host.GetOrAddService(static h => new UiNavigator(h));
+
+    public static UiNavigator Current => Of(EngineHost.Current);
+
+    /// <summary>The control keys work on, or null; it may have been hidden since.</summary>
+    public Selectable? Focused => _focused.IsAlive() ? _focused : null;
+
+    /// <summary>True once keys moved the focus, until the next pointer press.</summary>
+    public bool ShowsFocus { get; private set; }
+
+    /// <summary>The graphic the focus ring goes around this frame, or null when none shows.</summary>
+    public Graphic? FocusGraphic =>
+        ShowsFocus && Focused is { } focused && focused.IsInteractable() ? focused.TargetGraphic ?? focused.GetComponent<Graphic>() : null;
+
+    /// <summary>Reads this frame's navigation buttons; runs in the input phase after the sources are read.</summary>
+    internal void ReadInput()
+    {
+        if (_host.IsPaused) return;
+        var input = GameInput.RegistryOf(_host);
+        if (input.GetButtonDown(CancelButton)) Cancel();
+        if (input.GetButtonDown(SubmitButton)) Submit();
+        if (input.GetButtonDown(UpButton)) Move(new Vector2(0f, 1f));
+        if (input.GetButtonDown(DownButton)) Move(new Vector2(0f, -1f));
+        if (input.GetButtonDown(LeftButton)) Move(new Vector2(-1f, 0f));
+        if (input.GetButtonDown(RightButton)) Move(new Vector2(1f, 0f));
+        if (input.GetButtonDown(NextButton)) Next(backwards: false);
+        if (input.GetButtonDown(PreviousButton)) Next(backwards: true);
+    }
+
+    /// <summary>A pointer press: mouse players see no focus ring.</summary>
+    internal void PointerPressed() => ShowsFocus = false;
+
+    /// <summary>
+    /// Presses the focused control when the focus shows and a tap could reach it, else the topmost
+    /// reachable primary button; with neither, shows the focus on the first control. False when nothing ran.
+    /// </summary>
+    public bool Submit()
+    {
+        Collect();
+        if (ShowsFocus && Focused is { } focused && _candidates.Contains(focused)) return Activate(focused);
+        var primary = Primary();
+        if (primary is not null)
+        {
+            SetFocus(primary);
+            return Activate(primary);
+        }
+        if (_candidates.Count > 0) ShowFocus(_candidates[0]);
+        return false;
+    }
+
+    /// <summary>Runs the topmost shown <see cref="CancelAction"/>, unless a screen without one covers it. False when none ran.</summary>
+    public bool Cancel()
+    {
+        var ui = UiSystem.Of(_host);
+        ui.RebuildDrawList();
+        var items = ui.DrawList;
+        var screen = Screen.Of(_host);
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            var action = UiSystem.FindInParents<CancelAction>(item.Graphic.Transform);
+            if (action is not null)
+            {
+                action.OnCancel.Invoke();
+                return true;
+            }
+            // A modal screen with no way back (loading, a result) keeps Esc from what lies under it.
+            if (item.BlocksRaycasts && Covers(item.RectTransform, screen.Width, screen.Height)) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Moves the focus to the nearest reachable control in a screen direction (y up); a focused slider takes left and right itself.</summary>
+    public bool Move(Vector2 direction)
+    {
+        Collect();
+        if (_candidates.Count == 0) return false;
+        if (!ShowsFocus || Focused is not { } from || !_candidates.Contains(from))
+        {
+            ShowFocus(Primary() ?? _candidates[0]);
+            return true;
+        }
+        if (from is Slider slider && direction.Y == 0f)
+        {
+            float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / 10f;
+            slider.Value += direction.X * step;
+            return true;
+        }
+        var origin = CentreOf(from);
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var candidate in _candidates)
+        {
+            if (ReferenceEquals(candidate, from)) continue;
+            var offset = CentreOf(candidate) - origin;
+            float along = Vector2.Dot(offset, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Straight ahead wins over nearer but far off to the side.
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        if (best is null) return false;
+        ShowFocus(best);
+        return true;
+    }
+
+    /// <summary>Moves the focus to the next (or previous) reachable control in reading order, wrapping round.</summary>
+    public bool Next(bool backwards)
+    {
+        Collect();
+        if (_candidates.Count == 0) return false;
+        _candidates.Sort(_readingOrder);
+        int index = ShowsFocus && Focused is { } from ? _candidates.IndexOf(from) : -1;
+        int count = _candidates.Count;
+        int next = index < 0 ? (backwards ? count - 1 : 0) : (index + (backwards ? count - 1 : 1)) % count;
+        ShowFocus(_candidates[next]);
+        return true;
+    }
+
+    /// <summary>Puts the focus on a control without showing it (a pointer player keeps no ring).</summary>
+    public void SetFocus(Selectable? selectable)
+    {
+        if (ReferenceEquals(_focused, selectable)) return;
+        if (_focused.IsAlive()) _focused.HasFocus = false;
+        _focused = selectable;
+        if (selectable is not null) selectable.HasFocus = true;
+    }
+
+    private void ShowFocus(Selectable selectable)
+    {
+        SetFocus(selectable);
+        ShowsFocus = true;
+    }
+
+    private static bool Activate(Selectable selectable) => selectable switch
+    {
+        Button button => button.Press(),
+        Toggle toggle => toggle.Press(),
+        _ => false,
+    };
+
+    private Selectable? Primary()
+    {
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+        {
+            if (_candidates[i] is Button { IsPrimary: true } primary) return primary;
+        }
+        return null;
+    }
+
+    // The reachable controls in drawing order (the topmost last).
+    private void Collect()
+    {
+        _candidates.Clear();
+        var ui = UiSystem.Of(_host);
+        ui.RebuildDrawList();
+        var items = ui.DrawList;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var selectable = UiSystem.FindInParents<Selectable>(items[i].Graphic.Transform);
+            if (selectable is null || !selectable.Navigable || !selectable.IsInteractable() || _candidates.Contains(selectable)) continue;
+            if (selectable.Transform is not RectTransform rect) continue;
+            if (!ui.RaycastDrawn(CentreOf(rect), out var hit) || !ReferenceEquals(hit.Selectable, selectable)) continue;
+            _candidates.Add(selectable);
+        }
+    }
+
+    private static Vector2 CentreOf(Selectable selectable) => CentreOf((RectTransform)selectable.Transform);
+
+    private static Vector2 CentreOf(RectTransform rect)
+    {
+        var centre = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
+        return new Vector2(centre.X, centre.Y);
+    }
+
+    private static bool Covers(RectTransform rect, int width, int height)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        float xMin = MathF.Min(corners[0].X, corners[2].X), xMax = MathF.Max(corners[0].X, corners[2].X);
+        float yMin = MathF.Min(corners[0].Y, corners[2].Y), yMax = MathF.Max(corners[0].Y, corners[2].Y);
+        return xMin <= 1f && yMin <= 1f && xMax >= width - 1f && yMax >= height - 1f;
+    }
+
+    // Top to bottom, then left to right (screen y runs up).
+    private static int CompareReadingOrder(Selectable a, Selectable b)
+    {
+        var pa = CentreOf(a);
+        var pb = CentreOf(b);
+        int rowA = (int)MathF.Round(-pa.Y / RowTolerance), rowB = (int)MathF.Round(-pb.Y / RowTolerance);
+        return rowA != rowB ? rowA.CompareTo(rowB) : pa.X.CompareTo(pb.X);
+    }
+}

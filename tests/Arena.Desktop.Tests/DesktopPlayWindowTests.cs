@@ -1,0 +1,88 @@
+using static Arena.Desktop.Tests.WindowTests;
+
+namespace Arena.Desktop.Tests;
+
+/// <summary>
+/// Playing the real game in a window with the keyboard and the mouse as a desktop player does:
+/// keys and clicks sent by xdotool, each as short as the server allows (press and release at once).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class DesktopPlayWindowTests
+{
+    private static readonly TimeSpan s_xdo = TimeSpan.FromSeconds(5);
+
+    // Raylib keeps the button's state once a frame, so a press and release between two frames
+    // (a touchpad's tap) was no click at all.
+    [WindowFact(Needs = "xdotool")]
+    public void A_click_shorter_than_a_frame_runs_the_button_action()
+    {
+        string data = TempFolder.Create();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "240", "--data", data], () =>
+        {
+            string window = FindWindow();
+            Xdo(s_xdo, "mousemove", "--window", window, "640", "615");
+            Thread.Sleep(300);
+            Xdo(s_xdo, "click", "1");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("RenderTest: button clicked", run.Output, StringComparison.Ordinal);
+    }
+
+    // Enter presses the home screen's PLAY and the confirmation's START; Esc in play opens the pause screen.
+    [WindowFact(Needs = "xdotool")]
+    public void Enter_presses_the_primary_buttons_and_Esc_pauses_play()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "paused.png");
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "600", "--screenshot", file, "--screenshot-frame", "590", "--data", data], () =>
+        {
+            string window = FindWindow();
+            Thread.Sleep(4000);
+            Xdo(s_xdo, "key", "--window", window, "Return");
+            Thread.Sleep(1500);
+            Xdo(s_xdo, "key", "--window", window, "Return");
+            Thread.Sleep(1500);
+            Xdo(s_xdo, "key", "--window", window, "Escape");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Play_btn_clk", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Level_1_Start", run.Output, StringComparison.Ordinal);
+        AssertPauseScreen(file);
+    }
+
+    // The fight went on while the window was minimised, and the player came back to DEFEATED.
+    [WindowFact(Needs = "xdotool")]
+    public void Minimising_in_play_opens_the_pause_screen_and_it_stays_open_after()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "minimised.png");
+        using var windowManager = BareWindowManager.Start();
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "760", "--minimize-at", "480", "--screenshot", file, "--screenshot-frame", "750", "--data", data], () =>
+        {
+            string window = FindWindow();
+            Xdo(s_xdo, "windowfocus", "--sync", window);
+            Thread.Sleep(4000);
+            Xdo(s_xdo, "key", "--window", window, "Return");
+            Thread.Sleep(1500);
+            Xdo(s_xdo, "key", "--window", window, "Return");
+            // Minimised at frame 480 (8 s), restored a second later; then the player comes back to it.
+            Thread.Sleep(4500);
+            Xdo(s_xdo, "windowfocus", "--sync", window);
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Level_1_Start", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Application paused", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Application resumed", run.Output, StringComparison.Ordinal);
+        AssertPauseScreen(file);
+    }
+
+    private static string FindWindow() => Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+
+    // The pause panel's yellow RESUME button in the middle of the 1280 x 720 window, over the dimmed arena.
+    private static void AssertPauseScreen(string file)
+    {
+        using var shot = new Screenshot(file);
+        var resume = shot.At(560, 360);
+        Assert.True(resume.R > 200 && resume.G > 170 && resume.B < 80, $"no RESUME button at the centre: {resume}");
+    }
+}

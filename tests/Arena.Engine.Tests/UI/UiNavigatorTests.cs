@@ -1,0 +1,209 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
+
+namespace Arena.Engine.Tests.UI;
+
+public sealed class UiNavigatorTests
+{
+    // A 1280 x 720 screen canvas without a scaler: canvas units are pixels, placed from the bottom left.
+    private sealed class Screens : IDisposable
+    {
+        public Screens()
+        {
+            Host = new HeadlessHost();
+            Screen.SetSize(1280, 720);
+            Canvas = GameObject.WithTransform<RectTransform>("Canvas");
+            Canvas.AddComponent<Canvas>();
+            ((RectTransform)Canvas.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1280, 720));
+            Input = new ScriptedInputSource();
+            GameInput.AddSource(Input);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public GameObject Canvas { get; }
+
+        public ScriptedInputSource Input { get; }
+
+        public List<string> Pressed { get; } = [];
+
+        public UiNavigator Navigator => UiNavigator.Of(Host);
+
+        public GameObject Panel(string name, Transform? parent = null, bool fullScreen = true)
+        {
+            var go = GameObject.WithTransform<RectTransform>(name, parent ?? Canvas.Transform);
+            ((RectTransform)go.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, fullScreen ? new Vector2(1280, 720) : new Vector2(10, 10));
+            go.AddComponent<Image>();
+            return go;
+        }
+
+        public Button Button(string name, Transform parent, float x, float y, bool primary = false)
+        {
+            var go = GameObject.WithTransform<RectTransform>(name, parent);
+            ((RectTransform)go.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x - 50, y - 20), new Vector2(100, 40));
+            var image = go.AddComponent<Image>();
+            var button = go.AddComponent<Button>();
+            button.TargetGraphic = image;
+            button.IsPrimary = primary;
+            button.OnClick.AddListener(() => Pressed.Add(name));
+            return button;
+        }
+
+        // Down for one frame, then up for one, so the next tap is a new press.
+        public void Tap(string button)
+        {
+            Input.Tap(button);
+            Host.RunFrames(2);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void Submit_presses_the_primary_until_keys_show_a_focus_then_the_focused_control()
+    {
+        using var ui = new Screens();
+        var home = ui.Panel("Home");
+        ui.Button("Settings", home.Transform, 200, 600);
+        ui.Button("Play", home.Transform, 640, 100, primary: true);
+        ui.Button("Shop", home.Transform, 1000, 100);
+
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Equal(["Play"], ui.Pressed);
+        Assert.False(ui.Navigator.ShowsFocus);
+
+        // The first arrow shows the focus where it is (the primary); the next one moves it.
+        ui.Tap(UiNavigator.RightButton);
+        Assert.Equal("Play", ui.Navigator.Focused?.Name);
+        ui.Tap(UiNavigator.RightButton);
+        Assert.Equal("Shop", ui.Navigator.Focused?.Name);
+        Assert.Equal(SelectionState.Highlighted, ui.Navigator.Focused!.State);
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Equal(["Play", "Shop"], ui.Pressed);
+
+        // A mouse player sees no ring: a pointer press hides it, and Enter is the primary's again.
+        EventSystem.Of(ui.Host).Click(new Vector2(5, 5));
+        Assert.Null(ui.Navigator.FocusGraphic);
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Equal(["Play", "Shop", "Play"], ui.Pressed);
+    }
+
+    [Fact]
+    public void Only_controls_a_tap_could_reach_take_the_focus()
+    {
+        using var ui = new Screens();
+        var home = ui.Panel("Home");
+        ui.Button("Play", home.Transform, 640, 100, primary: true);
+        var off = ui.Button("Off", home.Transform, 200, 100);
+        off.Interactable = false;
+        ui.Button("Hud", home.Transform, 1000, 100).Navigable = false;
+
+        // A panel over the home screen: its own button is the only one left, and it is not primary.
+        var offer = ui.Panel("Offer");
+        ui.Button("Close", offer.Transform, 640, 400);
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Empty(ui.Pressed);
+        Assert.Equal("Close", ui.Navigator.Focused?.Name);
+        ui.Tap(UiNavigator.NextButton);
+        Assert.Equal("Close", ui.Navigator.Focused?.Name);
+
+        offer.SetActive(false);
+        ui.Tap(UiNavigator.NextButton);
+        Assert.Equal("Play", ui.Navigator.Focused?.Name);
+        ui.Tap(UiNavigator.NextButton);
+        Assert.Equal("Play", ui.Navigator.Focused?.Name);
+    }
+
+    [Theory]
+    // From the middle of a 3 x 2 grid (top row y 500, bottom row y 200; columns x 300, 640, 980).
+    [InlineData(UiNavigator.UpButton, "TopMiddle")]
+    [InlineData(UiNavigator.LeftButton, "BottomLeft")]
+    [InlineData(UiNavigator.RightButton, "BottomRight")]
+    [InlineData(UiNavigator.DownButton, "BottomMiddle")]
+    [InlineData(UiNavigator.NextButton, "BottomRight")]
+    [InlineData(UiNavigator.PreviousButton, "BottomLeft")]
+    public void Arrows_go_to_the_nearest_control_that_way_and_Tab_reads_rows_top_down(string key, string expected)
+    {
+        using var ui = new Screens();
+        var grid = ui.Panel("Grid");
+        ui.Button("TopLeft", grid.Transform, 300, 500);
+        ui.Button("TopMiddle", grid.Transform, 640, 510);
+        ui.Button("TopRight", grid.Transform, 980, 490);
+        ui.Button("BottomLeft", grid.Transform, 300, 200);
+        ui.Button("BottomMiddle", grid.Transform, 640, 200, primary: true);
+        ui.Button("BottomRight", grid.Transform, 980, 200);
+        ui.Tap(UiNavigator.DownButton);
+        Assert.Equal("BottomMiddle", ui.Navigator.Focused?.Name);
+
+        ui.Tap(key);
+        Assert.Equal(expected, ui.Navigator.Focused?.Name);
+    }
+
+    [Fact]
+    public void Tab_wraps_round_and_a_focused_slider_takes_left_and_right()
+    {
+        using var ui = new Screens();
+        var panel = ui.Panel("Settings");
+        var go = GameObject.WithTransform<RectTransform>("Volume", panel.Transform);
+        ((RectTransform)go.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(500, 500), new Vector2(280, 40));
+        go.AddComponent<Image>();
+        var slider = go.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        ui.Button("Done", panel.Transform, 640, 200);
+
+        ui.Tap(UiNavigator.NextButton);
+        Assert.Same(slider, ui.Navigator.Focused);
+        ui.Tap(UiNavigator.RightButton);
+        Assert.Equal(0.6f, slider.Value, 3);
+        ui.Tap(UiNavigator.LeftButton);
+        ui.Tap(UiNavigator.LeftButton);
+        Assert.Equal(0.4f, slider.Value, 3);
+        ui.Tap(UiNavigator.NextButton);
+        Assert.Equal("Done", ui.Navigator.Focused?.Name);
+        ui.Tap(UiNavigator.NextButton);
+        Assert.Same(slider, ui.Navigator.Focused);
+        ui.Tap(UiNavigator.PreviousButton);
+        Assert.Equal("Done", ui.Navigator.Focused?.Name);
+    }
+
+    [Fact]
+    public void Cancel_runs_the_topmost_cancel_action_unless_a_screen_without_one_covers_it()
+    {
+        using var ui = new Screens();
+        var calls = new List<string>();
+        var hud = ui.Panel("Hud");
+        hud.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("pause"));
+        var pause = ui.Panel("Pause");
+        pause.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("resume"));
+
+        ui.Tap(UiNavigator.CancelButton);
+        pause.SetActive(false);
+        ui.Tap(UiNavigator.CancelButton);
+        Assert.Equal(["resume", "pause"], calls);
+
+        // A small badge without an action does not stop Esc; a full-screen result screen does.
+        ui.Panel("Badge", fullScreen: false);
+        ui.Tap(UiNavigator.CancelButton);
+        ui.Panel("Defeated");
+        ui.Tap(UiNavigator.CancelButton);
+        Assert.Equal(["resume", "pause", "pause"], calls);
+    }
+
+    [Fact]
+    public void Nothing_is_navigated_while_the_app_is_paused()
+    {
+        using var ui = new Screens();
+        var home = ui.Panel("Home");
+        ui.Button("Play", home.Transform, 640, 100, primary: true);
+
+        ui.Host.NotifyPause(true, PauseReasons.Covered);
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Empty(ui.Pressed);
+        ui.Host.NotifyPause(false, PauseReasons.Covered);
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Equal(["Play"], ui.Pressed);
+    }
+}
