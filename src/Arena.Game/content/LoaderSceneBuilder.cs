@@ -7,7 +7,7 @@ namespace Arena.Game.Content;
 
 /// <summary>
 /// Builds the "Loader" scene (build index 0): the app's persistent service objects, which survive
-/// every later scene load, and a splash that opens the next scene.
+/// every later scene load, and a splash that opens the next scene ("MainMenu") after 3 seconds of game time.
 /// </summary>
 public static class LoaderSceneBuilder
 {
@@ -25,8 +25,8 @@ public static class LoaderSceneBuilder
 
         var bar = splash.Bar("LoadingBar", 900f, 36f, Palette.Yellow, amount: 0f).Anchor(UiAnchor.Center, 0f, -160f);
 
-        var opener = new GameObject("SceneOpener").AddComponent<SceneOpener>();
-        opener.nextScene = nextScene;
-        opener.progressBar = bar.Child("Fill").Get<Image>();
+        var loader = new GameObject("LoadSceneManager").AddComponent<LoadSceneManager>();
+        loader.sceneName = nextScene;
+        loader.progressBar = bar.Child("Fill").Get<Image>();
     }
 }

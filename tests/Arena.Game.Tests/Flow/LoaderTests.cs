@@ -1,14 +1,15 @@
 using Arena.Engine.Core;
 using Arena.Game.Ads;
 using Arena.Game.Content;
-using Arena.Game.Flow;
+using Arena.Engine.Timing;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Tests.Flow;
 
 public sealed class LoaderTests
 {
     [Fact]
-    public void The_loader_is_build_index_zero_keeps_its_services_and_opens_the_game()
+    public void The_loader_is_build_index_zero_keeps_its_services_and_opens_the_main_menu_once_after_three_game_seconds()
     {
         using var host = new HeadlessHost();
         GameContent.Register(host);
@@ -19,8 +20,20 @@ public sealed class LoaderTests
         Assert.NotNull(facade);
         Assert.False(facade.adBreakPanel!.ActiveSelf);
 
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameContent.GameScene, 5f));
-        Assert.True(host.RunUntil(() => GameController.Instance?.currentLevelMap is not null, 5f));
+        // Game time, not real time: a stopped clock holds the loader.
+        Time.TimeScale = 0f;
+        host.RunSeconds(5f);
+        Assert.Equal(GameContent.LoaderScene, SceneManager.GetActiveScene().Name);
+        Time.TimeScale = 1f;
+        host.RunSeconds(2.9f);
+        Assert.Equal(GameContent.LoaderScene, SceneManager.GetActiveScene().Name);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameContent.MainMenuScene, 0.2f));
+
+        // One load: the menu is not built a second time.
+        var menu = GameObject.FindObjectOfType<MainMenu>();
+        Assert.NotNull(menu);
+        host.RunSeconds(4f);
+        Assert.Same(menu, GameObject.FindObjectOfType<MainMenu>());
         Assert.Same(facade, AdsManager.instance);
         Assert.True(facade.IsAlive());
     }
