@@ -238,7 +238,7 @@ public sealed class UiRenderer
             return;
         }
         DrawShape(sprite, shown, color, unit);
-        if (sprite is { IsBuiltIn: false, Name.Length: > 0 } && !cut) DrawInitial(sprite.Name, rect, color);
+        if (sprite is { IsBuiltIn: false, Name.Length: > 0 } && !cut && !BackdropPainter.Knows(sprite.Name)) DrawInitial(sprite.Name, rect, color);
     }
 
     // A picture the desktop does not know reads as its initial on a tile.
@@ -263,6 +263,9 @@ public sealed class UiRenderer
                 break;
             case Sprite.CircleName:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width / 2f), (int)(rect.Y + rect.Height / 2f), rect.Width / 2f, rect.Height / 2f, color);
+                break;
+            case not null when BackdropPainter.Knows(name):
+                BackdropPainter.Draw(name, rect, color);
                 break;
             default:
                 // A picture the desktop does not know: a tile, so the layout still reads.

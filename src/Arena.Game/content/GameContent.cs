@@ -9,13 +9,14 @@ namespace Arena.Game.Content;
 
 /// <summary>
 /// The one registration entry point of the game's content: the scenes ("Loader" first, so it
-/// takes build index 0, then "Game" and one additive scene per arena of the level table), the
+/// takes build index 0, then "MainMenu", "Game" and one additive scene per arena of the level table), the
 /// combatant templates and the resources by name ("CoinImage"). Call it before any other scene
 /// is registered.
 /// </summary>
 public static class GameContent
 {
     public const string LoaderScene = "Loader";
+    public const string MainMenuScene = "MainMenu";
     public const string GameScene = "Game";
 
     /// <summary>Registers everything, reading the content folder (found next to the program or above it).</summary>
@@ -30,8 +31,9 @@ public static class GameContent
         host.SetService(content);
         host.SetService(templates);
 
-        int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(GameScene));
+        int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(MainMenuScene));
         if (loaderIndex != 0) Log.Warning("GameContent: \"Loader\" is scene " + loaderIndex + ", not the first of the build list.");
+        host.Scenes.Register(MainMenuScene, _ => MainMenuSceneBuilder.Build());
         host.Scenes.Register(GameScene, _ => GameSceneBuilder.Build(content, templates));
         foreach (var arena in content.Arenas)
         {

@@ -160,7 +160,7 @@ public static class GameSceneBuilder
         var rect = screen.Panel("Card_" + name, 330f, 250f).Anchor(UiAnchor.Center, offset.X, offset.Y).Hidden();
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = rect.Get<Image>();
-        Portrait(rect, side, tint, index);
+        FighterPortrait.Draw(rect, side, tint, index).Anchor(UiAnchor.Center, 0f, 25f);
         var icon = rect.Icon("Icon", Sprite.Star, 56f, Palette.Yellow).Anchor(UiAnchor.TopLeft, 10f, -10f).Get<Image>();
         var title = rect.Text("Title", name, UiTheme.BodySize, bold: true, width: 300f, height: 56f).Anchor(UiAnchor.Bottom, 0f, 12f).Get<Text>();
         var adIcon = rect.Icon("AdIcon", GameSprites.Ad, 60f).Anchor(UiAnchor.TopRight, -10f, -10f);
@@ -178,37 +178,6 @@ public static class GameSceneBuilder
         button.OnClick.AddListener(card.OnClick);
         rect.GameObject.SetActive(true);
         return card;
-    }
-
-    /// <summary>A character face drawn with flat UI shapes: skin-tone head for humans, horns and glowing eyes for monsters.</summary>
-    private static void Portrait(UiBuilder card, Team side, Color tint, int index)
-    {
-        var face = card.Empty("Portrait", 170f, 170f).Anchor(UiAnchor.Center, 0f, 25f);
-        face.Image("Shoulders", Sprite.RoundedPanel, tint, 150f, 60f).Anchor(UiAnchor.Bottom).Get<Image>().RaycastTarget = false;
-        if (side == Team.Human)
-        {
-            face.Image("Head", Sprite.Circle, Palette.Skin, 96f, 96f).Anchor(UiAnchor.Center, 0f, 22f).Get<Image>().RaycastTarget = false;
-            face.Image("Hair", Sprite.RoundedPanel, Palette.Hair, 100f, 34f).Anchor(UiAnchor.Center, 0f, 62f).Get<Image>().RaycastTarget = false;
-            face.Image("EyeL", Sprite.Circle, Palette.EyeDark, 14f, 14f).Anchor(UiAnchor.Center, -18f, 24f).Get<Image>().RaycastTarget = false;
-            face.Image("EyeR", Sprite.Circle, Palette.EyeDark, 14f, 14f).Anchor(UiAnchor.Center, 18f, 24f).Get<Image>().RaycastTarget = false;
-            // The weapon of the card, as a slanted blade or barrel beside the head.
-            var weapon = face.Image("Weapon", Sprite.Panel, index < 2 ? Palette.Steel : Palette.Gunmetal, 16f, 110f).Anchor(UiAnchor.Center, 66f, 10f);
-            weapon.Get<Image>().RaycastTarget = false;
-            weapon.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, -25f);
-            return;
-        }
-        var look = CombatantTemplates.MonsterLooks[index];
-        foreach (float sideSign in (float[])[-1f, 1f])
-        {
-            var horn = face.Image(sideSign < 0f ? "HornL" : "HornR", Sprite.Panel, Palette.Bone, 16f, look.LongHorns ? 64f : 44f)
-                .Anchor(UiAnchor.Center, 38f * sideSign, 72f);
-            horn.Get<Image>().RaycastTarget = false;
-            horn.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, -25f * sideSign);
-        }
-        face.Image("Head", Sprite.Circle, look.Body, 112f, 104f).Anchor(UiAnchor.Center, 0f, 22f).Get<Image>().RaycastTarget = false;
-        face.Image("EyeL", Sprite.Circle, look.Eyes, 22f, 16f).Anchor(UiAnchor.Center, -22f, 30f).Get<Image>().RaycastTarget = false;
-        face.Image("EyeR", Sprite.Circle, look.Eyes, 22f, 16f).Anchor(UiAnchor.Center, 22f, 30f).Get<Image>().RaycastTarget = false;
-        face.Image("Jaw", Sprite.Panel, Palette.Bone, 60f, 8f).Anchor(UiAnchor.Center, 0f, 2f).Get<Image>().RaycastTarget = false;
     }
 
     private static void Confirmation(GameController gc, UiBuilder screen)

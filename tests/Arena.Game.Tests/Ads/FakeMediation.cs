@@ -7,6 +7,9 @@ namespace Arena.Game.Tests.Ads;
 internal sealed class FakeMediation : Behaviour, IAdMediation
 {
     public readonly List<string> Calls = [];
+
+    /// <summary>The active scene at each call, parallel to <see cref="Calls"/>.</summary>
+    public readonly List<string> Scenes = [];
     public bool InterstitialReady = true;
     public bool InterTimeComplete = true;
     public bool RewardedReady = true;
@@ -14,15 +17,24 @@ internal sealed class FakeMediation : Behaviour, IAdMediation
 
     public void ShowAd(AdController.AdType type, string placement, Action? onReward)
     {
-        Calls.Add("ShowAd " + type + " " + placement);
+        Record("ShowAd " + type + " " + placement);
         PendingReward = onReward;
     }
 
-    public void ShowBannerAd(AdController.BannerAdTypes type, string placement) => Calls.Add("ShowBannerAd " + type + " " + placement);
+    public void ShowBannerAd(AdController.BannerAdTypes type, string placement) => Record("ShowBannerAd " + type + " " + placement);
 
-    public void HideBanner() => Calls.Add("HideBanner");
+    public void HideBanner() => Record("HideBanner");
 
-    public void HideMRec() => Calls.Add("HideMRec");
+    public void HideMRec() => Record("HideMRec");
+
+    /// <summary>The calls made while the named scene was the active one.</summary>
+    public IEnumerable<string> CallsIn(string scene) => Calls.Where((_, i) => Scenes[i] == scene);
+
+    private void Record(string call)
+    {
+        Calls.Add(call);
+        Scenes.Add(SceneManager.GetActiveScene().Name);
+    }
 
     public bool IsInterstitialAdAvailable() => InterstitialReady;
 

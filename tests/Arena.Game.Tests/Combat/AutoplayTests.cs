@@ -8,15 +8,15 @@ namespace Arena.Game.Tests.Combat;
 public sealed class AutoplayTests
 {
     [Fact]
-    public void The_bot_plays_levels_1_to_3_to_the_win_screen_and_the_coins_and_level_are_stored()
+    public void From_the_loader_the_bot_walks_the_menu_then_plays_levels_1_to_3_to_the_win_screen_and_the_coins_and_level_are_stored()
     {
         using var host = new HeadlessHost(seed: 7);
         GameContent.Register(host);
         var output = new StringWriter();
         using var bot = new AutoplayBot(host, levelsToPlay: 3, output);
-        host.Scenes.LoadNow(GameContent.GameScene);
+        host.Scenes.LoadNow(GameContent.LoaderScene);
 
-        Assert.True(host.RunUntil(() => bot.Finished, 600f), "the bot did not finish: " + output);
+        Assert.True(host.RunUntil(() => bot.Finished, 660f), "the bot did not finish: " + output);
 
         Assert.Equal(3, bot.Lines.Count);
         for (int level = 1; level <= 3; level++)

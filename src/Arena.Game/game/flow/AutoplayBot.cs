@@ -5,6 +5,7 @@ using Arena.Engine.Input;
 using Arena.Engine.Timing;
 using Arena.Engine.UI;
 using Arena.Game.Combat;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Flow;
 
@@ -73,6 +74,7 @@ public sealed class AutoplayBot : IDisposable
             _lastScreen = null;
             _playStartedAt = -1f;
         }
+        if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
         // A screen that was pressed and went away may come back (a second pickup): press it again then.
         if (_lastScreen is not null && !Shown(_lastScreen))
@@ -97,6 +99,24 @@ public sealed class AutoplayBot : IDisposable
             if (_playStartedAt < 0f) _playStartedAt = Time.GameTime;
             Steer(gc);
         }
+    }
+
+    // The main menu's road: the continue button of the panel in view, tapped through the pointer as a
+    // player would, and only when no loading screen covers it. True while the menu is there.
+    private bool WalkMenu()
+    {
+        var menu = GameObject.FindObjectOfType<MainMenu>();
+        if (menu is null) return false;
+        ReleaseControls();
+        if (Shown(menu.loadingPanel)) return true;
+        foreach (var panel in menu.Panels)
+        {
+            if (!Shown(panel)) continue;
+            var button = FindButton(panel!.Transform, "ContinueButton");
+            if (button is not null && button.IsInteractable()) UiAutomation.Tap(button.Transform.Path);
+            break;
+        }
+        return true;
     }
 
     private static bool Shown(GameObject? screen) => screen.IsAlive() && screen.ActiveInHierarchy;

@@ -1,0 +1,240 @@
+using Arena.Engine.Core;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
+using Arena.Game.Flow;
+using Arena.Game.Ui;
+
+namespace Arena.Game.Content;
+
+/// <summary>
+/// Builds the "MainMenu" scene: a changing backdrop, the seven panels of the road (avatar, profile,
+/// flag, play, human fighters, monsters, mode), each with its "ContinueButton", and the loading
+/// screen over them. Paths such as "MenuCanvas/AvatarPanel/Card/ContinueButton" are what tests and
+/// the bot press. The widgets answer the player; nothing they choose is kept.
+/// </summary>
+public static class MainMenuSceneBuilder
+{
+    public const string CanvasName = "MenuCanvas";
+
+    /// <summary>The panels in the order of the road.</summary>
+    public static readonly string[] PanelNames =
+        ["AvatarPanel", "ProfilePanel", "FlagPanel", "PlayPanel", "CharacterPanel", "MonsterPanel", "ModePanel"];
+
+    public const int NameLimit = 16;
+
+    private static readonly (Color Skin, Color Hair, Color Shirt)[] s_avatars =
+    [
+        (Color.Parse("#F1C27D"), Color.Parse("#4A3222"), Palette.HumanBlue),
+        (Color.Parse("#FFDBAC"), Color.Parse("#E8B54A"), Palette.HumanTeal),
+        (Color.Parse("#C68642"), Color.Parse("#1E1A17"), Palette.HealthRed),
+        (Color.Parse("#8D5524"), Color.Parse("#2B1D14"), Palette.MonsterPurple),
+        (Color.Parse("#E0AC69"), Color.Parse("#B5472E"), Palette.MonsterGreen),
+        (Color.Parse("#F5D0B0"), Color.Parse("#9AA3AD"), Palette.YellowDark),
+    ];
+
+    // Tricolours: three stripes, vertical or horizontal.
+    private static readonly (string Name, bool Vertical, string A, string B, string C)[] s_flags =
+    [
+        ("France", true, "#1F3C9A", "#FFFFFF", "#E1251B"),
+        ("Italy", true, "#159447", "#FFFFFF", "#CE2B37"),
+        ("Ireland", true, "#169B62", "#FFFFFF", "#FF883E"),
+        ("Belgium", true, "#1B1B1B", "#FDDA24", "#EF3340"),
+        ("Romania", true, "#002B7F", "#FCD116", "#CE1126"),
+        ("Nigeria", true, "#008751", "#FFFFFF", "#008751"),
+        ("Germany", false, "#1B1B1B", "#DD0000", "#FFCE00"),
+        ("Netherlands", false, "#AE1C28", "#FFFFFF", "#21468B"),
+        ("Austria", false, "#C8102E", "#FFFFFF", "#C8102E"),
+        ("Hungary", false, "#CD2A3E", "#FFFFFF", "#436F4D"),
+        ("Estonia", false, "#0072CE", "#1B1B1B", "#FFFFFF"),
+        ("Lithuania", false, "#FDB913", "#006A44", "#C1272D"),
+    ];
+
+    private static readonly (string Title, string Line, Color Tint)[] s_modes =
+    [
+        ("ARENA", "Clear the arena together", Palette.HumanBlue),
+        ("SKIRMISH", "Quick fights, small teams", Palette.HumanTeal),
+        ("CHALLENGE", "Bigger crowds every level", Palette.MonsterPurple),
+    ];
+
+    public static void Build()
+    {
+        var camera = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().BackgroundColor = Palette.PanelDarker with { A = 1f };
+
+        var canvas = UiBuilder.Canvas(CanvasName);
+        Backdrop(canvas);
+
+        var menuObject = new GameObject("MainMenu");
+        menuObject.SetActive(false);
+        var menu = menuObject.AddComponent<MainMenu>();
+        menu.avatarPanel = Avatar(Panel(canvas, "AvatarPanel", "CHOOSE YOUR AVATAR", menu.AvatarContinue));
+        menu.profilePanel = Profile(Panel(canvas, "ProfilePanel", "YOUR NAME", menu.ProfileContinue));
+        menu.flagPanel = Flags(Panel(canvas, "FlagPanel", "PICK YOUR FLAG", menu.FlagContinue));
+        menu.playPanel = Play(canvas, menu.PlayContinue);
+        menu.characterPanel = Gallery(Panel(canvas, "CharacterPanel", "HUMAN FIGHTERS", menu.CharacterContinue), Team.Human);
+        menu.monsterPanel = Gallery(Panel(canvas, "MonsterPanel", "MONSTERS", menu.MonsterContinue), Team.Monster);
+        menu.modePanel = Modes(Panel(canvas, "ModePanel", "CHOOSE A MODE", menu.ModeContinue, "START"));
+        Loading(canvas, menu);
+        foreach (string name in PanelNames[1..]) canvas.Child(name).GameObject.SetActive(false);
+        menuObject.SetActive(true);
+    }
+
+    private static void Backdrop(UiBuilder canvas)
+    {
+        var background = canvas.Image("Background", MenuBackdrops.All[0], Color.White, 100f, 100f).Stretch();
+        background.Get<Image>().RaycastTarget = false;
+        // Filled before it wakes: shown empty, the randomizer would start nothing.
+        background.GameObject.SetActive(false);
+        background.GameObject.AddComponent<BGRandomizer>().backgrounds = MenuBackdrops.All;
+        background.GameObject.SetActive(true);
+    }
+
+    /// <summary>A full-screen panel with a card: title on top, content in between, the continue button at the bottom.</summary>
+    private static UiBuilder Panel(UiBuilder canvas, string name, string title, Action onContinue, string continueLabel = "CONTINUE")
+    {
+        var screen = canvas.Screen(name);
+        var card = screen.Panel("Card", 1400f, 820f).Anchor(UiAnchor.Center, 0f, 20f);
+        card.Text("Title", title, UiTheme.TitleSize, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
+        card.Button("ContinueButton", continueLabel, onContinue, 480f, 130f).Anchor(UiAnchor.Bottom, 0f, 40f);
+        return card;
+    }
+
+    private static GameObject Avatar(UiBuilder card)
+    {
+        var row = card.Empty("Faces", 1260f, 240f).Anchor(UiAnchor.Center, 0f, 30f);
+        var choice = row.GameObject.AddComponent<ChoiceGroup>();
+        for (int i = 0; i < s_avatars.Length; i++)
+        {
+            var (skin, hair, shirt) = s_avatars[i];
+            var option = row.Empty("Avatar" + i, 200f, 200f).Anchor(UiAnchor.Center, (i - 2.5f) * 210f, 0f);
+            var mark = option.Image("Mark", Sprite.Circle, Palette.Yellow, 200f, 200f);
+            mark.Get<Image>().RaycastTarget = false;
+            var face = option.Image("Face", Sprite.Circle, UiTheme.PanelLight, 176f, 176f);
+            var button = face.GameObject.AddComponent<Button>();
+            button.TargetGraphic = face.Get<Image>();
+            Part(face, "Shirt", Sprite.RoundedPanel, shirt, 120f, 44f, 0f, -62f);
+            Part(face, "Head", Sprite.Circle, skin, 96f, 96f, 0f, 6f);
+            Part(face, "Hair", Sprite.RoundedPanel, hair, 100f, 34f, 0f, 46f);
+            Part(face, "EyeL", Sprite.Circle, Palette.EyeDark, 13f, 13f, -17f, 10f);
+            Part(face, "EyeR", Sprite.Circle, Palette.EyeDark, 13f, 13f, 17f, 10f);
+            Part(face, "Mouth", Sprite.RoundedPanel, Palette.HealthRed, 30f, 7f, 0f, -18f);
+            choice.Add(button, mark);
+        }
+        card.Text("Hint", "Tap a face to choose it", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -140f).Tint(UiTheme.MutedText);
+        return card.GameObject.Transform.Parent!.GameObject;
+    }
+
+    private static GameObject Profile(UiBuilder card)
+    {
+        var field = card.TextField("NameField", "Type your name", NameLimit, width: 760f, height: 110f).Anchor(UiAnchor.Center, 0f, 50f);
+        field.Get<TextField>().Text = "";
+        card.Text("Hint", "Up to " + NameLimit + " letters. Press Enter when done.", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -60f).Tint(UiTheme.MutedText);
+        return card.GameObject.Transform.Parent!.GameObject;
+    }
+
+    private static GameObject Flags(UiBuilder card)
+    {
+        var grid = card.Empty("Flags", 1260f, 460f).Anchor(UiAnchor.Center, 0f, 20f);
+        var choice = grid.GameObject.AddComponent<ChoiceGroup>();
+        for (int i = 0; i < s_flags.Length; i++)
+        {
+            var (name, vertical, a, b, c) = s_flags[i];
+            int column = i % 6, line = i / 6;
+            var option = grid.Empty("Flag_" + name, 190f, 190f).Anchor(UiAnchor.Center, (column - 2.5f) * 205f, line == 0 ? 105f : -115f);
+            var mark = option.Image("Mark", Sprite.RoundedPanel, Palette.Yellow, 190f, 150f).Anchor(UiAnchor.Center, 0f, 18f);
+            mark.Get<Image>().RaycastTarget = false;
+            var cloth = option.Image("Cloth", Sprite.Panel, Palette.Stone, 168f, 112f).Anchor(UiAnchor.Center, 0f, 18f);
+            var button = cloth.GameObject.AddComponent<Button>();
+            button.TargetGraphic = cloth.Get<Image>();
+            string[] colours = [a, b, c];
+            for (int s = 0; s < 3; s++)
+            {
+                if (vertical) Part(cloth, "Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 54f, 108f, (s - 1) * 54f, 0f);
+                else Part(cloth, "Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 164f, 36f, 0f, (1 - s) * 36f);
+            }
+            option.Text("Name", name, 26f).Anchor(UiAnchor.Bottom, 0f, 0f).Get<Text>().RaycastTarget = false;
+            choice.Add(button, mark);
+        }
+        return card.GameObject.Transform.Parent!.GameObject;
+    }
+
+    private static GameObject Play(UiBuilder canvas, Action onPlay)
+    {
+        var screen = canvas.Screen("PlayPanel");
+        var card = screen.Panel("Card", 1400f, 820f).Anchor(UiAnchor.Center, 0f, 20f);
+        card.Text("Title", "QUILLMOOR ARENA", 130f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.Yellow);
+        card.Text("Subtitle", "Humans vs Monsters", 52f).Anchor(UiAnchor.Top, 0f, -250f).Tint(UiTheme.MutedText);
+        // A human and a monster face each other across the button.
+        FighterPortrait.Draw(card, Team.Human, Palette.HumanBlue, 0).Anchor(UiAnchor.Center, -440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
+        FighterPortrait.Draw(card, Team.Monster, CombatantTemplates.MonsterLooks[0].Body, 0).Anchor(UiAnchor.Center, 440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
+        card.Button("ContinueButton", "PLAY", onPlay, 520f, 160f).Anchor(UiAnchor.Bottom, 0f, 100f)
+            .With(b => b.Icon("PlayIcon", Sprite.Get(Sprite.PlayName), 70f).Anchor(UiAnchor.Left, 40f, 0f));
+        return screen;
+    }
+
+    /// <summary>The game's own fighters as portraits on cards; tapping one marks it.</summary>
+    private static GameObject Gallery(UiBuilder card, Team side)
+    {
+        int count = side == Team.Human ? CombatantTemplates.HumanWeaponNames.Length : CombatantTemplates.MonsterLooks.Length;
+        var row = card.Empty("Fighters", 1300f, 460f).Anchor(UiAnchor.Center, 0f, 20f);
+        var choice = row.GameObject.AddComponent<ChoiceGroup>();
+        float pitch = 1240f / count;
+        for (int i = 0; i < count; i++)
+        {
+            string name = side == Team.Human ? CombatantTemplates.HumanWeaponNames[i] : CombatantTemplates.MonsterLooks[i].Name;
+            var tint = side == Team.Human ? (i % 2 == 0 ? Palette.HumanBlue : Palette.HumanTeal) : CombatantTemplates.MonsterLooks[i].Body;
+            var option = row.Empty("Fighter_" + name, pitch - 20f, 440f).Anchor(UiAnchor.Center, (i - (count - 1) / 2f) * pitch, 0f);
+            var mark = option.Image("Mark", Sprite.RoundedPanel, Palette.Yellow, pitch - 20f, 440f);
+            mark.Get<Image>().RaycastTarget = false;
+            var tile = option.Image("Tile", Sprite.RoundedPanel, UiTheme.PanelLight, pitch - 36f, 424f);
+            var button = tile.GameObject.AddComponent<Button>();
+            button.TargetGraphic = tile.Get<Image>();
+            FighterPortrait.Draw(tile, side, tint, i).Anchor(UiAnchor.Center, 0f, 40f).Rect.LocalScale = new(1.35f, 1.35f, 1f);
+            tile.Text("Name", name.ToUpperInvariant(), 44f, bold: true).Anchor(UiAnchor.Bottom, 0f, 30f).Get<Text>().RaycastTarget = false;
+            choice.Add(button, mark);
+        }
+        return card.GameObject.Transform.Parent!.GameObject;
+    }
+
+    private static GameObject Modes(UiBuilder card)
+    {
+        var row = card.Empty("Modes", 1300f, 420f).Anchor(UiAnchor.Center, 0f, 20f);
+        var choice = row.GameObject.AddComponent<ChoiceGroup>();
+        for (int i = 0; i < s_modes.Length; i++)
+        {
+            var (title, line, tint) = s_modes[i];
+            var option = row.Empty("Mode_" + title, 400f, 400f).Anchor(UiAnchor.Center, (i - 1) * 420f, 0f);
+            var mark = option.Image("Mark", Sprite.RoundedPanel, Palette.Yellow, 400f, 400f);
+            mark.Get<Image>().RaycastTarget = false;
+            var tile = option.Image("Tile", Sprite.RoundedPanel, tint, 376f, 376f);
+            var button = tile.GameObject.AddComponent<Button>();
+            button.TargetGraphic = tile.Get<Image>();
+            tile.Icon("Icon", Sprite.Get(i switch { 0 => Sprite.StarName, 1 => Sprite.LightningName, _ => Sprite.HeartName }), 150f).Anchor(UiAnchor.Center, 0f, 70f);
+            tile.Text("Title", title, 56f, bold: true).Anchor(UiAnchor.Center, 0f, -50f).Get<Text>().RaycastTarget = false;
+            var text = tile.Text("Line", line, 28f, width: 340f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 20f).Get<Text>();
+            text.WordWrap = true;
+            text.RaycastTarget = false;
+            choice.Add(button, mark);
+        }
+        return card.GameObject.Transform.Parent!.GameObject;
+    }
+
+    private static void Loading(UiBuilder canvas, MainMenu menu)
+    {
+        var screen = canvas.Screen("LoadingPanel");
+        screen.Backdrop("Background", 1f).Tint(Palette.PanelDarker with { A = 1f });
+        screen.Text("Title", "QUILLMOOR ARENA", 110f, bold: true).Anchor(UiAnchor.Top, 0f, -120f).Tint(Palette.Yellow);
+        var bar = screen.Bar("LoadingBar", 1000f, 44f, Palette.Yellow, amount: 0f).Anchor(UiAnchor.Bottom, 0f, 170f);
+        screen.Text("LoadingText", "Loading...", UiTheme.SmallSize).Anchor(UiAnchor.Bottom, 0f, 110f);
+        menu.loadingPanel = screen;
+        menu.loadingFill = bar.Child("Fill").Get<Image>();
+        screen.GameObject.SetActive(false);
+    }
+
+    private static UiBuilder Part(UiBuilder parent, string name, Sprite sprite, Color color, float width, float height, float x, float y)
+    {
+        var part = parent.Image(name, sprite, color, width, height).Anchor(UiAnchor.Center, x, y);
+        part.Get<Image>().RaycastTarget = false;
+        return part;
+    }
+}

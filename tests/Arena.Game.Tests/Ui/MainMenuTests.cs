@@ -1,0 +1,118 @@
+using Arena.Engine.Core;
+using Arena.Engine.Timing;
+using Arena.Engine.UI;
+using Arena.Game.Ads;
+using Arena.Game.Content;
+using Arena.Game.Flow;
+using Arena.Game.Telemetry;
+using Arena.Game.Tests.Ads;
+using Arena.Game.Ui;
+
+namespace Arena.Game.Tests.Ui;
+
+public sealed class MainMenuTests
+{
+    private const string Canvas = MainMenuSceneBuilder.CanvasName + "/";
+
+    /// <summary>The menu scene open, with a recording ad controller that survives the load of "Game".</summary>
+    private static (HeadlessHost Host, FakeMediation Ads) Menu()
+    {
+        var host = new HeadlessHost(seed: 3);
+        GameContent.Register(host);
+        var adsObject = new GameObject("AdController");
+        GameObject.DontDestroyOnLoad(adsObject);
+        var ads = adsObject.AddComponent<FakeMediation>();
+        AdBackends.Controller = ads;
+        host.Scenes.LoadNow(GameContent.MainMenuScene);
+        return (host, ads);
+    }
+
+    private static bool Shown(string name) => GameObject.Find(Canvas + name)?.ActiveInHierarchy ?? false;
+
+    /// <summary>Walks the seven panels by tapping each continue button through the pointer.</summary>
+    private static void WalkTheRoad(HeadlessHost host)
+    {
+        foreach (string panel in MainMenuSceneBuilder.PanelNames)
+        {
+            Assert.True(host.RunUntil(() => Shown(panel) && !Shown("LoadingPanel"), 10f), panel + " did not show");
+            string button = panel + "/Card/ContinueButton";
+            Assert.True(UiAutomation.Tap(Canvas + button), "cannot tap " + button);
+            host.RunFrame();
+            Assert.False(Shown(panel));
+            Assert.True(Shown("LoadingPanel"));
+        }
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameContent.GameScene, 10f), "Game did not load");
+    }
+
+    public static TheoryData<bool, string[]> RoadCalls => new()
+    {
+        {
+            true,
+            [
+                "ShowBannerAd NATIVE mrec_loading", "HideMRec", "ShowBannerAd NATIVE mrec_profile",
+                "ShowAd INTERSTITIAL Intr_profile", "HideMRec", "HideMRec", "ShowBannerAd NATIVE mrec_flag",
+                "ShowBannerAd NATIVE mrec_loading", "HideMRec",
+                "ShowAd INTERSTITIAL Intr_play", "HideMRec", "HideMRec",
+                "HideMRec", "HideMRec",
+                "ShowAd INTERSTITIAL Intr_monster", "HideMRec", "HideMRec",
+                "ShowBannerAd NATIVE mrec_loading", "HideMRec",
+            ]
+        },
+        {
+            false,
+            [
+                "ShowBannerAd NATIVE mrec_loading", "HideMRec", "ShowBannerAd NATIVE mrec_profile",
+                "HideMRec", "HideMRec", "ShowBannerAd NATIVE mrec_flag",
+                "ShowBannerAd NATIVE mrec_loading", "HideMRec",
+                "HideMRec", "HideMRec",
+                "HideMRec", "HideMRec",
+                "HideMRec", "HideMRec",
+                "ShowBannerAd NATIVE mrec_loading", "HideMRec",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoadCalls))]
+    public void The_road_through_the_seven_panels_makes_exactly_its_ad_calls_and_loads_the_game(bool interstitials, string[] expected)
+    {
+        var (host, ads) = Menu();
+        using var _ = host;
+        ZTRemoteConfig.Intr_profile = ZTRemoteConfig.Intr_play = ZTRemoteConfig.Intr_monster = interstitials;
+        Assert.Empty(GameObject.FindObjectsOfType<PanelAdController>());
+
+        WalkTheRoad(host);
+
+        Assert.Equal(expected, ads.CallsIn(GameContent.MainMenuScene).ToArray());
+        Assert.True(host.RunUntil(() => GameController.Instance?.currentLevelMap is not null, 10f));
+    }
+
+    [Fact]
+    public void The_loading_screen_closes_a_tenth_of_a_real_second_after_a_full_bar_even_with_the_game_clock_stopped()
+    {
+        var (host, _) = Menu();
+        using var __ = host;
+        var menu = GameObject.FindObjectOfType<MainMenu>()!;
+        menu.loadingFill!.FillAmount = 0.7f;
+        bool panelWasHidden = false;
+        int completions = 0;
+        menu.ShowLoading(false, 3f, () =>
+        {
+            completions++;
+            panelWasHidden = !menu.loadingPanel!.ActiveSelf;
+        });
+        Assert.Equal(0f, menu.loadingFill.FillAmount);
+
+        host.RunSeconds(1.5f);
+        // Sine ease-out: past the middle at half time, short of full.
+        Assert.InRange(menu.loadingFill.FillAmount, 0.65f, 0.8f);
+        Assert.True(host.RunUntil(() => menu.loadingFill.FillAmount >= 1f, 2f));
+        Time.TimeScale = 0f;
+        host.RunSeconds(0.08f);
+        Assert.Equal(0, completions);
+        Assert.True(menu.loadingPanel!.ActiveSelf);
+        host.RunSeconds(0.04f);
+        Assert.Equal(1, completions);
+        Assert.True(panelWasHidden);
+    }
+}
