@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Arena.Desktop.Tests;
 
@@ -11,8 +12,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Runs the program to its end; <paramref name="whileRunning"/> runs on this thread meanwhile.</summary>
-    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs the program to its end; <paramref name="whileRunning"/> runs on this thread meanwhile and may wait for its output.</summary>
+    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action<LiveOutput>? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -30,16 +31,62 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = new LiveOutput();
+        process.OutputDataReceived += (_, e) => output.Add(e.Data);
+        process.BeginOutputReadLine();
         var error = process.StandardError.ReadToEndAsync();
-        whileRunning?.Invoke();
+        whileRunning?.Invoke(output);
         if (!process.WaitForExit(s_timeout))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The program ran longer than {s_timeout.TotalSeconds} s: {string.Join(' ', args)}");
         }
-        return new ProgramRun(process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        // The timed wait returns before the last output lines are read; this one waits for them.
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, output.Text, error.GetAwaiter().GetResult());
     }
 
     public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Error}";
+
+    /// <summary>The standard output as it arrives, line by line.</summary>
+    internal sealed class LiveOutput
+    {
+        private readonly StringBuilder _text = new();
+        private readonly object _gate = new();
+        private bool _ended;
+
+        public string Text
+        {
+            get
+            {
+                lock (_gate) return _text.ToString();
+            }
+        }
+
+        /// <summary>Waits until a line of the output contains <paramref name="part"/>; false if the output ends or the time runs out first.</summary>
+        public bool WaitFor(string part, TimeSpan timeout)
+        {
+            var end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+            lock (_gate)
+            {
+                while (!_text.ToString().Contains(part, StringComparison.Ordinal))
+                {
+                    long left = end - Environment.TickCount64;
+                    if (_ended || left <= 0) return false;
+                    Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
+                }
+                return true;
+            }
+        }
+
+        internal void Add(string? line)
+        {
+            lock (_gate)
+            {
+                if (line is null) _ended = true;
+                else _text.Append(line).Append('\n');
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
 }

@@ -169,21 +169,23 @@ public class WindowTests
     public void Keys_feed_the_named_axes_and_buttons()
     {
         string data = TempFolder.Create();
-        var run = RunWindow(["--scene", "RenderTest", "--frames", "400", "--data", data], () =>
+        // Each key is held until a frame has shown it, so the run needs no sleeps and no luck with timing.
+        var missed = new List<string>();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "400", "--data", data], output =>
         {
             string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
             Xdo(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window);
-            Xdo(TimeSpan.FromSeconds(5), "keydown", "d", "space");
-            Thread.Sleep(500);
-            Xdo(TimeSpan.FromSeconds(5), "keyup", "d", "space");
-            Xdo(TimeSpan.FromSeconds(5), "keydown", "Up");
-            Thread.Sleep(300);
-            Xdo(TimeSpan.FromSeconds(5), "keyup", "Up");
-            // Held for a few frames: the window reads keys once a frame.
-            Xdo(TimeSpan.FromSeconds(5), "keydown", "Escape");
-            Thread.Sleep(300);
-            Xdo(TimeSpan.FromSeconds(5), "keyup", "Escape");
+            void Hold(string seen, params string[] keys)
+            {
+                Xdo(TimeSpan.FromSeconds(5), ["keydown", .. keys]);
+                if (!output.WaitFor(seen, TimeSpan.FromSeconds(10))) missed.Add(seen);
+                Xdo(TimeSpan.FromSeconds(5), ["keyup", .. keys]);
+            }
+            Hold("Horizontal=1 Vertical=0 Jump=True Cancel=False", "d", "space");
+            Hold("Horizontal=0 Vertical=1 Jump=False Cancel=False", "Up");
+            Hold("Cancel=True", "Escape");
         });
+        Assert.True(missed.Count == 0, "no frame showed: " + string.Join(", ", missed) + "\n" + run);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("RenderTest: input Horizontal=1 Vertical=0 Jump=True Cancel=False", run.Output, StringComparison.Ordinal);
         Assert.Contains("RenderTest: input Horizontal=0 Vertical=1 Jump=False Cancel=False", run.Output, StringComparison.Ordinal);
@@ -214,7 +216,7 @@ public class WindowTests
         Assert.Matches(@"(?m)^frame_ms_median: \d+\.\d\d$", run.Output);
     }
 
-    internal static ProgramRun RunWindow(string[] args, Action? whileRunning = null)
+    internal static ProgramRun RunWindow(string[] args, Action<ProgramRun.LiveOutput>? whileRunning = null)
     {
         var run = ProgramRun.Start(args, whileRunning: whileRunning);
         if (run.ExitCode == 3 && WindowFactAttribute.Required)
