@@ -12,6 +12,9 @@ using EngineImage = Arena.Engine.UI.Image;
 
 namespace Arena.Desktop.Rendering;
 
+// A benchmark: it times the renderer against raw raylib with the machine's clock.
+#pragma warning disable RS0030
+
 /// <summary>
 /// --render-bench: the benchmark scene (40 humanoids of 10 limbs, 60 boxes, a full HUD) drawn by
 /// the renderer, then the same primitives drawn directly with raylib from a snapshot (meshes with

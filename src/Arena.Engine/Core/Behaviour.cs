@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Arena.Engine.Physics;
 
 namespace Arena.Engine.Core;
@@ -126,18 +125,4 @@ public abstract class Behaviour : Component
     protected static void Destroy(GameObject? target, float delay = 0f) => GameObject.Destroy(target, delay);
 
     protected static void Destroy(Component? target, float delay = 0f) => GameObject.Destroy(target, delay);
-
-    internal void ReceiveMessage(string methodName, object? argument)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var method in GetType().GetMethods(flags))
-        {
-            if (method.Name != methodName) continue;
-            var parameters = method.GetParameters();
-            if (parameters.Length == 0) method.Invoke(this, null);
-            else if (parameters.Length == 1) method.Invoke(this, [argument]);
-            else continue;
-            return;
-        }
-    }
 }

@@ -204,15 +204,6 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>Calls a method by name on every behaviour of the object, as engine text messages do.</summary>
-    public void SendMessage(string methodName, object? argument = null)
-    {
-        foreach (var component in _components.ToArray())
-        {
-            if (component is Behaviour behaviour && !behaviour.IsDestroyed) behaviour.ReceiveMessage(methodName, argument);
-        }
-    }
-
     // ---- Creation from templates and destruction ----
 
     /// <summary>Copies an object tree with its components and settings, at a pose and under a parent.</summary>
