@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Arena.Engine.Timing;
 
 namespace Arena.Desktop.Startup;
 
@@ -22,7 +22,9 @@ public sealed class FrameStats
     private long _allocatingFrames;
     private long _bytes;
     private double _worst;
-    private long _frameStart;
+    // The machine's clock even in a headless run, whose host clock is simulated: these are real costs.
+    private readonly SystemClock _clock = new();
+    private double _frameStart;
     private long _bytesAtStart;
 
     public long Frames => _frames;
@@ -31,18 +33,18 @@ public sealed class FrameStats
     public void BeginFrame()
     {
         _bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        _frameStart = _clock.RealSeconds;
     }
 
     /// <summary>Call after the frame's work: records the time and bytes since <see cref="BeginFrame"/>.</summary>
     public void EndFrame()
     {
-        double milliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        double milliseconds = (_clock.RealSeconds - _frameStart) * 1000.0;
         Add(milliseconds, GC.GetAllocatedBytesForCurrentThread() - _bytesAtStart);
     }
 
     /// <summary>Seconds since the last <see cref="BeginFrame"/>.</summary>
-    public double SecondsSinceBegin => Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+    public double SecondsSinceBegin => _clock.RealSeconds - _frameStart;
 
     public void Add(double milliseconds, long bytes)
     {
