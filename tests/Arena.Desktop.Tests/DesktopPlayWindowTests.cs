@@ -17,12 +17,16 @@ public class DesktopPlayWindowTests
     public void A_click_shorter_than_a_frame_runs_the_button_action()
     {
         string data = TempFolder.Create();
-        var run = RunWindow(["--scene", "RenderTest", "--frames", "240", "--data", data], () =>
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "240", "--data", data], output =>
         {
             string window = FindWindow();
             Xdo(s_xdo, "mousemove", "--window", window, "640", "615");
-            Thread.Sleep(300);
-            Xdo(s_xdo, "click", "1");
+            // Again if the click came before the window had seen the pointer arrive; never one that counts.
+            for (int i = 0; i < 3 && !output.WaitFor("RenderTest: button clicked", TimeSpan.Zero); i++)
+            {
+                Xdo(s_xdo, "click", "1");
+                output.WaitFor("RenderTest: button clicked", TimeSpan.FromSeconds(1));
+            }
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("RenderTest: button clicked", run.Output, StringComparison.Ordinal);
@@ -34,15 +38,12 @@ public class DesktopPlayWindowTests
     {
         string data = TempFolder.Create();
         string file = Path.Combine(data, "paused.png");
-        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "600", "--screenshot", file, "--screenshot-frame", "590", "--data", data], () =>
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "600", "--screenshot", file, "--screenshot-frame", "590", "--data", data], output =>
         {
             string window = FindWindow();
-            Thread.Sleep(4000);
-            Xdo(s_xdo, "key", "--window", window, "Return");
-            Thread.Sleep(1500);
-            Xdo(s_xdo, "key", "--window", window, "Return");
-            Thread.Sleep(1500);
-            Xdo(s_xdo, "key", "--window", window, "Escape");
+            PressUntil(output, window, "Return", "Play_btn_clk");
+            PressUntil(output, window, "Return", "Level_1_Start");
+            PressUntil(output, window, "Escape", "ShowMrec");
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Play_btn_clk", run.Output, StringComparison.Ordinal);
@@ -57,23 +58,35 @@ public class DesktopPlayWindowTests
         string data = TempFolder.Create();
         string file = Path.Combine(data, "minimised.png");
         using var windowManager = BareWindowManager.Start();
-        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "760", "--minimize-at", "480", "--screenshot", file, "--screenshot-frame", "750", "--data", data], () =>
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "760", "--minimize-at", "480", "--screenshot", file, "--screenshot-frame", "750", "--data", data], output =>
         {
             string window = FindWindow();
             Xdo(s_xdo, "windowfocus", "--sync", window);
-            Thread.Sleep(4000);
-            Xdo(s_xdo, "key", "--window", window, "Return");
-            Thread.Sleep(1500);
-            Xdo(s_xdo, "key", "--window", window, "Return");
+            PressUntil(output, window, "Return", "Play_btn_clk");
+            PressUntil(output, window, "Return", "Level_1_Start");
             // Minimised at frame 480 (8 s), restored a second later; then the player comes back to it.
-            Thread.Sleep(4500);
-            Xdo(s_xdo, "windowfocus", "--sync", window);
+            output.WaitFor("Application paused (minimised)", TimeSpan.FromSeconds(30));
+            for (int i = 0; i < 20 && !output.WaitFor("Application resumed", TimeSpan.Zero); i++)
+            {
+                Xdo(s_xdo, "windowfocus", window);
+                output.WaitFor("Application resumed", TimeSpan.FromSeconds(0.5));
+            }
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Level_1_Start", run.Output, StringComparison.Ordinal);
         Assert.Contains("Application paused", run.Output, StringComparison.Ordinal);
         Assert.Contains("Application resumed", run.Output, StringComparison.Ordinal);
         AssertPauseScreen(file);
+    }
+
+    // Presses a key until the program reports what it did: the screen may still be loading.
+    private static void PressUntil(ProgramRun.LiveOutput output, string window, string key, string seen)
+    {
+        for (int i = 0; i < 20 && !output.WaitFor(seen, TimeSpan.Zero); i++)
+        {
+            Xdo(s_xdo, "key", "--window", window, key);
+            output.WaitFor(seen, TimeSpan.FromSeconds(1));
+        }
     }
 
     private static string FindWindow() => Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
