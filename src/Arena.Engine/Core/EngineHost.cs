@@ -102,6 +102,9 @@ public class EngineHost : IDisposable
 
     public PauseReasons PauseReasons { get; private set; }
 
+    /// <summary>True while a full-screen ad covers the app: no input source reaches the game then.</summary>
+    public bool IsCovered => (PauseReasons & PauseReasons.Covered) != 0;
+
     public bool IsFocused { get; private set; } = true;
 
     public bool QuitRequested { get; private set; }

@@ -23,7 +23,6 @@ public sealed class InputRegistry
     private readonly List<ButtonEntry> _buttons = [];
     private readonly Dictionary<string, AxisEntry> _axisByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonEntry> _buttonByName = new(StringComparer.Ordinal);
-
     private readonly EngineHost _host;
 
     public InputRegistry(EngineHost host)
@@ -65,11 +64,14 @@ public sealed class InputRegistry
     {
         for (int s = 0; s < _sources.Count; s++) _sources[s].BeginFrame();
         bool keyboardTaken = _host.GetService<KeyboardFocus>()?.IsCaptured == true;
+        // Under a full-screen ad nothing reaches the game: every axis rests, every button is up.
+        bool covered = _host.IsCovered;
+        int sources = covered ? 0 : _sources.Count;
         for (int a = 0; a < _axes.Count; a++)
         {
             var axis = _axes[a];
             float best = 0f;
-            for (int s = 0; s < _sources.Count; s++)
+            for (int s = 0; s < sources; s++)
             {
                 if (keyboardTaken && _sources[s].IsKeyboard) continue;
                 float value = _sources[s].GetAxis(axis.Name);
@@ -91,8 +93,8 @@ public sealed class InputRegistry
             // A key pressed while the keyboard was taken (Esc closing a dialog) counts again only
             // once it has been let go, or the game would see it pressed when the dialog goes.
             if (!byKeyboard) button.KeyboardLatched = false;
-            else if (keyboardTaken) button.KeyboardLatched = true;
-            bool held = byOther || byKeyboard && !button.KeyboardLatched;
+            else if (keyboardTaken || covered) button.KeyboardLatched = true;
+            bool held = !covered && (byOther || byKeyboard && !button.KeyboardLatched);
             button.WasHeld = button.Held;
             button.Held = held;
         }

@@ -1,0 +1,8 @@
+namespace Arena.Platform.Mediation;
+
+public enum ScriptedLoadKind
+{
+    Fill,
+    Fail,
+    NeverAnswer,
+}
