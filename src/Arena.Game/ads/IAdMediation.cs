@@ -7,8 +7,8 @@ namespace Arena.Game.Ads;
 /// </summary>
 public interface IAdMediation
 {
-    /// <summary>Shows a full-screen ad; <paramref name="onReward"/> runs only after a completed rewarded view.</summary>
-    void ShowAd(AdController.AdType type, string placement, Action? onReward);
+    /// <summary>Shows a full-screen ad; <paramref name="rewardAction"/> runs only after a completed rewarded view.</summary>
+    void ShowAd(AdController.AdType type, string adPlacement, Action? rewardAction);
 
     /// <summary>Shows the banner or, for <c>NATIVE</c>, the MREC.</summary>
     void ShowBannerAd(AdController.BannerAdTypes type, string placement);

@@ -3,6 +3,7 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Platform.Mediation;
 using Arena.Game.Ui;
 
 namespace Arena.Game.Content;
@@ -30,6 +31,7 @@ public static class GameContent
         var templates = new GameTemplates();
         host.SetService(content);
         host.SetService(templates);
+        RegisterAdSettings(host, contentFolder);
 
         int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(MainMenuScene));
         if (loaderIndex != 0) Log.Warning("GameContent: \"Loader\" is scene " + loaderIndex + ", not the first of the build list.");
@@ -43,6 +45,16 @@ public static class GameContent
 
         ResourceRegistry.Register(AdsManager.CoinImageName, CoinImage());
         return content;
+    }
+
+    /// <summary>The ad account's units and the simulated networks' settings, each problem logged as an error.</summary>
+    private static void RegisterAdSettings(EngineHost host, string? contentFolder)
+    {
+        AdsIds.Load(contentFolder);
+        var problems = new List<string>();
+        string? path = contentFolder is null ? null : System.IO.Path.Combine(contentFolder, MediationSettings.FileName);
+        MediationSdk.Configure(host, MediationSettings.Load(path, problems));
+        foreach (string problem in problems) Log.Error("Content: " + problem);
     }
 
     /// <summary>The coin of the coin flight: a small coin picture in the canvas it is copied into.</summary>

@@ -1,0 +1,142 @@
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Game.Telemetry;
+using Arena.Platform.Mediation;
+
+namespace Arena.Game.Ads;
+
+// App-open ads: the splash ad after start-up and the ad on each resume, and the MREC around them.
+public partial class AdController
+{
+    public bool IsAppOpenAdReadyToLoad() =>
+        AdsIds.AppOpenAdUnitId_MAX.Length > 0 && AdConstants.shouldDisplayAds() && AdConstants.showApplovinAppOpen
+        && !isAppOpenAdisbeingLoaded && isSdkInitialized;
+
+    public bool IsAppOpenAdAvailable() =>
+        AdsIds.AppOpenAdUnitId_MAX.Length > 0 && Sdk.IsAppOpenAdReady(AdsIds.AppOpenAdUnitId_MAX)
+        && AdConstants.shouldDisplayAds() && AdConstants.showApplovinAppOpen
+        && Now >= AdClock.Plus(currentTime_AppOpenAd, AdConstants.adDelay) && isSdkInitialized;
+
+    /// <summary>Hides the MREC for an app-open ad, remembering it so it comes back when the ad closes.</summary>
+    public static void HideMrecForAppOpen()
+    {
+        if (!showMrecAfterAppOpen) return;
+        instance?.HideMRec();
+        showMrecAfterAppOpen = true;
+    }
+
+    public static void ShowMrecAfterAppOpen()
+    {
+        if (!showMrecAfterAppOpen) return;
+        var controller = instance;
+        if (controller is not null) controller.ShowMRec(controller.mrecPlacement ?? "");
+    }
+
+    private void InitializeAppOpenAds()
+    {
+        if (!IsAppOpenAdReadyToLoad() || !ZTRemoteConfig.Use_AppOpen_Ad) return;
+        Log.Info("-------- Initializing App Open Ad --------");
+        currentTime_AppOpenAd = Now;
+        var events = Sdk.AppOpen;
+        events.OnAdHiddenEvent += OnAppOpenDismissedEvent;
+        events.OnAdLoadedEvent += OnAppOpenLoadedEvent;
+        events.OnAdLoadFailedEvent += OnAppOpenLoadFailedEvent;
+        events.OnAdDisplayFailedEvent += OnAppOpenDisplayFailedEvent;
+        events.OnAdRevenuePaidEvent += OnAppOpenRevenuePaidEvent;
+        events.OnAdDisplayedEvent += OnAppOpenDisplayedEvent;
+        Sdk.LoadAppOpenAd(AdsIds.AppOpenAdUnitId_MAX);
+    }
+
+    /// <summary>Whether to show an app-open ad now, and whose: the second network's when chosen and ready, else the mediation one.</summary>
+    public void ShowAppLovinAppOpen(string placement)
+    {
+        if (!ZTRemoteConfig.Use_AppOpen_Ad) return;
+        Log.Info("Is AD Was Showin: " + (AdConstants.IsAdWasShowing ? "True" : "False"));
+        if (AdConstants.IsAdWasShowing)
+        {
+            AdConstants.IsAdWasShowing = false;
+            return;
+        }
+        if (!AdConstants.shouldDisplayAds()) return;
+        var second = AdBackends.SecondNetwork;
+        if (ZTRemoteConfig.use_admob_appOpen && second is not null && second.IsAppOpenAvailable)
+        {
+            second.ShowAppOpenAd();
+            AdConstants.IsAdWasShowing = true;
+            return;
+        }
+        if (AdClock.Plus(appOpenCappingTime, ZTRemoteConfig.adDelayTime_sdk) > Now)
+        {
+            Log.Info("----- Not Showing App Open Ad due to Time Capping. ------");
+            return;
+        }
+        string unit = AdsIds.AppOpenAdUnitId_MAX;
+        if (Sdk.IsAppOpenAdReady(unit))
+        {
+            AdBackends.Analytics?.AdAnalysis(AdType.OPEN_AD_MAX);
+            AdConstants.IsAdWasShowing = true;
+            HideMrecForAppOpen();
+            Sdk.ShowAppOpenAd(unit, placement);
+            return;
+        }
+        Log.Info("Load App Open Ad");
+        Sdk.LoadAppOpenAd(unit);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) return;
+        Log.Info("=============> Calling App Open Ads <===============");
+        ShowAppLovinAppOpen("AppOpenOnResume");
+    }
+
+    private void OnAppOpenLoadedEvent(string unit, AdInfo info)
+    {
+        isAppOpenAdisbeingLoaded = false;
+        if (SceneManager.GetActiveScene().BuildIndex == 0 && showMaxOpenAdOnSplashSecondTime)
+        {
+            bool firstLaunch = appOpenSplashCall == 0 && ZTRemoteConfig.ApOpn_first_time;
+            ShowAppLovinAppOpen(firstLaunch ? "AppOpenFirstTime" : "AppOpenSecondTimeonward");
+            showMaxOpenAdOnSplashSecondTime = false;
+        }
+        Log.Info("=============> Loaded App Open Ads <===============");
+    }
+
+    private void OnAppOpenLoadFailedEvent(string unit, ErrorInfo error)
+    {
+        isAppOpenAdisbeingLoaded = false;
+        Log.Info("=============> Load Failed App Open Ads <===============");
+        appOpenRetryAttempt++;
+        Invoke("reloadAppOpen", () => Sdk.LoadAppOpenAd(AdsIds.AppOpenAdUnitId_MAX), AdClock.BackOff(appOpenRetryAttempt));
+    }
+
+    private void OnAppOpenDisplayFailedEvent(string unit, ErrorInfo error, AdInfo info)
+    {
+        Log.Info("=============> Display Failed App Open Ads <===============");
+        AdConstants.IsAdWasShowing = false;
+    }
+
+    private void OnAppOpenDisplayedEvent(string unit, AdInfo info) => Log.Info("=============> Display App Open Ads <===============");
+
+    /// <summary>The app-open ad closed: capping starts, the next one loads and the MREC comes back.</summary>
+    public void OnAppOpenDismissedEvent(string unit, AdInfo info)
+    {
+        if (IsAppOpenAdReadyToLoad())
+        {
+            Log.Info("=============> Closed App Open Ads <===============");
+            var now = Now;
+            currentTime_AppOpenAd = now;
+            appOpenCappingTime = now;
+            interstitialCappingTime = now;
+            isAppOpenAdisbeingLoaded = true;
+            Sdk.LoadAppOpenAd(AdsIds.AppOpenAdUnitId_MAX);
+        }
+        ShowMrecAfterAppOpen();
+    }
+
+    private void OnAppOpenRevenuePaidEvent(string unit, AdInfo info)
+    {
+        Log.Info("=============> App Open Ads Renevue Paid <===============");
+        TrackAdRevenue("App_Open", info);
+    }
+}
