@@ -79,6 +79,37 @@ public class DesktopPlayWindowTests
         AssertPauseScreen(file);
     }
 
+    // The look axis was scaled by the frame time on top of a per-pixel factor, so the turn per pixel
+    // changed with the frame rate, and the cursor was never captured: a drag stopped at the edge.
+    [WindowFact(Needs = "xdotool")]
+    public void A_click_captures_the_mouse_and_it_turns_the_same_per_pixel_at_30_and_60_fps()
+    {
+        foreach (string fps in (string[])["30", "60"])
+        {
+            string data = TempFolder.Create();
+            var run = RunWindow(["--scene", "RenderTest", "--fps", fps, "--frames", fps == "30" ? "150" : "300", "--data", data], output =>
+            {
+                string window = FindWindow();
+                Thread.Sleep(800);
+                Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
+                Thread.Sleep(300);
+                Xdo(s_xdo, "click", "1");
+                Thread.Sleep(500);
+                // 640 pixels right in steps, more than the window's edge allows from x 900; then 100 up.
+                for (int i = 0; i < 8; i++)
+                {
+                    Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
+                    Thread.Sleep(50);
+                }
+                Thread.Sleep(300);
+                Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
+            });
+            Assert.True(run.ExitCode == 0, run.ToString());
+            // 0.1 degrees per pixel by default: 64 degrees right, 10 up.
+            Assert.Contains("RenderTest: look total X=64.0 Y=10.0", run.Output, StringComparison.Ordinal);
+        }
+    }
+
     // Presses a key until the program reports what it did: the screen may still be loading.
     private static void PressUntil(ProgramRun.LiveOutput output, string window, string key, string seen)
     {

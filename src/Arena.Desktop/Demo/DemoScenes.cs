@@ -152,6 +152,8 @@ public static class DemoScenes
         WorldBar("HeadBar", new Vector3(3f, 0.95f, 0f));
 
         var canvas = ScreenCanvas("Canvas");
+        // The view under every other element: a click there captures the mouse for looking.
+        UiBuilder.On(canvas.GameObject).DragArea().GameObject.Transform.SetAsFirstSibling();
         var italicPanel = Image("ItalicPanel", canvas.Transform, new Vector2(0f, 1f), new Vector2(40f, -200f), new Vector2(200f, 100f), Color.Black);
         Label("Italic", italicPanel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f), "<i>lll</i>", 80f, Color.White);
         // A round minimap bottom right, its right half under an orange panel drawn after it.

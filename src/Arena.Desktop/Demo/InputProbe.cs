@@ -5,9 +5,14 @@ using Arena.Engine.Input;
 
 namespace Arena.Desktop.Demo;
 
-/// <summary>Logs the named axes and buttons whenever they change, so window tests can see input arrive.</summary>
+/// <summary>
+/// Logs the named axes and buttons whenever they change, and at quit the look axes' totals, so
+/// window tests can see input arrive.
+/// </summary>
 public sealed class InputProbe : Behaviour
 {
+    private float _lookX;
+    private float _lookY;
     private float _horizontal;
     private float _vertical;
     private bool _jump;
@@ -15,6 +20,8 @@ public sealed class InputProbe : Behaviour
 
     protected override void Update()
     {
+        _lookX += GameInput.GetAxis("Mouse X");
+        _lookY += GameInput.GetAxis("Mouse Y");
         float horizontal = GameInput.GetAxis("Horizontal");
         float vertical = GameInput.GetAxis("Vertical");
         bool jump = GameInput.GetButton("Jump");
@@ -23,4 +30,7 @@ public sealed class InputProbe : Behaviour
         (_horizontal, _vertical, _jump, _cancel) = (horizontal, vertical, jump, cancel);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"RenderTest: input Horizontal={horizontal:0.##} Vertical={vertical:0.##} Jump={jump} Cancel={cancel}"));
     }
+
+    protected override void OnApplicationQuit() =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"RenderTest: look total X={_lookX:0.0} Y={_lookY:0.0}"));
 }

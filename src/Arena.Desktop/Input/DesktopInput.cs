@@ -27,7 +27,8 @@ public sealed class DesktopInput : IDisposable
         _clicks = clicks;
         _overlays = overlays;
         var registry = GameInput.RegistryOf(host);
-        registry.AddSource(new KeyboardMouseSource(Keys));
+        Mouse = new MouseCapture(host, Keys);
+        registry.AddSource(new KeyboardMouseSource(Keys, Mouse));
         registry.AddSource(new GamepadSource());
         Pointer = new UiPointer(host);
         _text = new TextInputReader(host);
@@ -38,6 +39,8 @@ public sealed class DesktopInput : IDisposable
 
     /// <summary>The frame's key presses; a text field reads them here (the queue is emptied once a frame).</summary>
     public KeyPresses Keys { get; } = new();
+
+    public MouseCapture Mouse { get; }
 
     public PointerState LastPointer { get; private set; }
 
@@ -50,9 +53,11 @@ public sealed class DesktopInput : IDisposable
     private void Read()
     {
         _text.Read();
+        Mouse.Update();
         var pointer = ReadPointer();
         LastPointer = pointer;
-        Pointer.Update(pointer, blocked: _overlays.HandlePointer(pointer));
+        // A captured mouse looks around: its cursor is hidden and clicks nothing.
+        Pointer.Update(pointer, blocked: _overlays.HandlePointer(pointer) || Mouse.IsCaptured);
     }
 
     // A scripted click presses on its frame and releases on the next, at its position.

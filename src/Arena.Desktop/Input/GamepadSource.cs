@@ -24,8 +24,8 @@ public sealed class GamepadSource : IInputSource
     private bool _left;
     private bool _right;
 
-    /// <summary>Look axis units per frame at full deflection of the right stick.</summary>
-    public float LookSpeed { get; set; } = 2.5f;
+    /// <summary>Degrees of look per second at full deflection of the right stick.</summary>
+    public float LookSpeed { get; set; } = 180f;
 
     public void BeginFrame()
     {
@@ -37,8 +37,10 @@ public sealed class GamepadSource : IInputSource
         }
         _horizontal = Stick(GamepadAxis.LeftX);
         _vertical = -Stick(GamepadAxis.LeftY);
-        _lookX = Stick(GamepadAxis.RightX) * LookSpeed;
-        _lookY = -Stick(GamepadAxis.RightY) * LookSpeed;
+        // A stick gives a rate: this frame's share of it is the look movement.
+        float step = LookSpeed * Raylib.GetFrameTime();
+        _lookX = Stick(GamepadAxis.RightX) * step;
+        _lookY = -Stick(GamepadAxis.RightY) * step * LookSettings.VerticalSign;
         _jump = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
         _cancel = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight);
         _up = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp);

@@ -7,10 +7,11 @@ namespace Arena.Desktop.Input;
 /// <summary>
 /// WASD and the arrows move, Space jumps, Esc is "Cancel", Enter "Submit", Left Ctrl "Fire1";
 /// the arrows also navigate the screens, Tab and Shift+Tab walk their controls;
-/// the mouse looks around while its right button is held ("Mouse X"/"Mouse Y", pixels × <see cref="LookSensitivity"/>).
+/// the mouse looks around while captured or while its right button is held ("Mouse X"/"Mouse Y":
+/// pixels times the stored look sensitivity, in degrees, the same at any frame rate).
 /// A key tapped between two frames counts as held for one frame.
 /// </summary>
-public sealed class KeyboardMouseSource(KeyPresses keys) : IInputSource
+public sealed class KeyboardMouseSource(KeyPresses keys, MouseCapture mouse) : IInputSource
 {
     private bool _up;
     private bool _down;
@@ -28,9 +29,6 @@ public sealed class KeyboardMouseSource(KeyPresses keys) : IInputSource
     private bool _fire;
     private bool _devCoins;
 
-    /// <summary>Look axis units per pixel of mouse movement.</summary>
-    public float LookSensitivity { get; set; } = 0.1f;
-
     public bool IsKeyboard => true;
 
     public void BeginFrame()
@@ -45,17 +43,10 @@ public sealed class KeyboardMouseSource(KeyPresses keys) : IInputSource
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         _next = tab && !shift;
         _previous = tab && shift;
-        if (Raylib.IsMouseButtonDown(MouseButton.Right))
-        {
-            var delta = Raylib.GetMouseDelta();
-            _mouseX = delta.X * LookSensitivity;
-            _mouseY = -delta.Y * LookSensitivity;
-        }
-        else
-        {
-            _mouseX = 0f;
-            _mouseY = 0f;
-        }
+        var look = mouse.LookDelta;
+        float degreesPerPixel = look == System.Numerics.Vector2.Zero ? 0f : LookSettings.Sensitivity;
+        _mouseX = look.X * degreesPerPixel;
+        _mouseY = -look.Y * degreesPerPixel * LookSettings.VerticalSign;
         _jump = keys.IsDown(KeyboardKey.Space);
         _cancel = keys.IsDown(KeyboardKey.Escape);
         // Alt+Enter is the window's fullscreen switch, not a press of the screen's button.

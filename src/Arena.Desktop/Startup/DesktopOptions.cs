@@ -29,6 +29,9 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Frames per second the window aims at.</summary>
+    public int FrameRate { get; init; } = 60;
+
     public int Seed { get; init; } = 12345;
 
     /// <summary>Scene to open in place of the first one of the build list.</summary>

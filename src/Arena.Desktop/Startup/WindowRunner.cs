@@ -60,7 +60,7 @@ public static class WindowRunner
         Raylib.SetWindowMinSize(320, 240);
         // Esc is the game's "Cancel" button, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.FrameStats ? 0 : 60);
+        Raylib.SetTargetFPS(options.FrameStats ? 0 : options.FrameRate);
         return true;
     }
 

@@ -7,7 +7,8 @@ namespace Arena.Engine.UI;
 /// <summary>
 /// A touch area for looking around: while a pointer pressed on it moves, the movement of each frame
 /// (in pixels, times <see cref="Sensitivity"/>) feeds the axes "Mouse X" and "Mouse Y"; still, they read 0.
-/// Give it an invisible image (alpha 0) so it takes the pointer.
+/// A mouse click on it that does not drag asks for the mouse to be captured for looking
+/// (<see cref="PointerLock"/>). Give it an invisible image (alpha 0) so it takes the pointer.
 /// </summary>
 public sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInputSource
 {
@@ -18,8 +19,14 @@ public sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public string VerticalAxis { get; set; } = "Mouse Y";
 
-    /// <summary>Axis units per pixel of movement.</summary>
-    public float Sensitivity { get; set; } = 0.5f;
+    // Pixels a press may move and still count as a click.
+    private const float ClickSlop = 6f;
+
+    /// <summary>Axis units (degrees of look) per pixel of movement.</summary>
+    public float Sensitivity { get; set; } = 0.15f;
+
+    /// <summary>Whether a mouse click captures the mouse for looking.</summary>
+    public bool CapturesMouse { get; set; } = true;
 
     /// <summary>True while a pointer pressed on the area is down.</summary>
     public bool IsHeld { get; private set; }
@@ -41,12 +48,18 @@ public sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public void OnDrag(PointerEventData eventData) => _pending += eventData.Delta;
 
-    public void OnPointerUp(PointerEventData eventData) => IsHeld = false;
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        IsHeld = false;
+        bool mouse = eventData.PointerId == 0;
+        if (CapturesMouse && mouse && Vector2.Distance(eventData.Position, eventData.PressPosition) <= ClickSlop) PointerLock.Of(GameObject.Host!).Request(this);
+    }
 
     /// <summary>Takes the movement gathered since the last frame.</summary>
     public void BeginFrame()
     {
         _frame = _pending * Sensitivity;
+        _frame.Y *= LookSettings.VerticalSign;
         _pending = Vector2.Zero;
     }
 

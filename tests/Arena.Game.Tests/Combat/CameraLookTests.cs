@@ -26,9 +26,10 @@ public sealed class CameraLookTests
     {
         using var host = new HeadlessHost();
         var (look, body, input) = Build();
-        input.SetAxis("Mouse X", 54f); // 540 degrees per second at sensitivity 10
-        host.RunSeconds(1f);
+        input.SetAxis("Mouse X", 9f); // 9 degrees a frame at sensitivity 10
+        host.RunFrames(60);
         // 540 degrees: one and a half turns, so the body faces backwards now.
+        // The axes are this frame's movement, so the turn does not depend on the frame time.
         Assert.Equal(-1f, body.Forward.Z, 2);
         Assert.Equal(0f, look.Pitch);
     }

@@ -6,13 +6,17 @@ using Arena.Engine.Timing;
 
 namespace Arena.Game.Combat;
 
-/// <summary>First-person look: pitches its own object within limits and turns the body left and right.</summary>
+/// <summary>
+/// First-person look: pitches its own object within limits and turns the body left and right. The
+/// look axes are movements of this frame (a mouse's or a drag's pixels, a stick's deflection times
+/// its frame time), so the turn per pixel does not change with the frame rate.
+/// </summary>
 public class CameraLook : Behaviour
 {
     /// <summary>The body that turns about its up axis; set in the template.</summary>
     public Transform? playerBody;
 
-    /// <summary>Degrees per axis unit per second.</summary>
+    /// <summary>Look speed: at 10, one degree per axis unit.</summary>
     public float sensitivity = 10f;
 
     public float minY = -80f;
@@ -23,10 +27,15 @@ public class CameraLook : Behaviour
     /// <summary>Current pitch in degrees; positive looks down.</summary>
     public float Pitch => xRotation;
 
+    /// <summary>Degrees turned per unit of a look axis.</summary>
+    public float DegreesPerUnit => sensitivity * 0.1f;
+
     protected override void Update()
     {
-        float dx = GameInput.GetAxis("Mouse X") * sensitivity * Time.DeltaTime;
-        float dy = GameInput.GetAxis("Mouse Y") * sensitivity * Time.DeltaTime;
+        // Paused, the view holds still (the mouse still moves).
+        if (Time.DeltaTime <= 0f) return;
+        float dx = GameInput.GetAxis("Mouse X") * DegreesPerUnit;
+        float dy = GameInput.GetAxis("Mouse Y") * DegreesPerUnit;
         xRotation = Math.Clamp(xRotation - dy, minY, maxY);
         Transform.LocalRotation = Rotations.FromEuler(xRotation, 0f, 0f);
         playerBody?.Rotate(Vector3.UnitY, dx);

@@ -224,10 +224,10 @@ public sealed class AutoplayBot : IDisposable
         float yawError = SignedYaw(new Vector3(forward.X, 0f, forward.Z), flat);
         float dt = MathF.Max(Time.DeltaTime, 1e-4f);
         var look = player.cameraLook;
-        float sensitivity = look.IsAlive() ? look.sensitivity : 10f;
+        float degreesPerUnit = look.IsAlive() ? look.DegreesPerUnit : 1f;
         // Turn at most 240 degrees per second, as a quick thumb would.
         float turn = Math.Clamp(yawError, -240f * dt, 240f * dt);
-        SetAxis("Mouse X", turn / (sensitivity * dt));
+        SetAxis("Mouse X", turn / degreesPerUnit);
         float pitchWanted = 0f;
         if (look.IsAlive())
         {
@@ -236,7 +236,7 @@ public sealed class AutoplayBot : IDisposable
             float horizontal = MathF.Max(new Vector3(aim.X, 0f, aim.Z).Length(), 0.01f);
             pitchWanted = -MathF.Atan2(aim.Y, horizontal) * 57.29578f;
             float pitchError = look.Pitch - pitchWanted;
-            SetAxis("Mouse Y", Math.Clamp(pitchError, -120f * dt, 120f * dt) / (sensitivity * dt));
+            SetAxis("Mouse Y", Math.Clamp(pitchError, -120f * dt, 120f * dt) / degreesPerUnit);
         }
         var weapon = player.weaponManager?.currenWeapon;
         float stopAt = weapon is null ? 2f : weapon.type == WeaponType.Meele ? MathF.Min(weapon.range * 0.6f, 1.8f) : MathF.Min(weapon.range * 0.5f, 10f);
