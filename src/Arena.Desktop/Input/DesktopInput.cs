@@ -20,6 +20,7 @@ public sealed class DesktopInput : IDisposable
     private readonly OverlayStack _overlays;
     private readonly TextInputReader _text;
     private Vector2 _lastPosition;
+    private bool _rawPressPending;
     private int _frame;
 
     public DesktopInput(EngineHost host, IReadOnlyList<ScriptedClick> clicks, OverlayStack overlays)
@@ -80,12 +81,25 @@ public sealed class DesktopInput : IDisposable
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
         // A press and release between two frames leaves raylib's button up in both: the server's
-        // own count of them makes it a click of this frame, pressed and released at once.
+        // own report of them makes it a click of this frame, pressed and released at once. The
+        // release may reach this connection a frame after the press.
         var (presses, releases) = _buttonEvents?.Take() ?? default;
-        if (!down && !pressed && !released && presses > 0 && releases > 0 && Raylib.IsCursorOnScreen())
+        if (down || pressed || released)
         {
-            pressed = true;
-            released = true;
+            _rawPressPending = false;
+        }
+        else if (presses > 0 && releases > 0 || releases > 0 && _rawPressPending)
+        {
+            _rawPressPending = false;
+            if (Raylib.IsCursorOnScreen())
+            {
+                pressed = true;
+                released = true;
+            }
+        }
+        else if (presses > 0)
+        {
+            _rawPressPending = true;
         }
         var state = new PointerState(position, down, pressed, released) { Delta = position - _lastPosition };
         _lastPosition = position;
