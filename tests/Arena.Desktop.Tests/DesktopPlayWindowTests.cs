@@ -90,18 +90,14 @@ public class DesktopPlayWindowTests
             var run = RunWindow(["--scene", "RenderTest", "--fps", fps, "--frames", fps == "30" ? "150" : "300", "--data", data], output =>
             {
                 string window = FindWindow();
-                Thread.Sleep(800);
                 Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
-                Thread.Sleep(300);
-                Xdo(s_xdo, "click", "1");
-                Thread.Sleep(500);
-                // 640 pixels right in steps, more than the window's edge allows from x 900; then 100 up.
-                for (int i = 0; i < 8; i++)
+                for (int i = 0; i < 5 && !output.WaitFor("Mouse captured", TimeSpan.Zero); i++)
                 {
-                    Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
-                    Thread.Sleep(50);
+                    Xdo(s_xdo, "click", "1");
+                    output.WaitFor("Mouse captured", TimeSpan.FromSeconds(1));
                 }
-                Thread.Sleep(300);
+                // 640 pixels right in steps, more than the window's edge allows from x 900; then 100 up.
+                for (int i = 0; i < 8; i++) Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
                 Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
             });
             Assert.True(run.ExitCode == 0, run.ToString());

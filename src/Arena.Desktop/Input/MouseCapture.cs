@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
 using Arena.Engine.Input;
 using Raylib_cs;
 
@@ -31,11 +32,16 @@ public sealed class MouseCapture(EngineHost host, KeyPresses keys)
         if (wanted != IsCaptured)
         {
             IsCaptured = wanted;
-            if (wanted) Raylib.DisableCursor();
+            if (wanted)
+            {
+                Raylib.DisableCursor();
+                Log.Info("Mouse captured for looking (Esc gives it back)");
+            }
             else
             {
                 Raylib.EnableCursor();
                 request.Release();
+                Log.Info("Mouse released");
             }
             // The cursor jumps to the middle as it is taken or given back: that is no look movement.
             _skipDelta = true;
