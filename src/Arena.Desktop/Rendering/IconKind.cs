@@ -1,6 +1,6 @@
 namespace Arena.Desktop.Rendering;
 
-/// <summary>The procedural icons; an image whose sprite has one of these names draws it.</summary>
+/// <summary>The procedural icons; <see cref="IconPainter"/> names the sprite of each.</summary>
 public enum IconKind
 {
     None,
@@ -14,4 +14,5 @@ public enum IconKind
     Play,
     Pause,
     Gear,
+    Close,
 }

@@ -1,5 +1,10 @@
+using System.Collections.Frozen;
 using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Game.Ui;
 using Raylib_cs;
+using EngineSprite = Arena.Engine.Rendering.Sprite;
 
 namespace Arena.Desktop.Rendering;
 
@@ -9,34 +14,50 @@ namespace Arena.Desktop.Rendering;
 /// </summary>
 public static class IconPainter
 {
-    // Sprite names are few and long-lived; each is matched once.
-    [ThreadStatic]
-    private static Dictionary<string, IconKind>? t_byName;
+    // The one list of icon sprites: the engine's and the game's, matched by exact name.
+    private static readonly FrozenDictionary<string, IconKind> s_byName = new Dictionary<string, IconKind>(StringComparer.Ordinal)
+    {
+        [GameSprites.Coin.Name] = IconKind.Coin,
+        [GameSprites.Ad.Name] = IconKind.AdMarker,
+        [EngineSprite.HeartName] = IconKind.Heart,
+        [EngineSprite.LightningName] = IconKind.Lightning,
+        [EngineSprite.StarName] = IconKind.Star,
+        [EngineSprite.LockName] = IconKind.Lock,
+        [EngineSprite.HandName] = IconKind.HandPointer,
+        [EngineSprite.PlayName] = IconKind.Play,
+        [EngineSprite.PauseName] = IconKind.Pause,
+        [EngineSprite.GearName] = IconKind.Gear,
+        [EngineSprite.CloseName] = IconKind.Close,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    /// <summary>The icon named by a sprite ("coin", "Coin", "icon_coin", "ad", "heart", ...).</summary>
+    // Names already reported in this run, so a placeholder drawn every frame warns once.
+    private static readonly HostLocal<HashSet<string>> s_unknownReported = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    /// <summary>The icon of every sprite name the painter draws.</summary>
+    public static IReadOnlyDictionary<string, IconKind> Names => s_byName;
+
+    /// <summary>The icon of a sprite by its exact name; <see cref="IconKind.None"/> for a shape or any other name.</summary>
     public static IconKind FromSpriteName(string? sprite)
     {
         if (string.IsNullOrEmpty(sprite)) return IconKind.None;
-        var cache = t_byName ??= new Dictionary<string, IconKind>(StringComparer.Ordinal);
-        if (cache.TryGetValue(sprite, out var known)) return known;
-        var kind = Match(sprite.ToUpperInvariant());
-        cache[sprite] = kind;
+        return s_byName.TryGetValue(sprite, out var kind) ? kind : IconKind.None;
+    }
+
+    /// <summary>The icon a sprite draws; a name that is neither an icon, a shape nor a backdrop is reported once.</summary>
+    public static IconKind Resolve(EngineSprite? sprite)
+    {
+        if (sprite is null) return IconKind.None;
+        var kind = FromSpriteName(sprite.Name);
+        if (kind == IconKind.None && !sprite.IsShape && sprite.Name.Length > 0 && !BackdropPainter.Knows(sprite.Name)) ReportUnknown(sprite.Name);
         return kind;
     }
 
-    private static IconKind Match(string name)
+    private static void ReportUnknown(string sprite)
     {
-        if (name.Contains("COIN", StringComparison.Ordinal)) return IconKind.Coin;
-        if (name.Contains("HEART", StringComparison.Ordinal) || name.Contains("HEALTH", StringComparison.Ordinal)) return IconKind.Heart;
-        if (name.Contains("LIGHTNING", StringComparison.Ordinal) || name.Contains("SPEED", StringComparison.Ordinal) || name.Contains("BOLT", StringComparison.Ordinal)) return IconKind.Lightning;
-        if (name.Contains("STAR", StringComparison.Ordinal)) return IconKind.Star;
-        if (name.Contains("LOCK", StringComparison.Ordinal)) return IconKind.Lock;
-        if (name.Contains("HAND", StringComparison.Ordinal) || name.Contains("POINTER", StringComparison.Ordinal)) return IconKind.HandPointer;
-        if (name.Contains("PAUSE", StringComparison.Ordinal)) return IconKind.Pause;
-        if (name.Contains("PLAY", StringComparison.Ordinal)) return IconKind.Play;
-        if (name.Contains("GEAR", StringComparison.Ordinal) || name.Contains("SETTING", StringComparison.Ordinal)) return IconKind.Gear;
-        if (name is "AD" or "ADS" || name.Contains("AD_", StringComparison.Ordinal) || name.Contains("ADMARK", StringComparison.Ordinal) || name.Contains("VIDEO", StringComparison.Ordinal)) return IconKind.AdMarker;
-        return IconKind.None;
+        var reported = s_unknownReported.Value;
+        bool first;
+        lock (reported) first = reported.Add(sprite);
+        if (first) Log.Warning($"No picture is named \"{sprite}\"; it is drawn as a tile with its initial.");
     }
 
     public static void Draw(IconKind kind, Vector2 center, float size, Color tint)
@@ -107,6 +128,14 @@ public static class IconPainter
                 }
                 Raylib.DrawCircleV(center, r * 0.68f, color);
                 Raylib.DrawCircleV(center, r * 0.28f, Mul(new Color(60, 64, 72, 255), tint));
+                break;
+            }
+            case IconKind.Close:
+            {
+                var color = Mul(Color.White, tint);
+                float arm = r * 0.62f;
+                Raylib.DrawLineEx(center + new Vector2(-arm, -arm), center + new Vector2(arm, arm), r * 0.26f, color);
+                Raylib.DrawLineEx(center + new Vector2(-arm, arm), center + new Vector2(arm, -arm), r * 0.26f, color);
                 break;
             }
             case IconKind.None:

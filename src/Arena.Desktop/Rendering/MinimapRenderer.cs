@@ -163,7 +163,7 @@ public sealed class MinimapRenderer : IDisposable
         var at = center + new Vector2(marker.Position.X * half.X, -marker.Position.Y * half.Y);
         float size = 6f * marker.Size * MathF.Max(half.X / 90f, 0.6f);
         var color = SceneRenderer.ToRay(marker.Color);
-        var icon = IconPainter.FromSpriteName(marker.Sprite?.Name);
+        var icon = IconPainter.Resolve(marker.Sprite);
         if (icon != IconKind.None)
         {
             IconPainter.Draw(icon, at, size * 2f, color);

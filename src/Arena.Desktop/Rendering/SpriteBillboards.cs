@@ -28,7 +28,7 @@ public sealed class SpriteBillboards(EngineHost host)
             float size = MathF.Abs(sprite.Transform.LossyScale.X) * height / (2f * distance * tanHalf);
             if (size < 1f) continue;
             var color = SceneRenderer.ToRay(sprite.Color);
-            var icon = IconPainter.FromSpriteName(sprite.Sprite?.Name);
+            var icon = IconPainter.Resolve(sprite.Sprite);
             if (icon != IconKind.None) IconPainter.Draw(icon, at, size, color);
             else Raylib.DrawCircleV(at, size / 2f, color);
         }

@@ -215,7 +215,7 @@ public sealed class UiRenderer
     private void DrawImage(EngineImage image, Rectangle rect, RayColor color, float unit, bool rotated)
     {
         var sprite = image.Sprite;
-        var icon = sprite is null ? IconKind.None : IconPainter.FromSpriteName(sprite.Name);
+        var icon = IconPainter.Resolve(sprite);
         if (image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f)
         {
             DrawRadial(image, rect, color, rotated || _inWorld);
@@ -238,7 +238,7 @@ public sealed class UiRenderer
             return;
         }
         DrawShape(sprite, shown, color, unit);
-        if (sprite is { IsBuiltIn: false, Name.Length: > 0 } && !cut && !BackdropPainter.Knows(sprite.Name)) DrawInitial(sprite.Name, rect, color);
+        if (sprite is { IsShape: false, Name.Length: > 0 } && !cut && !BackdropPainter.Knows(sprite.Name)) DrawInitial(sprite.Name, rect, color);
     }
 
     // A picture the desktop does not know reads as its initial on a tile.
@@ -294,7 +294,7 @@ public sealed class UiRenderer
         // Origins bottom, right, top, left; raylib's angles run clockwise from the right on screen.
         float start = image.FillOrigin switch { 1 => 0f, 2 => 270f, 3 => 180f, _ => 90f };
         var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        bool circle = image.Sprite?.Name == Sprite.CircleName || image.Sprite?.IsBuiltIn == true && image.Sprite.Name is not (Sprite.PanelName or Sprite.RoundedPanelName);
+        bool circle = image.Sprite?.Name == Sprite.CircleName || IconPainter.FromSpriteName(image.Sprite?.Name) != IconKind.None;
         float radius = circle ? MathF.Min(rect.Width, rect.Height) / 2f : MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) / 2f;
         bool clip = !circle && !noScissor;
         if (clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));

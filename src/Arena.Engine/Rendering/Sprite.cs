@@ -1,9 +1,9 @@
 namespace Arena.Engine.Rendering;
 
 /// <summary>
-/// A picture by name. The desktop draws the built-in names procedurally (see the constants), and
-/// the names of its icon set that a game defines (the coin, the ad marker); any other name is a
-/// placeholder the renderer draws as a plain tile with the name's initial.
+/// A picture by name. The desktop draws the shapes and the icons named here procedurally, and the
+/// icons a game names itself (the coin, the ad marker) from its one list of icon sprites; any other
+/// name is a placeholder the renderer draws as a plain tile with the name's initial, warning once.
 /// Sprites are immutable and shared.
 /// </summary>
 public sealed class Sprite
@@ -16,6 +16,7 @@ public sealed class Sprite
     public const string PlayName = "play";
     public const string PauseName = "pause";
     public const string GearName = "gear";
+    public const string CloseName = "close";
     public const string PanelName = "panel";
     public const string RoundedPanelName = "rounded";
     public const string CircleName = "circle";
@@ -35,15 +36,16 @@ public sealed class Sprite
     public static Sprite Play { get; } = Get(PlayName);
     public static Sprite Pause { get; } = Get(PauseName);
     public static Sprite Gear { get; } = Get(GearName);
+    /// <summary>The cross of a close button.</summary>
+    public static Sprite Close { get; } = Get(CloseName);
     /// <summary>A plain filled rectangle.</summary>
     public static Sprite Panel { get; } = Get(PanelName);
     /// <summary>A filled rectangle with rounded corners.</summary>
     public static Sprite RoundedPanel { get; } = Get(RoundedPanelName);
     public static Sprite Circle { get; } = Get(CircleName);
 
-    /// <summary>True for the names the desktop draws as icons or panels.</summary>
-    public bool IsBuiltIn => Name is HeartName or LightningName or StarName or LockName
-        or HandName or PlayName or PauseName or GearName or PanelName or RoundedPanelName or CircleName;
+    /// <summary>True for the plain shapes (panel, rounded panel, circle); icons are the desktop's list.</summary>
+    public bool IsShape => Name is PanelName or RoundedPanelName or CircleName;
 
     /// <summary>The one sprite of a name; the same name always gives the same object.</summary>
     public static Sprite Get(string name)

@@ -275,7 +275,7 @@ public static class GameSceneBuilder
         gc.coinsPickup = OfferVariant(panel, "CoinsPickup", "+100 COINS", GameSprites.Coin, UiTheme.Coin);
         panel.Button("ClaimButton", "CLAIM", gc.WatchAdForPickup, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Primary()
             .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
-        panel.IconButton("CloseButton", Sprite.Get("close"), gc.HidePickup, 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
+        panel.IconButton("CloseButton", Sprite.Close, gc.HidePickup, 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
 
     private static GameObject OfferVariant(UiBuilder panel, string name, string title, Sprite icon, Color color)
@@ -296,7 +296,7 @@ public static class GameSceneBuilder
         panel.Icon("Icon", GameSprites.Coin, 170f, UiTheme.Coin).Anchor(UiAnchor.Center, 0f, 30f);
         panel.Button("WatchButton", "+100", gc.ShowRewardedForCoins, 420f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Tint(Palette.HealthGreen).Primary()
             .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
-        panel.IconButton("CloseButton", Sprite.Get("close"), () => Hide(gc.freeCoinScreen), 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
+        panel.IconButton("CloseButton", Sprite.Close, () => Hide(gc.freeCoinScreen), 90f).Anchor(UiAnchor.TopRight, 20f, 20f);
     }
 
     // ---- World content ----
