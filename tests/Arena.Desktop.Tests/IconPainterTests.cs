@@ -36,16 +36,19 @@ public class IconPainterTests
         Assert.Equal(declared.Select(s => s.Name).Order(), IconPainter.Names.Keys.Order());
     }
 
-    [Fact]
-    public void The_game_screens_show_no_picture_the_painter_does_not_know()
+    [Theory]
+    [InlineData(GameContent.MainMenuScene)]
+    [InlineData(GameContent.GameScene)]
+    public void The_shipped_screens_show_no_picture_the_desktop_does_not_know(string scene)
     {
         using var host = new HeadlessHost();
         GameContent.Register(host);
-        host.Scenes.LoadNow(GameContent.GameScene);
+        host.Scenes.LoadNow(scene);
         host.RunFrames(5);
 
         var unknown = GameObject.FindObjectsOfType<Image>(includeInactive: true)
             .Where(i => i.Sprite is { IsShape: false } && IconPainter.FromSpriteName(i.Sprite.Name) == IconKind.None)
+            .Where(i => !BackdropPainter.Knows(i.Sprite!.Name))
             .Select(i => i.GameObject.Name + ": " + i.Sprite!.Name);
         Assert.Empty(unknown);
     }
