@@ -3,6 +3,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Navigation;
 using Arena.Engine.Physics;
+using Arena.Engine.Tests.Physics;
 
 namespace Arena.Bench.Physics;
 

@@ -39,8 +39,7 @@ public sealed class NavMeshData
     private readonly int[] _seen;
     private readonly int[] _closed;
     private int _generation;
-    private HeapEntry[] _heap;
-    private int _heapCount;
+    private readonly PriorityQueue<int, float> _open;
     private readonly List<int> _cells;
     private readonly List<Vector3> _points;
 
@@ -62,7 +61,8 @@ public sealed class NavMeshData
         _parent = new int[count];
         _seen = new int[count];
         _closed = new int[count];
-        _heap = new HeapEntry[Math.Max(64, count)];
+        // Sized for every cell at once, so no search grows it mid-fight.
+        _open = new PriorityQueue<int, float>(Math.Max(64, count));
         // Room for a route that winds across the whole ground, so a longer path than any before
         // does not grow these mid-fight.
         int route = 2 * (width + depth);
@@ -316,16 +316,15 @@ public sealed class NavMeshData
         }
         int generation = _generation;
         float tx = (target.X - Origin.X) / CellSize - 0.5f, tz = (target.Z - Origin.Y) / CellSize - 0.5f;
-        _heapCount = 0;
+        _open.Clear();
         _g[start] = 0f;
         _parent[start] = -1;
         _seen[start] = generation;
-        Push(start, Heuristic(start % Width, start / Width, tx, tz));
+        _open.Enqueue(start, Heuristic(start % Width, start / Width, tx, tz));
         int nearest = start;
         float nearestH = float.MaxValue;
-        while (_heapCount > 0)
+        while (_open.TryDequeue(out int node, out _))
         {
-            int node = Pop();
             if (_closed[node] == generation) continue;
             _closed[node] = generation;
             if (node == goal) return goal;
@@ -349,7 +348,7 @@ public sealed class NavMeshData
                 _seen[next] = generation;
                 _g[next] = g;
                 _parent[next] = node;
-                Push(next, g + Heuristic(x + dx, z + dz, tx, tz));
+                _open.Enqueue(next, g + Heuristic(x + dx, z + dz, tx, tz));
             }
         }
         return nearest;
@@ -410,43 +409,4 @@ public sealed class NavMeshData
     }
 
     private bool Inside(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
-
-    private void Push(int node, float key)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        var heap = _heap;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (heap[parent].Key <= key) break;
-            heap[i] = heap[parent];
-            i = parent;
-        }
-        heap[i] = new HeapEntry(node, key);
-    }
-
-    private int Pop()
-    {
-        var heap = _heap;
-        int top = heap[0].Node;
-        int last = --_heapCount;
-        if (last == 0) return top;
-        var moved = heap[last];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= last) break;
-            if (child + 1 < last && heap[child + 1].Key < heap[child].Key) child++;
-            if (heap[child].Key >= moved.Key) break;
-            heap[i] = heap[child];
-            i = child;
-        }
-        heap[i] = moved;
-        return top;
-    }
-
-    // A cell waiting in the search's queue beside its key, so a step down the heap reads one place.
-    private readonly record struct HeapEntry(int Node, float Key);
 }

@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
     private readonly EngineHost _host;
     private readonly AabbTree _tree = new();
     private readonly List<Collider> _colliders = [];
+
+    /// <summary>The query data of a collider.</summary>
+    internal ref TreeLeaf LeafOf(Collider collider) => ref _tree.Leaf(collider.Proxy);
     private readonly uint[] _ignoredPairs = new uint[32];
     // The trigger pass's lists start with room for a busy scene's contacts, so that the first
     // crowded moment of a fight does not grow them.
@@ -62,7 +65,8 @@ public sealed class PhysicsWorld
 
     internal RigidbodySolver Bodies { get; }
 
-    internal IReadOnlyList<Collider> Colliders => _colliders;
+    /// <summary>Every enabled collider (a list, so the reference queries that test them all walk it without allocating).</summary>
+    internal List<Collider> Colliders => _colliders;
 
     internal int TreeHeight => _tree.Height;
 
@@ -228,7 +232,7 @@ public sealed class PhysicsWorld
 
     private static int LayerBit(Collider collider) => 1 << (collider.GameObject.Layer & 31);
 
-    private static bool Accepts(in TreeLeaf leaf, int mask, bool triggers, Transform? ignoreRoot)
+    internal static bool Accepts(in TreeLeaf leaf, int mask, bool triggers, Transform? ignoreRoot)
     {
         if ((mask & leaf.LayerBit) == 0) return false;
         if (leaf.IsTrigger && !triggers) return false;
@@ -243,18 +247,6 @@ public sealed class PhysicsWorld
         EnsureSynced();
         var visitor = new ClosestRay(origin, unit, layerMask, HitsTriggers(triggers), null);
         _tree.RayCast(origin, unit, maxDistance, ref visitor);
-        hit = visitor.Hit;
-        return visitor.Found;
-    }
-
-    internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
-    {
-        hit = default;
-        if (!Normalize(direction, out var unit) || !(maxDistance > 0f)) return false;
-        EnsureSynced();
-        var visitor = new ClosestRay(origin, unit, layerMask, HitsTriggers(triggers), null);
-        float reach = maxDistance;
-        foreach (var collider in _colliders) reach = visitor.Visit(in _tree.Leaf(collider.Proxy), reach);
         hit = visitor.Hit;
         return visitor.Found;
     }
@@ -310,32 +302,12 @@ public sealed class PhysicsWorld
         return visitor.Found;
     }
 
-    internal bool ShapeCastBruteForce(in WorldShape shape, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool triggers)
-    {
-        hit = default;
-        if (!Normalize(direction, out var unit) || !(maxDistance >= 0f)) return false;
-        EnsureSynced();
-        var visitor = new ClosestCast(shape, unit, layerMask, triggers, null);
-        float reach = maxDistance;
-        foreach (var collider in _colliders) reach = visitor.Visit(in _tree.Leaf(collider.Proxy), reach);
-        hit = visitor.Hit;
-        return visitor.Found;
-    }
-
     /// <summary>Colliders touching a sphere, in the order they were first enabled, up to the length of <paramref name="results"/>.</summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         EnsureSynced();
         var visitor = new SphereOverlapInTree(center, radius, layerMask, HitsTriggers(triggers), this);
         _tree.QuerySphere(center, radius, layerMask, ref visitor);
-        return TakeFound(visitor.Count, results);
-    }
-
-    internal int OverlapSphereBruteForce(Vector3 center, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
-    {
-        EnsureSynced();
-        var visitor = new SphereOverlap(center, radius, layerMask, HitsTriggers(triggers), this);
-        foreach (var collider in _colliders) visitor.Visit(in _tree.Leaf(collider.Proxy));
         return TakeFound(visitor.Count, results);
     }
 
@@ -348,7 +320,7 @@ public sealed class PhysicsWorld
         return TakeFound(visitor.Count, results);
     }
 
-    private static bool Normalize(Vector3 direction, out Vector3 unit)
+    internal static bool Normalize(Vector3 direction, out Vector3 unit)
     {
         float length = direction.Length();
         if (!(length > 1e-12f) || float.IsInfinity(length))
@@ -497,7 +469,7 @@ public sealed class PhysicsWorld
 
     // ---- Visitors ----
 
-    private struct ClosestRay(Vector3 origin, Vector3 direction, int mask, bool triggers, Transform? ignoreRoot) : IRayVisitor
+    internal struct ClosestRay(Vector3 origin, Vector3 direction, int mask, bool triggers, Transform? ignoreRoot) : IRayVisitor
     {
         public RaycastHit Hit;
         public bool Found;
@@ -546,16 +518,16 @@ public sealed class PhysicsWorld
         a.Distance < b.Distance || (a.Distance == b.Distance && a.Collider!.Id < b.Collider!.Id);
 
     /// <summary>Notes a collider an overlap found, as its id and proxy, to be put in order at the end.</summary>
-    private void Found(in TreeLeaf leaf, ref int count)
+    internal void Found(in TreeLeaf leaf, ref int count)
     {
         if (count == _found.Length) Array.Resize(ref _found, _found.Length * 2);
         _found[count++] = ((long)leaf.Id << 32) | (uint)leaf.Proxy;
     }
 
     /// <summary>The colliders found, in the order of their ids (the order they were first enabled); the newest drop out when the array is full.</summary>
-    private int TakeFound(int count, Collider[] results)
+    internal int TakeFound(int count, Collider[] results)
     {
-        SortFound(count);
+        _found.AsSpan(0, count).Sort();
         int taken = Math.Min(count, results.Length);
         if (results.GetType() == typeof(Collider[]))
         {
@@ -570,29 +542,7 @@ public sealed class PhysicsWorld
         return taken;
     }
 
-    // A query finds a few dozen colliders: insertion sort beats the general sort's set-up there.
-    private void SortFound(int count)
-    {
-        if (count > 48)
-        {
-            Array.Sort(_found, 0, count);
-            return;
-        }
-        var found = _found;
-        for (int i = 1; i < count; i++)
-        {
-            long item = found[i];
-            int j = i - 1;
-            while (j >= 0 && found[j] > item)
-            {
-                found[j + 1] = found[j];
-                j--;
-            }
-            found[j + 1] = item;
-        }
-    }
-
-    private struct ClosestCast(WorldShape shape, Vector3 direction, int mask, bool triggers, Transform? ignoreRoot) : IRayVisitor
+    internal struct ClosestCast(WorldShape shape, Vector3 direction, int mask, bool triggers, Transform? ignoreRoot) : IRayVisitor
     {
         private readonly WorldShape _shape = shape;
         public RaycastHit Hit;
@@ -623,19 +573,6 @@ public sealed class PhysicsWorld
             var box = leaf.Shape.Bounds;
             var far = Vector3.Max(Vector3.Abs(box.Min - center), Vector3.Abs(box.Max - center));
             if (far.LengthSquared() > radius * radius && !ShapeMath.SphereOverlaps(leaf.Shape, center, radius)) return true;
-            world.Found(leaf, ref Count);
-            return true;
-        }
-    }
-
-    private struct SphereOverlap(Vector3 center, float radius, int mask, bool triggers, PhysicsWorld world) : ITreeVisitor
-    {
-        public int Count;
-
-        public bool Visit(in TreeLeaf leaf)
-        {
-            if (!Accepts(leaf, mask, triggers, null)) return true;
-            if (!ShapeMath.SphereOverlaps(leaf.Shape, center, radius)) return true;
             world.Found(leaf, ref Count);
             return true;
         }
