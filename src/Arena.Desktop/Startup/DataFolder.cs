@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Storage;
+using Arena.Platform.Analytics;
 
 namespace Arena.Desktop.Startup;
 
@@ -48,6 +49,7 @@ public sealed record DataFolder(string Path, bool Usable, string? Problem)
         ArgumentNullException.ThrowIfNull(host);
         if (Usable) return;
         host.SetService<IPreferenceStore>(new MemoryPreferenceStore());
+        host.SetService(AnalyticsStore.NotKept(host.SystemClock.UtcNow));
         Log.Error($"The data folder {Path} cannot be used ({Problem}); settings and progress are kept in memory only for this run.");
     }
 }

@@ -58,6 +58,11 @@ public static class DesktopCommandLine
             RenderBench = result.GetValue<bool>("--render-bench"),
             AndroidApi = result.GetValue<int?>("--android-api"),
             Offline = result.GetValue<bool>("--offline"),
+            OperatingSystem = result.GetValue<string>("--os"),
+            Ram = result.GetValue<int?>("--ram"),
+            Battery = result.GetValue<float?>("--battery"),
+            AnalyticsUnavailable = result.GetValue<bool>("--analytics-unavailable"),
+            RemoteConfigFile = result.GetValue<string>("--remote-config"),
             FrameStats = result.GetValue<bool>("--frame-stats"),
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
@@ -92,6 +97,11 @@ public static class DesktopCommandLine
         new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<int?>("--android-api") { Description = "Android API level the simulated phone reports (default 34)", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<bool>("--offline") { Description = "Start without a network connection (F9 toggles it)" },
+        new Option<string>("--os") { Description = "OS description the device reports, e.g. \"Android OS 10\"", HelpName = "TEXT" },
+        new Option<int?>("--ram") { Description = "System memory the device reports, in MB", HelpName = "MB", CustomParser = r => PositiveInt(r) },
+        new Option<float?>("--battery") { Description = "Battery level the device reports, 0 to 1 (-1: no battery)", HelpName = "LEVEL", CustomParser = ParseBattery },
+        new Option<bool>("--analytics-unavailable") { Description = "The analytics service reports itself unusable: no event is sent" },
+        new Option<string>("--remote-config") { Description = "File of remote values and fetch outcome (default content/remote_config.json)", HelpName = "FILE" },
         new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
         new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
@@ -127,6 +137,14 @@ public static class DesktopCommandLine
         if (token.Length > 0 && extension.Length == 0 && !Path.EndsInDirectorySeparator(token)) return token + ".png";
         if (extension.Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(token).Length > 0) return token;
         result.AddError($"'{token}' is not a PNG file name such as shots/start.png for {OptionName(result)}.");
+        return null;
+    }
+
+    private static float? ParseBattery(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float level) && (level is >= 0f and <= 1f || level == -1f)) return level;
+        result.AddError($"'{token}' is not a battery level from 0 to 1 (or -1 for none) for --battery.");
         return null;
     }
 

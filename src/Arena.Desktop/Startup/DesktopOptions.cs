@@ -63,4 +63,19 @@ public sealed record DesktopOptions
 
     /// <summary>Frame at which the window minimises itself and restores a second later (window tests).</summary>
     public int? MinimizeAtFrame { get; init; }
+
+    /// <summary>OS description the device reports in place of the machine's.</summary>
+    public string? OperatingSystem { get; init; }
+
+    /// <summary>System memory in MB the device reports in place of the machine's.</summary>
+    public int? Ram { get; init; }
+
+    /// <summary>Battery level (0 to 1, or -1 for none) the device reports in place of the machine's.</summary>
+    public float? Battery { get; init; }
+
+    /// <summary>The analytics service's dependency check reports it unusable.</summary>
+    public bool AnalyticsUnavailable { get; init; }
+
+    /// <summary>The remote-configuration service's file; content/remote_config.json when null.</summary>
+    public string? RemoteConfigFile { get; init; }
 }

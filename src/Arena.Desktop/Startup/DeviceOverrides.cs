@@ -12,5 +12,8 @@ public static class DeviceOverrides
         var device = DeviceInfo.Settings(host);
         if (options.AndroidApi is int api) device.AndroidApiLevel = api;
         if (options.Offline) device.InternetReachability = NetworkReachability.NotReachable;
+        if (options.OperatingSystem is string os) device.OperatingSystem = os;
+        if (options.Ram is int ram) device.SystemMemorySize = ram;
+        if (options.Battery is float battery) device.BatteryLevel = battery;
     }
 }

@@ -16,6 +16,7 @@ public static class Launch
         ArgumentNullException.ThrowIfNull(options);
         ContentRegistration.Register(host);
         DeviceOverrides.Apply(host, options);
+        if (ServiceOverrides.Apply(host, options) is string serviceError) return serviceError;
         string? scene = options.Scene ?? host.Scenes.NameOf(0);
         if (scene is null) return "error: no scene is registered.";
         if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";

@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Telemetry;
 using Arena.Game.Ui;
 
 namespace Arena.Game.Content;
@@ -24,6 +25,7 @@ public static class ServiceObjectBuilder
 
         var facade = services.AddComponent<AdsManager>();
         facade.adBreakPanel = AdBreakPanel(services);
+        services.AddComponent<ZTAnalysisManager>();
 
         services.SetActive(true);
         return services;

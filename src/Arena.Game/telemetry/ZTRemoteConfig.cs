@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Arena.Engine.Core;
+using Arena.Engine.Device;
+using Arena.Engine.Diagnostics;
 
 namespace Arena.Game.Telemetry;
 
@@ -146,5 +148,48 @@ public static class ZTRemoteConfig
     {
         get => s_Intr_monster.Value;
         set => s_Intr_monster.Value = value;
+    }
+
+    /// <summary>
+    /// Copies the activated remote values into the switches, each key in its turn, passing the
+    /// switch's current value as the default so an absent or unreadable key leaves it as it is.
+    /// Right after the test devices are read, the log switch follows them.
+    /// </summary>
+    public static void FetchRemoteVariables()
+    {
+        deviceIds = ZTAnalysisManager.FetchValue("deviceIds", deviceIds);
+        SetLogStatus();
+        Use_AppOpen_Ad = ZTAnalysisManager.FetchValue("Use_AppOpen_Ad", Use_AppOpen_Ad);
+        Rate_us_popup = ZTAnalysisManager.FetchValue("Rate_us_popup", Rate_us_popup);
+        adDelayTime_sdk = ZTAnalysisManager.FetchValue("adDelayTime_sdk", adDelayTime_sdk);
+        use_admob_appOpen = ZTAnalysisManager.FetchValue("use_admob_appOpen", use_admob_appOpen);
+        use_admob_banner = ZTAnalysisManager.FetchValue("use_admob_banner", use_admob_banner);
+        ApOpn_first_time = ZTAnalysisManager.FetchValue("ApOpn_first_time", ApOpn_first_time);
+        use_imm = ZTAnalysisManager.FetchValue("Im_all", use_imm);
+        Intr_lvl_cmplt = ZTAnalysisManager.FetchValue("Intr_lvl_cmplt", Intr_lvl_cmplt);
+        Intr_lvl_fail = ZTAnalysisManager.FetchValue("Intr_lvl_fail", Intr_lvl_fail);
+        Intr_timer_ad = ZTAnalysisManager.FetchValue("Intr_timer_ad", Intr_timer_ad);
+        useMrecLoop = ZTAnalysisManager.FetchValue("useMrecLoop", useMrecLoop);
+        mrecLoopTime = ZTAnalysisManager.FetchValue("mrecLoopTime", mrecLoopTime);
+        inter_lvl_strt = ZTAnalysisManager.FetchValue("Inter_gun_panel", inter_lvl_strt);
+        Intr_profile = ZTAnalysisManager.FetchValue("Intr_profile", Intr_profile);
+        Intr_play = ZTAnalysisManager.FetchValue("Intr_play", Intr_play);
+        Intr_monster = ZTAnalysisManager.FetchValue("Intr_monster", Intr_monster);
+    }
+
+    /// <summary>Plain log lines stay on only on the listed test devices (exact, case-sensitive identifiers).</summary>
+    private static void SetLogStatus()
+    {
+        string device = DeviceInfo.DeviceUniqueIdentifier;
+        if (deviceIds.Exists(id => string.Equals(id, device, StringComparison.Ordinal)))
+        {
+            Log.FilterPlainLines = false;
+            Log.Info("Id Found Enabling All logs.");
+        }
+        else
+        {
+            Log.Info("Id not Found Disable All logs.");
+            Log.FilterPlainLines = true;
+        }
     }
 }

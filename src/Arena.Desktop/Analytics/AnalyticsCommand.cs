@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Text.Json;
+using Arena.Engine.Core;
+using Arena.Platform.Analytics;
+using Microsoft.Data.Sqlite;
+
+namespace Arena.Desktop.Analytics;
+
+/// <summary>
+/// <c>analytics [--data DIR] [--last N] [--json] [--report FILE.html]</c>: the events a run kept
+/// in the data folder's analytics store, one a line, oldest first, or the tuning report.
+/// Exit 0 when done, 1 when the store cannot be read, 2 for a bad command line.
+/// </summary>
+public static class AnalyticsCommand
+{
+    public const string Name = "analytics";
+
+    /// <summary>Exit code of a store that is missing or cannot be read.</summary>
+    public const int StoreErrorExitCode = 1;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        var command = CreateCommand();
+        var result = command.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var parseError in result.Errors) error.WriteLine($"error: {parseError.Message}");
+            error.WriteLine(UsageLine);
+            return 2;
+        }
+        if (result.Action is not null) return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+        string folder = result.GetValue<string>("--data") ?? EngineHost.DefaultDataPath();
+        string path = Path.Combine(folder, AnalyticsStore.FileName);
+        if (!File.Exists(path))
+        {
+            error.WriteLine($"error: there is no {AnalyticsStore.FileName} in {folder}: no run has kept events there.");
+            return StoreErrorExitCode;
+        }
+        IReadOnlyList<AnalyticsEventRecord> events;
+        try
+        {
+            events = AnalyticsStore.Read(path, result.GetValue<int?>("--last"));
+        }
+        catch (SqliteException exception)
+        {
+            error.WriteLine($"error: {path} cannot be read ({exception.Message}).");
+            return StoreErrorExitCode;
+        }
+
+        if (result.GetValue<string>("--report") is string report)
+        {
+            try
+            {
+                File.WriteAllText(report, AnalyticsReport.Build(events, AdImpressions.Read(folder, error), folder));
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"error: the report cannot be written to {report} ({exception.Message}).");
+                return StoreErrorExitCode;
+            }
+            output.WriteLine($"report of {events.Count} events written to {report}");
+            return 0;
+        }
+
+        bool json = result.GetValue<bool>("--json");
+        foreach (var record in events) output.WriteLine(json ? JsonLine(record) : TextLine(record));
+        return 0;
+    }
+
+    public static string UsageLine => "usage: quillmoor-arena analytics [--data DIR] [--last N] [--json] [--report FILE.html]";
+
+    private static Command CreateCommand() => new RootCommand("The events kept in the data folder's analytics store")
+    {
+        new Option<string>("--data") { Description = "Data folder of the run (default: the user's data folder)", HelpName = "DIR" },
+        new Option<int?>("--last") { Description = "Only the newest N events", HelpName = "N", CustomParser = PositiveInt },
+        new Option<bool>("--json") { Description = "JSON lines: name, time, source, session, seconds into the session, parameters" },
+        new Option<string>("--report") { Description = "Write the tuning report (one HTML page) instead of printing", HelpName = "FILE.html" },
+    };
+
+    private static int? PositiveInt(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
+        result.AddError($"'{token}' is not a positive whole number for --last.");
+        return null;
+    }
+
+    /// <summary>Time, seconds into the session, source, name, then the parameters as key=value.</summary>
+    public static string TextLine(AnalyticsEventRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var line = new System.Text.StringBuilder();
+        line.Append(record.TimeUtc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
+            .Append(' ').Append(record.SessionSeconds.ToString("0.000", CultureInfo.InvariantCulture)).Append("s ")
+            .Append(record.Source).Append(' ').Append(record.Name);
+        foreach (var parameter in record.Parameters) line.Append(' ').Append(parameter.ToString());
+        return line.ToString();
+    }
+
+    public static string JsonLine(AnalyticsEventRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("name", record.Name);
+            writer.WriteString("time", record.TimeUtc.ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("source", record.Source);
+            writer.WriteString("session", record.Session);
+            writer.WriteNumber("sessionSeconds", Math.Round(record.SessionSeconds, 3));
+            writer.WritePropertyName("parameters");
+            writer.WriteRawValue(AnalyticsStore.ParametersToJson(record.Parameters));
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.RegularExpressions;
+using Arena.Platform.Analytics;
+
+namespace Arena.Desktop.Analytics;
+
+/// <summary>
+/// The page for the people who tune the game: the level funnel, the events over session time and
+/// the ad impressions and revenue by format and placement. One self-contained HTML file, charts in
+/// inline SVG, no script and nothing fetched; every text from the stores is escaped.
+/// </summary>
+public static partial class AnalyticsReport
+{
+    private static readonly string[] s_levelSteps = ["Start", "Complete", "Fail", "Restart"];
+    private static readonly string[] s_stepColours = ["#4c8bf5", "#34a853", "#ea4335", "#fbbc05"];
+
+    public static string Build(IReadOnlyList<AnalyticsEventRecord> events, IReadOnlyList<AdImpression> impressions, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(impressions);
+        var page = new StringBuilder();
+        page.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Quillmoor Arena analytics</title>\n<style>")
+            .Append("body{font-family:system-ui,sans-serif;margin:2em auto;max-width:980px;color:#222;background:#fafafa}")
+            .Append("h1{margin-bottom:0}p.meta{color:#666}section{background:#fff;border:1px solid #ddd;border-radius:8px;padding:1em 1.5em;margin:1.5em 0}")
+            .Append("table{border-collapse:collapse;margin:.5em 0}td,th{padding:.25em .8em;border-bottom:1px solid #eee;text-align:right}")
+            .Append("td:first-child,th:first-child{text-align:left}svg text{font-size:12px;font-family:system-ui,sans-serif}.empty{color:#888}")
+            .Append("</style></head><body>\n<h1>Quillmoor Arena analytics</h1>\n");
+        int sessions = events.Select(e => e.Session).Distinct(StringComparer.Ordinal).Count();
+        page.Append("<p class=\"meta\">").Append(Html(folder)).Append(" · ").Append(events.Count).Append(" events in ")
+            .Append(sessions).Append(sessions == 1 ? " session" : " sessions");
+        if (events.Count > 0)
+        {
+            page.Append(" · ").Append(Html(events[0].TimeUtc.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)))
+                .Append(" to ").Append(Html(events[^1].TimeUtc.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture))).Append(" UTC");
+        }
+        page.Append("</p>\n");
+        LevelFunnel(page, events);
+        EventsOverTime(page, events);
+        Ads(page, impressions);
+        page.Append("</body></html>\n");
+        return page.ToString();
+    }
+
+    private static void LevelFunnel(StringBuilder page, IReadOnlyList<AnalyticsEventRecord> events)
+    {
+        page.Append("<section id=\"funnel\"><h2>Level funnel</h2>\n");
+        var counts = new SortedDictionary<int, int[]>();
+        foreach (var record in events)
+        {
+            var match = LevelEvent().Match(record.Name);
+            if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) continue;
+            if (!counts.TryGetValue(level, out var row)) counts[level] = row = new int[s_levelSteps.Length];
+            row[Array.IndexOf(s_levelSteps, match.Groups[2].Value)]++;
+        }
+        if (counts.Count == 0)
+        {
+            page.Append("<p class=\"empty\">No level was started.</p></section>\n");
+            return;
+        }
+        int max = Math.Max(1, counts.Values.Max(row => row.Max()));
+        const int left = 80, barHeight = 12, width = 860;
+        int groupHeight = barHeight * s_levelSteps.Length + 10;
+        int height = counts.Count * groupHeight + 30;
+        page.Append(CultureInfo.InvariantCulture, $"<svg role=\"img\" aria-label=\"Level funnel\" width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {width} {height}\">\n");
+        for (int s = 0; s < s_levelSteps.Length; s++)
+        {
+            page.Append(CultureInfo.InvariantCulture, $"<rect x=\"{left + s * 110}\" y=\"4\" width=\"10\" height=\"10\" fill=\"{s_stepColours[s]}\"/><text x=\"{left + s * 110 + 14}\" y=\"13\">{s_levelSteps[s]}s</text>\n");
+        }
+        int y = 24;
+        foreach (var (level, row) in counts)
+        {
+            page.Append(CultureInfo.InvariantCulture, $"<text x=\"0\" y=\"{y + groupHeight / 2}\">Level {level}</text>\n");
+            for (int s = 0; s < row.Length; s++)
+            {
+                double barWidth = (width - left - 60) * (double)row[s] / max;
+                int top = y + s * barHeight;
+                page.Append(CultureInfo.InvariantCulture, $"<rect x=\"{left}\" y=\"{top}\" width=\"{barWidth:0.#}\" height=\"{barHeight - 2}\" fill=\"{s_stepColours[s]}\"><title>Level {level} {s_levelSteps[s]}: {row[s]}</title></rect>")
+                    .Append(CultureInfo.InvariantCulture, $"<text x=\"{left + barWidth + 4:0.#}\" y=\"{top + barHeight - 3}\">{row[s]}</text>\n");
+            }
+            y += groupHeight;
+        }
+        page.Append("</svg>\n<table><tr><th>Level</th><th>Starts</th><th>Completes</th><th>Fails</th><th>Restarts</th><th>Completed per start</th></tr>\n");
+        foreach (var (level, row) in counts)
+        {
+            string rate = row[0] == 0 ? "–" : (100.0 * row[1] / row[0]).ToString("0", CultureInfo.InvariantCulture) + "%";
+            page.Append(CultureInfo.InvariantCulture, $"<tr><td>Level {level}</td><td>{row[0]}</td><td>{row[1]}</td><td>{row[2]}</td><td>{row[3]}</td><td>{rate}</td></tr>\n");
+        }
+        page.Append("</table></section>\n");
+    }
+
+    private static void EventsOverTime(StringBuilder page, IReadOnlyList<AnalyticsEventRecord> events)
+    {
+        page.Append("<section id=\"timeline\"><h2>Events over session time</h2>\n");
+        if (events.Count == 0)
+        {
+            page.Append("<p class=\"empty\">No events were kept.</p></section>\n");
+            return;
+        }
+        double longest = Math.Max(1, events.Max(e => e.SessionSeconds));
+        double bin = NiceBin(longest / 30);
+        int bins = (int)Math.Floor(longest / bin) + 1;
+        var counts = new int[bins];
+        foreach (var record in events) counts[Math.Clamp((int)Math.Floor(Math.Max(0, record.SessionSeconds) / bin), 0, bins - 1)]++;
+        int max = Math.Max(1, counts.Max());
+        const int width = 860, height = 200, left = 40, bottom = 30;
+        double step = (double)(width - left - 10) / bins;
+        page.Append(CultureInfo.InvariantCulture, $"<svg role=\"img\" aria-label=\"Events over session time\" width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {width} {height}\">\n")
+            .Append(CultureInfo.InvariantCulture, $"<line x1=\"{left}\" y1=\"{height - bottom}\" x2=\"{width - 10}\" y2=\"{height - bottom}\" stroke=\"#999\"/>")
+            .Append(CultureInfo.InvariantCulture, $"<text x=\"0\" y=\"12\">{max}</text><text x=\"0\" y=\"{height - bottom}\">0</text>\n");
+        for (int i = 0; i < bins; i++)
+        {
+            double barHeight = (height - bottom - 10) * (double)counts[i] / max;
+            double x = left + i * step;
+            page.Append(CultureInfo.InvariantCulture, $"<rect x=\"{x + 1:0.#}\" y=\"{height - bottom - barHeight:0.#}\" width=\"{Math.Max(1, step - 2):0.#}\" height=\"{barHeight:0.#}\" fill=\"#4c8bf5\"><title>{Seconds(i * bin)} to {Seconds((i + 1) * bin)}: {counts[i]} events</title></rect>\n");
+            if (i % Math.Max(1, bins / 6) == 0) page.Append(CultureInfo.InvariantCulture, $"<text x=\"{x:0.#}\" y=\"{height - 10}\">{Seconds(i * bin)}</text>\n");
+        }
+        page.Append("</svg>\n<p>Events per ").Append(Seconds(bin)).Append(" of session time, all sessions together.</p>\n");
+        page.Append("<table><tr><th>Event</th><th>Count</th></tr>\n");
+        foreach (var group in events.GroupBy(e => e.Name, StringComparer.Ordinal).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Take(20))
+        {
+            page.Append("<tr><td>").Append(Html(group.Key)).Append("</td><td>").Append(group.Count()).Append("</td></tr>\n");
+        }
+        page.Append("</table></section>\n");
+    }
+
+    private static void Ads(StringBuilder page, IReadOnlyList<AdImpression> impressions)
+    {
+        page.Append("<section id=\"ads\"><h2>Ad impressions and revenue</h2>\n");
+        if (impressions.Count == 0)
+        {
+            page.Append("<p class=\"empty\">The ad network kept no impressions.</p></section>\n");
+            return;
+        }
+        page.Append(CultureInfo.InvariantCulture, $"<p>{impressions.Count} impressions, {impressions.Sum(i => i.RevenueUsd):0.0000} USD.</p>\n");
+        Breakdown(page, "By format", impressions.GroupBy(i => i.Format, StringComparer.Ordinal));
+        Breakdown(page, "By placement", impressions.GroupBy(i => i.Placement.Length == 0 ? "(none)" : i.Placement, StringComparer.Ordinal));
+        page.Append("</section>\n");
+    }
+
+    private static void Breakdown(StringBuilder page, string title, IEnumerable<IGrouping<string, AdImpression>> groups)
+    {
+        var rows = groups.Select(g => (Label: g.Key, Count: g.Count(), Revenue: g.Sum(i => i.RevenueUsd)))
+            .OrderByDescending(r => r.Revenue).ThenBy(r => r.Label, StringComparer.Ordinal).ToList();
+        double max = Math.Max(1e-9, rows.Max(r => r.Revenue));
+        const int width = 860, left = 160, rowHeight = 20;
+        int height = rows.Count * rowHeight + 4;
+        page.Append("<h3>").Append(title).Append("</h3>\n")
+            .Append(CultureInfo.InvariantCulture, $"<svg role=\"img\" aria-label=\"Revenue {Html(title.ToLowerInvariant())}\" width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {width} {height}\">\n");
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            double barWidth = (width - left - 120) * row.Revenue / max;
+            int top = i * rowHeight + 2;
+            page.Append(CultureInfo.InvariantCulture, $"<text x=\"0\" y=\"{top + 13}\">{Html(row.Label)}</text>")
+                .Append(CultureInfo.InvariantCulture, $"<rect x=\"{left}\" y=\"{top}\" width=\"{barWidth:0.#}\" height=\"{rowHeight - 4}\" fill=\"#34a853\"><title>{Html(row.Label)}: {row.Revenue:0.0000} USD</title></rect>")
+                .Append(CultureInfo.InvariantCulture, $"<text x=\"{left + barWidth + 4:0.#}\" y=\"{top + 13}\">{row.Revenue:0.0000} USD</text>\n");
+        }
+        page.Append("</svg>\n<table><tr><th>").Append(title[3..]).Append("</th><th>Impressions</th><th>Revenue (USD)</th><th>eCPM (USD)</th></tr>\n");
+        foreach (var row in rows)
+        {
+            page.Append("<tr><td>").Append(Html(row.Label)).Append(CultureInfo.InvariantCulture, $"</td><td>{row.Count}</td><td>{row.Revenue:0.0000}</td><td>{row.Revenue * 1000 / row.Count:0.00}</td></tr>\n");
+        }
+        page.Append("</table>\n");
+    }
+
+    /// <summary>The smallest of 1-2-5 steps (seconds, then minutes) at least <paramref name="seconds"/> long.</summary>
+    private static double NiceBin(double seconds)
+    {
+        foreach (double step in new double[] { 1, 2, 5, 10, 15, 30, 60, 120, 300, 600, 900, 1800, 3600 })
+        {
+            if (step >= seconds) return step;
+        }
+        return Math.Ceiling(seconds / 3600) * 3600;
+    }
+
+    private static string Seconds(double seconds) =>
+        seconds >= 60 && seconds % 60 == 0
+            ? (seconds / 60).ToString("0", CultureInfo.InvariantCulture) + " min"
+            : seconds.ToString("0", CultureInfo.InvariantCulture) + " s";
+
+    private static string Html(string text) => WebUtility.HtmlEncode(text);
+
+    [GeneratedRegex("^Level_([0-9]+)_(Start|Complete|Fail|Restart)$", RegexOptions.CultureInvariant)]
+    private static partial Regex LevelEvent();
+}

@@ -1,0 +1,30 @@
+using Arena.Engine.Core;
+using Arena.Game.Content;
+using Arena.Platform.Analytics;
+using Arena.Platform.RemoteConfig;
+
+namespace Arena.Desktop.Startup;
+
+/// <summary>The command line's settings of the simulated analytics and remote-configuration services, before the first scene.</summary>
+public static class ServiceOverrides
+{
+    public const string RemoteConfigFileName = "remote_config.json";
+
+    /// <summary>Applies the settings; a usage error (a remote-config file that does not exist) or null.</summary>
+    public static string? Apply(EngineHost host, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.AnalyticsUnavailable) AnalyticsService.Of(host).Status = DependencyStatus.UnavailableOther;
+
+        string? file = options.RemoteConfigFile;
+        if (file is not null && !File.Exists(file)) return $"error: there is no file '{file}' for --remote-config.";
+        if (file is null && ContentLoader.FindContentFolder() is string content)
+        {
+            string shipped = Path.Combine(content, RemoteConfigFileName);
+            if (File.Exists(shipped)) file = shipped;
+        }
+        if (file is not null) RemoteConfigService.Of(host).Load(file);
+        return null;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Platform.RemoteConfig;
+
+namespace Arena.Game.Telemetry;
+
+/// <summary>The remote-configuration half: the one fetch of a run, its activation and the typed reads.</summary>
+#pragma warning disable CA1707, IDE1006 // names shared with the scenes and the other layers
+public partial class ZTAnalysisManager
+{
+    /// <summary>The device profile's document; prepared with its default, not delivered by the service.</summary>
+    public FirebaseRemoteData? remote_adsSettings;
+
+    /// <summary>The low-end model list's document; prepared with its default, not delivered by the service.</summary>
+    public FirebaseRemoteData? remote_LowEndDevices;
+
+    private RemoteConfigService Remote => RemoteConfigService.Of(EngineHost.Current);
+
+    /// <summary>Starts the run's one fetch; its answer is handled on the main thread.</summary>
+    public void FetchFireBase()
+    {
+        Log.Info("FetchFireBase Start");
+        try
+        {
+            Remote.FetchAsync(TimeSpan.Zero).ContinueWithOnMainThread(FetchComplete);
+        }
+#pragma warning disable CA1031 // the game goes on with its built-in values
+        catch (Exception exception)
+        {
+            Log.Info(exception.Message);
+        }
+#pragma warning restore CA1031
+    }
+
+    private void FetchComplete(Task fetch)
+    {
+        try
+        {
+            if (fetch.IsCanceled) Log.Info("Fetch canceled.");
+            else if (fetch.IsFaulted) Log.Info("Fetch encountered an error.");
+            else Log.Info("Fetch completed successfully!");
+
+            var info = Remote.Info;
+            switch (info.LastFetchStatus)
+            {
+                case LastFetchStatus.Success:
+                    Remote.ActivateAsync().ContinueWithOnMainThread(_ => OnActivated(info));
+                    break;
+                case LastFetchStatus.Failure:
+                    Log.Info(Colorize("Firebase Local Json Activated", "red"));
+                    OnRemoteConfigInitialized?.Invoke();
+                    if (info.LastFetchFailureReason == FetchFailureReason.Throttled) Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
+                    else if (info.LastFetchFailureReason == FetchFailureReason.Error) Log.Info("Fetch failed for unknown reason");
+                    break;
+                case LastFetchStatus.Pending:
+                    Log.Info("Latest Fetch call still pending.");
+                    break;
+            }
+        }
+#pragma warning disable CA1031 // the switches keep what they hold
+        catch (Exception exception)
+        {
+            Log.Info(exception.Message);
+        }
+#pragma warning restore CA1031
+    }
+
+    private void OnActivated(ConfigInfo info)
+    {
+        try
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
+            Log.Info(Colorize("Custom Firebase Fetched", "green"));
+            ZTRemoteConfig.FetchRemoteVariables();
+            OnRemoteConfigInitialized?.Invoke();
+        }
+#pragma warning disable CA1031 // the switches keep what they hold
+        catch (Exception exception)
+        {
+            Log.Info(exception.Message);
+        }
+#pragma warning restore CA1031
+    }
+
+    /// <summary>
+    /// The activated value of <paramref name="name"/> as <typeparamref name="T"/> (bool, string, a
+    /// number kind or a list of strings), or <paramref name="type"/> when the key is absent. A value
+    /// that is not of the asked kind also gives <paramref name="type"/>, with a warning naming the key.
+    /// </summary>
+    public static T FetchValue<T>(string name, T type)
+    {
+        var remote = RemoteConfigService.Of(EngineHost.Current);
+        if (!remote.Keys.Contains(name))
+        {
+            Log.Info("Remote Config key '" + name + "' not found.");
+            return type;
+        }
+        var value = remote.GetValue(name);
+        try
+        {
+            if (typeof(T) == typeof(bool))
+            {
+                bool flag = value.BooleanValue;
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote Config key '{0}' found its value'{1}'.", name, flag));
+                return (T)(object)flag;
+            }
+            if (typeof(T) == typeof(string))
+            {
+                Log.Info("Remote Config key '" + name + "' found its value'" + value.StringValue + "'.");
+                return (T)(object)value.StringValue;
+            }
+            if (typeof(T) == typeof(int) || typeof(T) == typeof(long) || typeof(T) == typeof(float) || typeof(T) == typeof(double))
+            {
+                double number = value.DoubleValue;
+                double truncated = Math.Truncate(number);
+                if (truncated is < int.MinValue or > int.MaxValue) throw new FormatException("out of the range of a whole number");
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote Config key '{0}' found its value'{1}'.", name, number));
+                return (T)Convert.ChangeType((int)truncated, typeof(T), CultureInfo.InvariantCulture);
+            }
+            if (typeof(T) == typeof(List<string>))
+            {
+                string text = value.StringValue;
+                var items = JsonHelper.FromJson<string>(text) ?? throw new FormatException("not an array of strings");
+                if (items.Any(item => item is null)) throw new FormatException("not an array of strings");
+                Log.Info("Remote Config key '" + name + "' found its value'" + text + "'.");
+                return (T)(object)new List<string>(items);
+            }
+        }
+        catch (FormatException exception)
+        {
+            Log.Warning($"Remote Config key '{name}': the value '{value.StringValue}' cannot be read as {KindName(typeof(T))} ({exception.Message}); the current value stays.");
+            return type;
+        }
+        Log.Info("Unsupported type requested for Remote Config value.");
+        return type;
+    }
+
+    private void SetupPluginRemoteData()
+    {
+    }
+
+    private static string KindName(Type type) =>
+        type == typeof(bool) ? "a boolean" : type == typeof(List<string>) ? "a list of strings" : "a number";
+
+    private static string Colorize(string text, string color) => $"<color={color}><b>{text}</b></color>";
+}
+#pragma warning restore CA1707, IDE1006

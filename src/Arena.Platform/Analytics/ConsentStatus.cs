@@ -1,0 +1,7 @@
+namespace Arena.Platform.Analytics;
+
+public enum ConsentStatus
+{
+    Denied,
+    Granted,
+}

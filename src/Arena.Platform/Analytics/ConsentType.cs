@@ -1,0 +1,9 @@
+namespace Arena.Platform.Analytics;
+
+public enum ConsentType
+{
+    AdUserData,
+    AnalyticsStorage,
+    AdPersonalization,
+    AdStorage,
+}

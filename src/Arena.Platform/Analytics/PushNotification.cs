@@ -1,0 +1,3 @@
+namespace Arena.Platform.Analytics;
+
+public sealed record PushNotification(string Title, string Body);

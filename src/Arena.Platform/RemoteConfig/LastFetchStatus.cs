@@ -1,0 +1,8 @@
+namespace Arena.Platform.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,152 @@
+using System.Text.Json;
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+
+namespace Arena.Platform.RemoteConfig;
+
+/// <summary>
+/// The remote-configuration service, simulated: it serves the values of a file (see
+/// <see cref="Load"/>), answers each fetch after <see cref="LatencySeconds"/> of real time with
+/// <see cref="Outcome"/>, and hands out only what has been fetched and activated. The values are
+/// kept as text, as the service keeps them. One per host; main thread.
+/// </summary>
+public sealed class RemoteConfigService
+{
+    private readonly EngineHost _host;
+    private Dictionary<string, string> _served = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? _fetched;
+    private Dictionary<string, string> _active = new(StringComparer.Ordinal);
+
+    private RemoteConfigService(EngineHost host)
+    {
+        _host = host;
+        Info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
+    }
+
+    public static RemoteConfigService Of(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return host.GetOrAddService(static h => new RemoteConfigService(h));
+    }
+
+    public FetchOutcome Outcome { get; set; } = FetchOutcome.Success;
+
+    /// <summary>Seconds of real time a fetch takes; 0 answers at once.</summary>
+    public double LatencySeconds { get; set; }
+
+    /// <summary>The end of the throttle a <see cref="FetchOutcome.Throttled"/> fetch reports; an hour after the fetch when null.</summary>
+    public DateTime? ThrottledUntil { get; set; }
+
+    /// <summary>The last fetch's status, failure reason and times.</summary>
+    public ConfigInfo Info { get; private set; }
+
+    /// <summary>The keys of the activated values.</summary>
+    public IEnumerable<string> Keys => _active.Keys;
+
+    /// <summary>Replaces the values the service serves (not yet fetched).</summary>
+    public void Serve(IReadOnlyDictionary<string, string> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        _served = new Dictionary<string, string>(values, StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Serves the values of a JSON file: an object with a "values" object (booleans, numbers,
+    /// strings, arrays; arrays and objects are served as their JSON text) and optionally "outcome"
+    /// (a <see cref="FetchOutcome"/> name), "latencySeconds" and "throttledSeconds". A file that cannot
+    /// be read is reported by name and makes every fetch fail, so the game keeps its defaults.
+    /// </summary>
+    public void Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("it is not an object with a \"values\" object");
+            }
+            var served = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var entry in values.EnumerateObject())
+            {
+                served[entry.Name] = entry.Value.ValueKind switch
+                {
+                    JsonValueKind.String => entry.Value.GetString()!,
+                    JsonValueKind.True => "true",
+                    JsonValueKind.False => "false",
+                    _ => entry.Value.GetRawText(),
+                };
+            }
+            if (root.TryGetProperty("outcome", out var outcome))
+            {
+                Outcome = outcome.ValueKind == JsonValueKind.String && Enum.TryParse<FetchOutcome>(outcome.GetString(), ignoreCase: true, out var parsed)
+                    ? parsed
+                    : throw new JsonException($"\"outcome\" is not one of {string.Join(", ", Enum.GetNames<FetchOutcome>())}");
+            }
+            if (root.TryGetProperty("latencySeconds", out var latency)) LatencySeconds = NonNegative(latency, "latencySeconds");
+            if (root.TryGetProperty("throttledSeconds", out var throttled)) ThrottledUntil = _host.SystemClock.UtcNow.AddSeconds(NonNegative(throttled, "throttledSeconds"));
+            _served = served;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            Log.Error($"Remote config: {path} cannot be served ({exception.Message}); every fetch fails and the built-in values stay.");
+            _served.Clear();
+            Outcome = FetchOutcome.Failure;
+        }
+    }
+
+    private static double NonNegative(JsonElement value, string key) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number) && number >= 0 && double.IsFinite(number)
+            ? number
+            : throw new JsonException($"\"{key}\" is not a number of seconds");
+
+    /// <summary>Fetches the served values; <paramref name="cacheExpiration"/> zero always asks the server, which this simulation always does.</summary>
+    public Task FetchAsync(TimeSpan cacheExpiration)
+    {
+        var outcome = Outcome;
+        var wait = HostDelay.Of(_host).Wait(LatencySeconds);
+        if (wait.IsCompleted) return Answer(outcome);
+        return wait.ContinueWith(_ => Answer(outcome), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
+    }
+
+    private Task Answer(FetchOutcome outcome)
+    {
+        var now = _host.SystemClock.UtcNow;
+        var last = Info;
+        switch (outcome)
+        {
+            case FetchOutcome.Success:
+                _fetched = new Dictionary<string, string>(_served, StringComparer.Ordinal);
+                Info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, last.ThrottledEndTime, now);
+                return Task.CompletedTask;
+            case FetchOutcome.Pending:
+                Info = last with { LastFetchStatus = LastFetchStatus.Pending };
+                return Task.CompletedTask;
+            case FetchOutcome.Throttled:
+                var end = ThrottledUntil ?? now.AddHours(1);
+                Info = last with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = end };
+                return Task.FromException(new InvalidOperationException("Fetch throttled until " + end.ToString("O", System.Globalization.CultureInfo.InvariantCulture)));
+            default:
+                Info = last with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+                return outcome switch
+                {
+                    FetchOutcome.Cancelled => Task.FromCanceled(new CancellationToken(canceled: true)),
+                    FetchOutcome.Faulted => Task.FromException(new IOException("The remote-configuration server could not be reached.")),
+                    _ => Task.CompletedTask,
+                };
+        }
+    }
+
+    /// <summary>Makes the last fetched values the active ones; true when there were any to activate.</summary>
+    public Task<bool> ActivateAsync()
+    {
+        if (_fetched is null) return Task.FromResult(false);
+        _active = _fetched;
+        _fetched = null;
+        return Task.FromResult(true);
+    }
+
+    /// <summary>The active value of a key; an empty text when the key is unknown.</summary>
+    public ConfigValue GetValue(string key) => new(_active.TryGetValue(key, out string? text) ? text : "");
+}

@@ -1,0 +1,128 @@
+using Arena.Engine.Core;
+using Arena.Engine.Device;
+using Arena.Engine.Diagnostics;
+using Arena.Game.Telemetry;
+using Arena.Platform.RemoteConfig;
+
+namespace Arena.Game.Tests.Telemetry;
+
+public sealed class RemoteFetchTests
+{
+    private const string Device = "x1";
+
+    /// <summary>Serves <paramref name="values"/> with <paramref name="outcome"/>, starts a manager and lets the fetch finish.</summary>
+    private static (ZTAnalysisManager Manager, int[] Notices) Fetch(HeadlessHost host, Dictionary<string, string> values, FetchOutcome outcome = FetchOutcome.Success)
+    {
+        DeviceInfo.Settings(host).DeviceUniqueIdentifier = Device;
+        var remote = RemoteConfigService.Of(host);
+        remote.Serve(values);
+        remote.Outcome = outcome;
+        remote.ThrottledUntil = new DateTime(2026, 1, 1, 14, 30, 0, DateTimeKind.Utc);
+        var manager = new GameObject("Services").AddComponent<ZTAnalysisManager>();
+        int[] notices = [0];
+        manager.OnRemoteConfigInitialized += () => notices[0]++;
+        host.RunFrames(3);
+        return (manager, notices);
+    }
+
+    private static int NotFoundLines(HeadlessHost host) => host.LogCapture.Lines.Count(l => l.Message.EndsWith("' not found.", StringComparison.Ordinal));
+
+    [Fact]
+    public void An_empty_remote_set_keeps_every_default_and_closes_the_log_after_the_test_devices_are_read()
+    {
+        using var host = new HeadlessHost();
+        var (_, notices) = Fetch(host, []);
+        Assert.Equal(1, notices[0]);
+        Assert.True(Log.FilterPlainLines);
+        Assert.Equal(1, NotFoundLines(host));
+        Assert.Equal("Id not Found Disable All logs.", host.LogCapture.Lines[^1].Message);
+        Assert.Equal(10, ZTRemoteConfig.adDelayTime_sdk);
+        Assert.True(ZTRemoteConfig.Intr_monster);
+        Assert.Empty(ZTRemoteConfig.deviceIds);
+    }
+
+    [Fact]
+    public void On_a_listed_device_the_log_stays_open_and_every_other_key_is_looked_for_in_turn()
+    {
+        using var host = new HeadlessHost();
+        Fetch(host, new() { ["deviceIds"] = """["x1"]""" });
+        Assert.False(Log.FilterPlainLines);
+        Assert.True(host.LogCapture.Contains("Id Found Enabling All logs."));
+        Assert.Equal(16, NotFoundLines(host));
+        Assert.Equal(["x1"], ZTRemoteConfig.deviceIds);
+    }
+
+    [Fact]
+    public void Remote_values_overwrite_their_switches_numbers_truncate_and_unreadable_values_keep_the_current_one()
+    {
+        using var host = new HeadlessHost();
+        Fetch(host, new()
+        {
+            ["deviceIds"] = """["X1", "X2"]""",
+            ["Intr_timer_ad"] = "45",
+            ["Rate_us_popup"] = "59.9",
+            ["mrecLoopTime"] = "-2.7",
+            ["adDelayTime_sdk"] = "soon",
+            ["Im_all"] = "false",
+            ["Inter_gun_panel"] = "false",
+            ["useMrecLoop"] = "sometimes",
+            ["Intr_play"] = "1e12",
+        });
+        Assert.Equal((45, 59, -2), (ZTRemoteConfig.Intr_timer_ad, ZTRemoteConfig.Rate_us_popup, ZTRemoteConfig.mrecLoopTime));
+        Assert.False(ZTRemoteConfig.use_imm);
+        Assert.False(ZTRemoteConfig.inter_lvl_strt);
+        Assert.Equal(10, ZTRemoteConfig.adDelayTime_sdk);
+        Assert.False(ZTRemoteConfig.useMrecLoop);
+        Assert.True(ZTRemoteConfig.Intr_play);
+        // Case matters: X1 does not list the device x1.
+        Assert.Equal(["X1", "X2"], ZTRemoteConfig.deviceIds);
+        Assert.True(Log.FilterPlainLines);
+        var warnings = host.LogCapture.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("'adDelayTime_sdk'", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("'useMrecLoop'", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("'Intr_play'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""[X1""")]
+    [InlineData("""{"a": 1}""")]
+    [InlineData("""["X1", 2]""")]
+    public void A_malformed_device_list_keeps_the_current_list_with_a_warning_naming_the_key(string ids)
+    {
+        using var host = new HeadlessHost();
+        ZTRemoteConfig.deviceIds = ["x1"];
+        Fetch(host, new() { ["deviceIds"] = ids });
+        Assert.Equal(["x1"], ZTRemoteConfig.deviceIds);
+        Assert.Contains(host.LogCapture.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'deviceIds'", StringComparison.Ordinal));
+        Assert.False(Log.FilterPlainLines);
+    }
+
+    [Fact]
+    public void A_pending_fetch_changes_nothing_and_raises_no_notice()
+    {
+        using var host = new HeadlessHost();
+        var (_, notices) = Fetch(host, new() { ["Intr_timer_ad"] = "45" }, FetchOutcome.Pending);
+        Assert.Equal(0, notices[0]);
+        Assert.Equal(60, ZTRemoteConfig.Intr_timer_ad);
+        Assert.False(Log.FilterPlainLines);
+        Assert.True(host.LogCapture.Contains("Latest Fetch call still pending."));
+    }
+
+    [Theory]
+    [InlineData(FetchOutcome.Throttled, "Fetch encountered an error.", "Fetch throttled until 01/01/2026 14:30:00")]
+    [InlineData(FetchOutcome.Faulted, "Fetch encountered an error.", "Fetch failed for unknown reason")]
+    [InlineData(FetchOutcome.Cancelled, "Fetch canceled.", "Fetch failed for unknown reason")]
+    [InlineData(FetchOutcome.Failure, "Fetch completed successfully!", "Fetch failed for unknown reason")]
+    public void A_failed_fetch_falls_back_in_red_raises_the_notice_once_and_says_why(FetchOutcome outcome, string taskLine, string reasonLine)
+    {
+        using var host = new HeadlessHost();
+        var (_, notices) = Fetch(host, new() { ["Intr_timer_ad"] = "45" }, outcome);
+        Assert.Equal(1, notices[0]);
+        Assert.Equal(60, ZTRemoteConfig.Intr_timer_ad);
+        Assert.False(Log.FilterPlainLines);
+        // The messaging token's line arrives from its own thread at any point.
+        var lines = host.LogCapture.Lines.Select(l => l.Message).SkipWhile(l => l != "FetchFireBase Start").Where(l => !l.StartsWith("Received", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["FetchFireBase Start", taskLine, "<color=red><b>Firebase Local Json Activated</b></color>", reasonLine], lines.Take(4));
+    }
+}

@@ -1,0 +1,136 @@
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Game.Ads;
+using Arena.Game.Telemetry;
+using Arena.Platform.Analytics;
+using Arena.Platform.Mediation;
+using Arena.Platform.RemoteConfig;
+
+namespace Arena.Game.Tests.Telemetry;
+
+public sealed class ZTAnalysisManagerTests
+{
+    /// <summary>A started manager; the remote fetch stays pending so the log switch leaves the log as it is.</summary>
+    private static ZTAnalysisManager Start(HeadlessHost host, DependencyStatus status = DependencyStatus.Available, ZTAnalysisManager.AnalyticsType type = ZTAnalysisManager.AnalyticsType.ENGINE)
+    {
+        RemoteConfigService.Of(host).Outcome = FetchOutcome.Pending;
+        AnalyticsService.Of(host).Status = status;
+        var go = new GameObject("Services");
+        go.SetActive(false);
+        var manager = go.AddComponent<ZTAnalysisManager>();
+        manager.analyticsType = type;
+        go.SetActive(true);
+        host.RunFrame();
+        return manager;
+    }
+
+    private static IReadOnlyList<AnalyticsEventRecord> Stored(HeadlessHost host) => AnalyticsStore.Read(AnalyticsStore.Of(host).Path);
+
+    [Fact]
+    public void After_a_usable_start_a_level_event_is_sent_under_exactly_its_name_and_logged_with_the_prefix()
+    {
+        using var host = new HeadlessHost();
+        var manager = Start(host);
+        Assert.True(manager.sendAnalytics);
+        Assert.Equal(ConsentStatus.Granted, Assert.Single(AnalyticsService.Of(host).Consent.Values.Distinct()));
+        Assert.Equal(4, AnalyticsService.Of(host).Consent.Count);
+        Assert.True(AnalyticsService.Of(host).CrashlyticsCollectionEnabled);
+
+        AdsManager.SendFirebaseEevents("Level_" + 3 + "_Start");
+        var sent = Assert.Single(Stored(host));
+        Assert.Equal(("Level_3_Start", AnalyticsStore.ServiceSource), (sent.Name, sent.Source));
+        Assert.Empty(sent.Parameters);
+        Assert.True(host.LogCapture.Contains("ZT_Firebase_Level_3_Start"));
+    }
+
+    [Fact]
+    public void An_unusable_service_still_raises_its_notice_once_starts_the_fetch_and_sends_nothing()
+    {
+        using var host = new HeadlessHost();
+        RemoteConfigService.Of(host).Outcome = FetchOutcome.Pending;
+        AnalyticsService.Of(host).DependencyCheckSeconds = 0.25;
+        AnalyticsService.Of(host).Status = DependencyStatus.UnavailableMissing;
+        var go = new GameObject("Services");
+        var manager = go.AddComponent<ZTAnalysisManager>();
+        int notices = 0;
+        manager.OnFirebaseInitialized += () => notices++;
+        host.RunSeconds(1f);
+        Assert.Equal(1, notices);
+        Assert.False(manager.sendAnalytics);
+        Assert.True(AnalyticsService.Of(host).CrashlyticsCollectionEnabled);
+        Assert.True(host.LogCapture.Contains("=================> Firebase Initialization Failed =================>"));
+        Assert.True(host.LogCapture.Contains("FetchFireBase Start"));
+
+        host.LogCapture.Clear();
+        manager.CustomEvent("Level_1_Start");
+        manager.AdAnalysis(AdController.AdType.REWARDED);
+        Assert.Empty(host.LogCapture.Lines);
+        Assert.Empty(Stored(host));
+    }
+
+    [Fact]
+    public void A_second_manager_destroys_itself_and_never_starts_the_service_again()
+    {
+        using var host = new HeadlessHost();
+        var first = Start(host);
+        host.LogCapture.Clear();
+        var second = new GameObject("Services (2)").AddComponent<ZTAnalysisManager>();
+        host.RunFrames(2);
+        Assert.False(second.IsAlive());
+        Assert.Same(first, ZTAnalysisManager.Instance);
+        Assert.False(host.LogCapture.Contains("Checking Dependencies"));
+    }
+
+    [Fact]
+    public void Ad_events_follow_the_back_end_setting()
+    {
+        using var host = new HeadlessHost();
+        var manager = Start(host);
+        var info = new AdInfo("unit-7", "REWARDED", "Pangle", "revive", 0.021);
+
+        manager.analyticsType = ZTAnalysisManager.AnalyticsType.ENGINE;
+        manager.AdAnalysis(AdController.AdType.OPEN_AD_MAX);
+        manager.AdAnalysis(AdController.BannerAdTypes.IDLE_NATIVE);
+        manager.PaidAdAnalytics("Rewarded", info);
+        var engine = Assert.Single(Stored(host));
+        Assert.Equal(("Ads_Analysis", AnalyticsStore.EngineSource), (engine.Name, engine.Source));
+        Assert.Equal([new AnalyticsParameter(Application.Version, "ad_app_open_max")], engine.Parameters);
+
+        manager.analyticsType = ZTAnalysisManager.AnalyticsType.FIREBASE;
+        manager.AdAnalysis(AdController.AdType.REWARDED);
+        manager.PaidAdAnalytics("Rewarded", info);
+        var paid = Stored(host)[^1];
+        Assert.Equal(2, Stored(host).Count);
+        Assert.Equal("ad_impression", paid.Name);
+        Assert.Equal(
+            [new("ad_platform", "AppLovin"), new("ad_source", "Pangle"), new("ad_unit_name", "unit-7"), new("ad_format", "REWARDED"), new("value", 0.021), new AnalyticsParameter("currency", "USD")],
+            paid.Parameters);
+
+        manager.analyticsType = ZTAnalysisManager.AnalyticsType.NONE;
+        host.LogCapture.Clear();
+        manager.AdAnalysis(AdController.BannerAdTypes.BANNER);
+        manager.PaidAdAnalytics("Banner", info);
+        Assert.Equal(2, host.LogCapture.Lines.Count(l => l.Message == "No analytics sent"));
+        Assert.Equal(2, Stored(host).Count);
+    }
+
+    [Fact]
+    public void Messages_log_their_notification_and_data_and_a_bare_message_only_its_arrival()
+    {
+        using var host = new HeadlessHost();
+        Start(host);
+        var service = AnalyticsService.Of(host);
+        service.Send(new PushMessage(null, []));
+        Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("Received a new message"), TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("Received Registration Token: "), TimeSpan.FromSeconds(5)));
+        Thread.Sleep(50);
+        Assert.DoesNotContain(host.LogCapture.Lines, l => l.Message.StartsWith("Title: ", StringComparison.Ordinal) || l.Message == "Message data:");
+        Assert.DoesNotContain(host.LogCapture.Lines, l => l.Message.Contains(service.Token, StringComparison.Ordinal));
+
+        host.LogCapture.Clear();
+        service.Send(new PushMessage(new PushNotification("Sale", "Coins x2"), [new("a", "1"), new("b", "2")]));
+        Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("b: 2"), TimeSpan.FromSeconds(5)));
+        Assert.Equal(["Received a new message", "Title: Sale", "Body: Coins x2", "Message data:", "a: 1", "b: 2"], host.LogCapture.Lines.Select(l => l.Message));
+        Assert.All(host.LogCapture.Lines, l => Assert.Equal(LogLevel.Info, l.Level));
+    }
+}
