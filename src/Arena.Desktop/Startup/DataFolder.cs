@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Storage;
 using Arena.Platform.Analytics;
@@ -50,6 +51,8 @@ public sealed record DataFolder(string Path, bool Usable, string? Problem)
         if (Usable) return;
         host.SetService<IPreferenceStore>(new MemoryPreferenceStore());
         host.SetService(AnalyticsStore.NotKept(host.SystemClock.UtcNow));
+        // The install identifier cannot be kept either; the line above already says why.
+        DeviceInfo.Settings(host).DeviceUniqueIdentifier = Guid.NewGuid().ToString("N");
         Log.Error($"The data folder {Path} cannot be used ({Problem}); settings and progress are kept in memory only for this run.");
     }
 }
