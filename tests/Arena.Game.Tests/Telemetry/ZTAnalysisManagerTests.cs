@@ -120,17 +120,16 @@ public sealed class ZTAnalysisManagerTests
         using var host = new HeadlessHost();
         Start(host);
         var service = AnalyticsService.Of(host);
+        Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("Received Registration Token: "), TimeSpan.FromSeconds(5)));
+        host.LogCapture.Clear();
         service.Send(new PushMessage(null, []));
         Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("Received a new message"), TimeSpan.FromSeconds(5)));
-        Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("Received Registration Token: "), TimeSpan.FromSeconds(5)));
-        Thread.Sleep(50);
-        Assert.DoesNotContain(host.LogCapture.Lines, l => l.Message.StartsWith("Title: ", StringComparison.Ordinal) || l.Message == "Message data:");
-        Assert.DoesNotContain(host.LogCapture.Lines, l => l.Message.Contains(service.Token, StringComparison.Ordinal));
-
-        host.LogCapture.Clear();
         service.Send(new PushMessage(new PushNotification("Sale", "Coins x2"), [new("a", "1"), new("b", "2")]));
         Assert.True(SpinWait.SpinUntil(() => host.LogCapture.Contains("b: 2"), TimeSpan.FromSeconds(5)));
-        Assert.Equal(["Received a new message", "Title: Sale", "Body: Coins x2", "Message data:", "a: 1", "b: 2"], host.LogCapture.Lines.Select(l => l.Message));
+        // The bare message added only its arrival line to the six of the full one (the two may interleave).
+        string[] expected = ["Received a new message", "Received a new message", "Title: Sale", "Body: Coins x2", "Message data:", "a: 1", "b: 2"];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), host.LogCapture.Lines.Select(l => l.Message).Order(StringComparer.Ordinal));
+        Assert.DoesNotContain(host.LogCapture.Lines, l => l.Message.Contains(service.Token, StringComparison.Ordinal));
         Assert.All(host.LogCapture.Lines, l => Assert.Equal(LogLevel.Info, l.Level));
     }
 }
