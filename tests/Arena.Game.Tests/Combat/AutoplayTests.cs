@@ -2,6 +2,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Storage;
 using Arena.Game.Content;
 using Arena.Game.Flow;
+using Arena.Platform.Analytics;
 
 namespace Arena.Game.Tests.Combat;
 
@@ -30,14 +31,14 @@ public sealed class AutoplayTests
         Assert.Equal(SaveData.Coins, PlayerPrefs.GetInt("Coins", -1));
         Assert.EndsWith("coins=" + SaveData.Coins, bot.Lines[2]);
 
-        // The levels' events, in order, with no fail between them.
-        var events = host.LogCapture.Lines.Select(l => l.Message).Where(m => m.StartsWith("ZT_", StringComparison.Ordinal)).ToList();
+        // The levels' events, in order, with no fail between them, as the analytics service kept them.
+        var events = AnalyticsStore.Read(AnalyticsStore.Of(host).Path).Select(e => e.Name).ToList();
         string[] expected =
         [
-            "ZT_MainMenu",
-            "ZT_Play_btn_clk", "ZT_Level_1_Start", "ZT_Level_1_Complete",
-            "ZT_Play_btn_clk", "ZT_Level_2_Start", "ZT_Level_2_Complete",
-            "ZT_Play_btn_clk", "ZT_no_thanks_selection", "ZT_Level_3_Start", "ZT_Level_3_Complete",
+            "MainMenu",
+            "Play_btn_clk", "Level_1_Start", "Level_1_Complete",
+            "Play_btn_clk", "Level_2_Start", "Level_2_Complete",
+            "Play_btn_clk", "no_thanks_selection", "Level_3_Start", "Level_3_Complete",
         ];
         Assert.Equal(expected, events.Where(e => expected.Contains(e)).ToArray());
         Assert.DoesNotContain(events, e => e.EndsWith("_Fail", StringComparison.Ordinal));
