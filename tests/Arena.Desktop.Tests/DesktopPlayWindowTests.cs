@@ -106,6 +106,52 @@ public class DesktopPlayWindowTests
         }
     }
 
+    // --fullscreen under Xvfb drew a 1280 x 720 picture in one corner of a larger screen; now F11
+    // makes the window a borderless one the size of the display, drawn to its edges.
+    [WindowFact(Needs = "xdotool")]
+    public void F11_fills_the_whole_screen_with_the_picture()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "full.png");
+        var run = RunWindow(["--scene", "RenderTest", "--window", "640x360", "--frames", "300", "--screenshot", file, "--screenshot-frame", "290", "--data", data], output =>
+        {
+            string window = FindWindow();
+            PressUntil(output, window, "F11", "Full screen (");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var size = System.Text.RegularExpressions.Regex.Match(run.Output, @"Full screen \((\d+)x(\d+)\)");
+        Assert.True(size.Success, run.ToString());
+        int width = int.Parse(size.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int height = int.Parse(size.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        using var shot = new Screenshot(file);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        // The red box stands in the middle of the picture, the PRESS button at the bottom centre:
+        // the scene is laid out over the whole screen, not over a corner of it.
+        var box = shot.At(width / 2, height * 46 / 100);
+        Assert.True(box.R > 150 && box.G < 70 && box.B < 70, $"no red box in the middle of the screen: {box}");
+        var button = shot.At(width / 2, height - height * 14 / 100);
+        Assert.True(button.R > 200 && button.G > 150 && button.B < 80, $"no yellow button at the bottom centre: {button}");
+    }
+
+    // The pause screen's QUIT saves and ends the program with 0, long before its last frame.
+    [WindowFact(Needs = "xdotool")]
+    public void Quit_on_the_pause_screen_ends_the_program_with_0()
+    {
+        string data = TempFolder.Create();
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "6000", "--data", data], output =>
+        {
+            string window = FindWindow();
+            PressUntil(output, window, "Return", "Play_btn_clk");
+            PressUntil(output, window, "Return", "Level_1_Start");
+            PressUntil(output, window, "Escape", "ShowMrec");
+            // Down shows the focus on RESUME, then HOME, then QUIT; apart, so each is a frame's press of its own.
+            Xdo(s_xdo, "key", "--window", window, "--delay", "250", "Down", "Down", "Down");
+            PressUntil(output, window, "Return", "Quit from the pause screen");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Quit from the pause screen", run.Output, StringComparison.Ordinal);
+    }
+
     // Presses a key until the program reports what it did: the screen may still be loading.
     private static void PressUntil(ProgramRun.LiveOutput output, string window, string key, string seen)
     {

@@ -19,9 +19,10 @@ public sealed class FrameStatsOverlay(SceneRenderer scene, UiRenderer ui) : IOve
     public bool IsVisible { get; private set; }
 
     /// <summary>Reads the toggle key; called once a frame by the desktop.</summary>
-    public void Poll()
+    public void Poll(KeyPresses keys)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) IsVisible = !IsVisible;
+        ArgumentNullException.ThrowIfNull(keys);
+        if (keys.WasPressed(KeyboardKey.F3)) IsVisible = !IsVisible;
     }
 
     public bool HandlePointer(in PointerState pointer) => false;

@@ -28,6 +28,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly Action _showMinimap;
     private readonly SpriteBillboards _sprites;
     private readonly FrameStatsOverlay _stats;
+    private readonly FullScreenSwitch _fullScreen = new();
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -60,13 +61,14 @@ public sealed class DesktopFrame : IDisposable
     /// <summary>Before the host's step: the window's size for the screen and its canvases.</summary>
     public void BeginFrame(int frameNumber)
     {
+        Input.BeginFrame(frameNumber);
+        _fullScreen.Poll(Input.Keys);
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         // Minimised, the window may report no area; the layout keeps the last real size.
         if (width > 0 && height > 0) Screen.Of(_host).SetSize(width, height);
-        _stats.Poll();
+        _stats.Poll(Input.Keys);
         if (Raylib.IsKeyPressed(KeyboardKey.F9)) ToggleNetwork();
-        Input.BeginFrame(frameNumber);
     }
 
     // F9 cuts or restores the simulated phone's network, to try the offline paths at run time.

@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Rendering;
 using Raylib_cs;
 
 namespace Arena.Desktop.Startup;
@@ -27,6 +28,8 @@ public static class WindowRunner
             using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable });
             folder.Apply(host);
             using var frame = new DesktopFrame(host, options);
+            // For this run only: the flag is not the player's stored setting.
+            if (options.Fullscreen) Screen.Of(host).FullScreen = true;
             error = Launch.Start(host, options);
             if (error is not null) return DesktopCommandLine.UsageError(Console.Error, error);
             Loop(host, frame, options);
@@ -53,7 +56,6 @@ public static class WindowRunner
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         // Measured frames must not include a wait for the display: the loop paces them itself then.
         if (!options.FrameStats) flags |= ConfigFlags.VSyncHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady()) return false;

@@ -26,6 +26,23 @@ public static class Screen
 
     public static void SetSize(int width, int height) => State.SetSize(width, height);
 
+    /// <summary>Preference key of <see cref="FullScreen"/>.</summary>
+    public const string FullScreenKey = "FullScreen";
+
+    /// <summary>
+    /// Whether the game fills the whole display (the player's setting, stored); the desktop
+    /// applies a change at the next frame, and F11 or Alt+Enter flip it.
+    /// </summary>
+    public static bool FullScreen
+    {
+        get => State.FullScreen ??= Storage.PlayerPrefs.GetInt(FullScreenKey, 0) != 0;
+        set
+        {
+            State.FullScreen = value;
+            Storage.PlayerPrefs.SetInt(FullScreenKey, value ? 1 : 0);
+        }
+    }
+
     /// <summary>Converts a window position (origin top left, y down) to a screen point.</summary>
     public static Vector2 FromTopLeft(Vector2 windowPixel) => new(windowPixel.X, State.Height - windowPixel.Y);
 

@@ -10,6 +10,9 @@ public sealed class ScreenState
     /// <summary>Dots per inch of the display; 96 for a plain desktop monitor.</summary>
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The full-screen setting once read from the preferences (see <see cref="Screen.FullScreen"/>).</summary>
+    public bool? FullScreen { get; set; }
+
     /// <summary>Counts size changes, so canvases notice a resize without comparing sizes.</summary>
     public int Version { get; private set; }
 

@@ -238,10 +238,11 @@ public static class GameSceneBuilder
         gc.pauseScreen = screen;
         screen.OnCancel(gc.Resume);
         screen.Backdrop(alpha: 0.65f);
-        var panel = screen.Panel("Panel", 640f, 520f).Anchor(UiAnchor.Center);
+        var panel = screen.Panel("Panel", 640f, 640f).Anchor(UiAnchor.Center);
         panel.Text("Title", "PAUSED", 84f, bold: true).Anchor(UiAnchor.Top, 0f, -40f);
-        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Center).Primary();
-        panel.SecondaryButton("HomeButton", "HOME", gc.OpenHome, 440f, 110f).Anchor(UiAnchor.Bottom, 0f, 50f);
+        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Top, 0f, -230f).Primary();
+        panel.SecondaryButton("HomeButton", "HOME", gc.OpenHome, 440f, 100f).Anchor(UiAnchor.Top, 0f, -370f);
+        panel.SecondaryButton("QuitButton", "QUIT", QuitGame.SaveAndQuit, 440f, 100f).Anchor(UiAnchor.Top, 0f, -490f).Tint(Palette.HealthRed);
     }
 
     private static void Win(GameController gc, UiBuilder screen)
