@@ -36,6 +36,7 @@ public class EngineHost : IDisposable
     {
         options ??= new EngineHostOptions();
         SystemClock = options.Clock ?? new SystemClock();
+        WallClock = options.WallClock ?? (SystemClock as SystemClock ?? new SystemClock());
         _startReal = SystemClock.RealSeconds;
         _lastReal = _startReal;
         Random = new Random(options.Seed);
@@ -63,6 +64,9 @@ public class EngineHost : IDisposable
     public static EngineHost? CurrentOrNull => s_current.Value;
 
     public IClock SystemClock { get; }
+
+    /// <summary>The machine's clock even in a simulated run: for log lines and file names, which sit beside other programs' files.</summary>
+    public IClock WallClock { get; }
 
     public GameClockState TimeState { get; } = new();
 
@@ -179,6 +183,7 @@ public class EngineHost : IDisposable
         bool was = IsPaused;
         PauseReasons = reasons;
         if (IsPaused != was) Broadcast(b => b.OnApplicationPause(paused));
+        if (paused) SavePreferences();
     }
 
     public void NotifyFocus(bool focused)
@@ -187,13 +192,21 @@ public class EngineHost : IDisposable
         if (IsFocused == focused) return;
         IsFocused = focused;
         Broadcast(b => b.OnApplicationFocus(focused));
+        if (!focused) SavePreferences();
     }
 
     public void NotifyQuit()
     {
         MakeCurrent();
         Broadcast(static b => b.OnApplicationQuit());
+        SavePreferences();
     }
+
+    /// <summary>
+    /// Folds the preferences' log into their file with a disk sync, when a store is open: at the
+    /// end of a scene, on pause, on focus loss and at quit, the moments a power cut would cost most.
+    /// </summary>
+    internal void SavePreferences() => GetService<Storage.IPreferenceStore>()?.Save();
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -364,7 +377,7 @@ public class EngineHost : IDisposable
         string folder = System.IO.Path.Combine(DataPath, "logs");
         try
         {
-            _fileLog = new FileLogSink(folder, () => SystemClock.UtcNow);
+            _fileLog = new FileLogSink(folder, () => WallClock.UtcNow);
             Logger.AddSink(_fileLog);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

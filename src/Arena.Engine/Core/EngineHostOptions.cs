@@ -8,6 +8,12 @@ public sealed class EngineHostOptions
     /// <summary>The clock; the machine's when null.</summary>
     public IClock? Clock { get; init; }
 
+    /// <summary>
+    /// The clock that stamps what is read beside other programs' files (log lines, the name of a
+    /// damaged store moved aside); the machine's when null, also when <see cref="Clock"/> is simulated.
+    /// </summary>
+    public IClock? WallClock { get; init; }
+
     /// <summary>Folder for preferences, logs and service stores; created when missing.</summary>
     public string? DataPath { get; init; }
 

@@ -141,6 +141,8 @@ public sealed class SceneDirector
         if (mode == LoadSceneMode.Single)
         {
             foreach (var scene in _loaded.ToArray()) Unload(scene);
+            // A whole scene ends (in the game: a level attempt): what it stored is made safe from a power cut.
+            _host.SavePreferences();
         }
         var loaded = new Scene(name, buildIndex);
         _loaded.Add(loaded);

@@ -42,7 +42,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (_writer is null) return;
         string line = string.Create(CultureInfo.InvariantCulture, $"{_utcNow():yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] {message}");
-        _writer.WriteLine(line);
+        try
+        {
+            _writer.WriteLine(line);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Stop($"writing {FilePath} failed", exception);
+            return;
+        }
         _length += Encoding.UTF8.GetByteCount(line) + 1;
         if (_length >= MaxBytes) Rotate();
     }
@@ -56,8 +64,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Rotate()
     {
-        _writer!.Dispose();
-        _writer = null;
+        CloseWriter();
         try
         {
             string Numbered(int n) => Path.Combine(_folder, $"arena.{n}.log");
@@ -75,14 +82,32 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // The log must never take the game down; the console still has the lines.
-            Console.Error.WriteLine($"[Error] Log file rotation in {_folder} failed, file logging stops: {exception.Message}");
+            Stop($"log file rotation in {_folder} failed", exception);
         }
     }
 
-    public void Dispose()
+    /// <summary>The log must never take the game down (a full disk): file logging ends, the console still has the lines.</summary>
+    private void Stop(string what, Exception exception)
     {
-        _writer?.Dispose();
-        _writer = null;
+        CloseWriter();
+        Console.Error.WriteLine($"[Error] The {what}, file logging stops: {exception.Message}");
     }
+
+    /// <summary>Closes the file; lines that could not be flushed to a full disk are dropped, not thrown.</summary>
+    private void CloseWriter()
+    {
+        var writer = _writer;
+        _writer = null;
+        if (writer is null) return;
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The file is closed all the same; the bytes that did not fit are lost with it.
+        }
+    }
+
+    public void Dispose() => CloseWriter();
 }

@@ -15,7 +15,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            return _values.TryGetValue(key, out var value) && !value.IsText ? (int)value.Int : defaultValue;
+            // A stored number beyond the range of an int (another writer's) reads as the nearest one, never wrapped.
+            return _values.TryGetValue(key, out var value) && !value.IsText ? (int)Math.Clamp(value.Int, int.MinValue, int.MaxValue) : defaultValue;
         }
     }
 
@@ -57,6 +58,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     internal void Set(string key, PrefValue value)
     {
         lock (_gate) _values[key] = value;
+    }
+
+    internal KeyValuePair<string, PrefValue>[] Snapshot()
+    {
+        lock (_gate) return [.. _values];
     }
 
     internal bool TryGet(string key, out PrefValue value)

@@ -12,7 +12,7 @@ public static class PlayerPrefs
     public static IPreferenceStore Store => StoreOf(EngineHost.Current);
 
     public static IPreferenceStore StoreOf(EngineHost host) =>
-        host.GetOrAddService<IPreferenceStore>(static h => PreferenceStores.Open(h.DataPath, h.SystemClock.UtcNow));
+        host.GetOrAddService<IPreferenceStore>(static h => PreferenceStores.Open(h.DataPath, h.WallClock.UtcNow));
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 

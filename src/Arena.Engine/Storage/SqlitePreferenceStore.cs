@@ -8,23 +8,37 @@ namespace Arena.Engine.Storage;
 /// write is its own transaction, in the log when the setter returns, so a crashed or killed game
 /// loses nothing (<c>synchronous=NORMAL</c>). <see cref="Save"/> checkpoints with a sync, for the
 /// moments that must also survive a power cut; syncing every commit would cost a disk flush per
-/// coin (about 100-200 µs here). Reads come from an in-memory copy loaded at open. Safe to call
-/// from any thread; calls are serialised.
+/// coin (about 100-200 µs here). Reads come from an in-memory copy loaded at open.
+/// <para>
+/// A write never waits more than a few milliseconds: when the file is locked by another process
+/// or the disk fails, the value stays pending (reads already give it) and is retried about once a
+/// second, on each <see cref="Save"/> and at <see cref="Dispose"/>. A run of failures logs one line
+/// and counts the rest; the line that ends it gives the count. Safe to call from any thread; calls
+/// are serialised.
+/// </para>
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
+    private static readonly TimeSpan s_retryEvery = TimeSpan.FromSeconds(1);
+
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteStatement _begin;
+    private readonly SqliteStatement _commit;
+    private readonly SqliteStatement _upsert;
+    private readonly SqliteStatement _delete;
+    private readonly SqliteStatement _clear;
     private readonly MemoryPreferenceStore _mirror = new();
+    // What the mirror holds and the file does not yet: a value, or null for a deleted key.
+    private readonly Dictionary<string, PrefValue?> _pending = new(StringComparer.Ordinal);
+    private readonly Timer _retry;
     private readonly Lock _gate = new();
+    private bool _clearPending;
+    private bool _failing;
+    private int _failedAttempts;
     private bool _written;
     private bool _disposed;
 
-    /// <summary>Opens or creates the database; throws <see cref="SqliteException"/> when it is damaged or cannot be opened.</summary>
+    /// <summary>Opens or creates the database; throws <see cref="SqliteException"/> when it is damaged or cannot be opened (see <see cref="SqliteFiles.Classify(SqliteException)"/>).</summary>
     public SqlitePreferenceStore(string path)
         : this(path, syncEveryCommit: false)
     {
@@ -34,45 +48,49 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal SqlitePreferenceStore(string path, bool syncEveryCommit)
     {
         Path = path;
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // The pool would keep the file open after Dispose, and the store must let go of it
-            // (a damaged file is moved aside, tests delete their folders).
-            Pooling = false,
-        };
-        _connection = new SqliteConnection(builder.ToString());
+        _connection = SqliteFiles.Open(path, syncEveryCommit);
+        var prepared = new List<SqliteStatement>();
         try
         {
-            _connection.Open();
-            Execute("PRAGMA journal_mode=WAL;");
-            Execute(syncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
-            Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
-            CheckIntegrity();
-            Load();
+            using (var create = _connection.CreateCommand())
+            {
+                // A column without a declared type keeps integers as integers and text as text.
+                create.CommandText = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;";
+                create.ExecuteNonQuery();
+            }
+            if (SqliteFiles.IntegrityProblem(_connection) is { } problem) throw SqliteFiles.Damaged($"integrity check failed: {problem}");
+            CheckTable();
+            PreferenceRows.Read(_connection, path, _mirror.Set);
+            SqliteStatement Prepare(string sql)
+            {
+                var statement = new SqliteStatement(_connection, sql);
+                prepared.Add(statement);
+                return statement;
+            }
+            _begin = Prepare("BEGIN IMMEDIATE;");
+            _commit = Prepare("COMMIT;");
+            _upsert = Prepare("INSERT INTO prefs (key, value) VALUES (?1, ?2) ON CONFLICT (key) DO UPDATE SET value = excluded.value;");
+            _delete = Prepare("DELETE FROM prefs WHERE key = ?1;");
+            _clear = Prepare("DELETE FROM prefs;");
         }
         catch
         {
+            foreach (var statement in prepared) statement.Dispose();
             _connection.Dispose();
             throw;
         }
-
-        // A column without a declared type keeps integers as integers and text as text.
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _upsert.Prepare();
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        _retry = new Timer(static state => ((SqlitePreferenceStore)state!).Retry(), this, Timeout.Infinite, Timeout.Infinite);
     }
 
     public string Path { get; }
 
     public bool IsPersistent => true;
+
+    /// <summary>Values written or deleted that have not reached the file yet.</summary>
+    public int PendingCount
+    {
+        get { lock (_gate) return _pending.Count + (_clearPending ? 1 : 0); }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _mirror.GetInt(key, defaultValue);
 
@@ -88,132 +106,139 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Write(key, PrefValue.Of(value));
     }
 
-    public void DeleteKey(string key)
-    {
-        lock (_gate)
-        {
-            if (!_mirror.HasKey(key)) return;
-            _mirror.DeleteKey(key);
-            if (_disposed) return;
-            try
-            {
-                _deleteKey.Value = key;
-                _delete.ExecuteNonQuery();
-                _written = true;
-            }
-            catch (SqliteException exception)
-            {
-                Log.Error($"Preferences: could not delete \"{key}\" from {Path}: {exception.Message}");
-            }
-        }
-    }
+    public void DeleteKey(string key) => Write(key, null);
 
     public void DeleteAll()
     {
         lock (_gate)
         {
             _mirror.DeleteAll();
-            if (_disposed) return;
-            try
-            {
-                Execute("DELETE FROM prefs;");
-                _written = true;
-            }
-            catch (SqliteException exception)
-            {
-                Log.Error($"Preferences: could not clear {Path}: {exception.Message}");
-            }
+            _pending.Clear();
+            _clearPending = true;
+            Flush(retrying: false);
         }
     }
 
+    /// <summary>Stores what is pending, then folds the log into the database with a disk sync and empties the log.</summary>
     public void Save()
     {
         lock (_gate)
         {
+            if (_disposed) return;
+            Flush(retrying: true);
             // Nothing new since the last save: the call is free, so callers may save as often as they like.
-            if (_disposed || !_written) return;
-            try
-            {
-                Execute("PRAGMA wal_checkpoint(FULL);");
-                _written = false;
-            }
-            catch (SqliteException exception)
-            {
-                Log.Warning($"Preferences: checkpoint of {Path} failed: {exception.Message}");
-            }
+            if (!_written) return;
+            int rc = SqliteFiles.Exec(_connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+            if (rc == 0) _written = false;
+            else if (!_failing) Log.Warning($"Preferences: checkpoint of {Path} failed: {SqliteFiles.LastError(_connection)}");
         }
     }
 
-    private void Write(string key, PrefValue value)
+    private void Write(string key, PrefValue? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            // An unchanged value is on disk already.
-            if (_mirror.TryGet(key, out var current) && current == value) return;
-            _mirror.Set(key, value);
-            if (_disposed) return;
-            try
+            // The mirror is the file plus what is pending: an unchanged value needs no write.
+            bool present = _mirror.TryGet(key, out var current);
+            if (value is { } set)
             {
-                _upsertKey.Value = key;
-                if (value.IsText)
-                {
-                    _upsertValue.SqliteType = SqliteType.Text;
-                    _upsertValue.Value = value.Text;
-                }
-                else
-                {
-                    _upsertValue.SqliteType = SqliteType.Integer;
-                    _upsertValue.Value = value.Int;
-                }
-                _upsert.ExecuteNonQuery();
-                _written = true;
+                if (present && current == set) return;
+                _mirror.Set(key, set);
             }
-            catch (SqliteException exception)
+            else
             {
-                Log.Error($"Preferences: could not write \"{key}\" to {Path}: {exception.Message}");
+                if (!present) return;
+                _mirror.DeleteKey(key);
             }
+            _pending[key] = value;
+            Flush(retrying: false);
         }
     }
 
-    private void Execute(string sql)
+    /// <summary>Stores <paramref name="values"/> in one transaction (rows salvaged from a damaged file).</summary>
+    internal void Import(IEnumerable<KeyValuePair<string, PrefValue>> values)
     {
-        using var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        lock (_gate)
+        {
+            foreach (var (key, value) in values)
+            {
+                _mirror.Set(key, value);
+                _pending[key] = value;
+            }
+            Flush(retrying: false);
+        }
     }
 
-    private void CheckIntegrity()
+    private void Retry()
     {
-        using var command = _connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check;";
-        var result = command.ExecuteScalar() as string;
-        if (result != "ok") throw new SqliteException($"integrity check failed: {result}", 11);
+        lock (_gate) Flush(retrying: true);
     }
 
-    private void Load()
+    /// <summary>
+    /// Writes everything pending in one transaction. While a run of failures lasts, a new write
+    /// only joins the pending ones and the retries try the file, so no frame waits on it.
+    /// </summary>
+    private void Flush(bool retrying)
+    {
+        if (_disposed || (_pending.Count == 0 && !_clearPending)) return;
+        if (_failing && !retrying)
+        {
+            _failedAttempts++;
+            return;
+        }
+        int rc = _begin.Run();
+        if (rc == 0)
+        {
+            if (_clearPending) rc = _clear.Run();
+            foreach (var (key, value) in _pending)
+            {
+                if (rc != 0) break;
+                rc = value switch
+                {
+                    null => _delete.Bind(1, key).Run(),
+                    { IsText: true } text => _upsert.Bind(1, key).Bind(2, text.Text!).Run(),
+                    { } number => _upsert.Bind(1, key).Bind(2, number.Int).Run(),
+                };
+            }
+            if (rc == 0) rc = _commit.Run();
+            if (rc != 0) SqliteFiles.Exec(_connection, "ROLLBACK;");
+        }
+        if (rc == 0)
+        {
+            _pending.Clear();
+            _clearPending = false;
+            _written = true;
+            if (_failing)
+            {
+                _failing = false;
+                _retry.Change(Timeout.Infinite, Timeout.Infinite);
+                Log.Info($"Preferences: {Path} is written again; every pending value is stored ({_failedAttempts} writes had failed or waited).");
+            }
+            return;
+        }
+        _failedAttempts++;
+        if (_failing) return;
+        _failing = true;
+        _failedAttempts = 1;
+        string reason = SqliteFiles.Classify(rc) == SqliteFailure.Busy ? "it is locked by another process" : SqliteFiles.LastError(_connection);
+        Log.Error($"Preferences: could not write to {Path} ({reason}); the values are kept and written when it can be written again.");
+        _retry.Change(s_retryEvery, s_retryEvery);
+    }
+
+    private void CheckTable()
     {
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM prefs;";
+        command.CommandText = "SELECT name, pk FROM pragma_table_info('prefs');";
         using var reader = command.ExecuteReader();
+        bool key = false, value = false;
         while (reader.Read())
         {
-            if (reader.IsDBNull(1)) continue;
-            string key = reader.GetString(0);
-            object stored = reader.GetValue(1);
-            switch (stored)
-            {
-                case long number:
-                    _mirror.Set(key, new PrefValue(number, null));
-                    break;
-                case string text:
-                    _mirror.Set(key, PrefValue.Of(text));
-                    break;
-                case double real:
-                    _mirror.Set(key, new PrefValue((long)real, null));
-                    break;
-            }
+            string name = reader.GetString(0);
+            key |= name == "key" && reader.GetInt64(1) == 1;
+            value |= name == "value";
         }
+        if (!key || !value) throw SqliteFiles.Damaged("the prefs table has no primary key \"key\" and a \"value\" column");
     }
 
     public void Dispose()
@@ -221,9 +246,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_gate)
         {
             if (_disposed) return;
+            Flush(retrying: true);
+            int lost = _pending.Count;
+            if (lost > 0) Log.Error($"Preferences: {lost} values could not be stored in {Path} before closing: {string.Join(", ", _pending.Keys)}.");
             _disposed = true;
+            _retry.Dispose();
+            _begin.Dispose();
+            _commit.Dispose();
             _upsert.Dispose();
             _delete.Dispose();
+            _clear.Dispose();
             _connection.Dispose();
         }
     }

@@ -33,4 +33,29 @@ public sealed class FileLogSinkTests
         Assert.All(Directory.GetFiles(folder), f => Assert.True(new FileInfo(f).Length < 4096 + 200));
         Assert.Contains("line 999 ", File.ReadAllText(Path.Combine(folder, "arena.log")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_full_disk_stops_file_logging_with_one_line_and_nothing_throws()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var host = new HeadlessHost();
+        string folder = Path.Combine(host.DataPath, "logs");
+        Directory.CreateDirectory(folder);
+        // Every write to /dev/full fails with "No space left on device".
+        File.CreateSymbolicLink(Path.Combine(folder, FileLogSink.FileName), "/dev/full");
+        var console = new StringWriter();
+        var error = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            var sink = new FileLogSink(folder, () => DateTime.UnixEpoch, maxBytes: 1024);
+            for (int i = 0; i < 100; i++) sink.Write(LogLevel.Info, "line " + new string('x', 50));
+            sink.Dispose();
+        }
+        finally
+        {
+            Console.SetError(error);
+        }
+        Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("file logging stops", StringComparison.Ordinal));
+    }
 }
