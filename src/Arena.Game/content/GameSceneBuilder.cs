@@ -66,6 +66,7 @@ public static class GameSceneBuilder
         Fail(gc, canvas.Screen("FailScreen").Hidden());
         PickupOffer(gc, canvas.Screen("PickupPanel").Hidden());
         FreeCoins(gc, canvas.Screen("FreeCoinScreen").Hidden());
+        FortuneWheelBuilder.AddOpener(canvas.Child("MenuScreen"), FortuneWheelBuilder.Build(canvas));
         Loading(gc, canvas.Screen("LoadingScreen"));
         controllerObject.SetActive(true);
     }

@@ -112,12 +112,12 @@ public static class MainMenuSceneBuilder
             var face = option.Image("Face", Sprite.Circle, UiTheme.PanelLight, 176f, 176f);
             var button = face.GameObject.AddComponent<Button>();
             button.TargetGraphic = face.Get<Image>();
-            Part(face, "Shirt", Sprite.RoundedPanel, shirt, 120f, 44f, 0f, -62f);
-            Part(face, "Head", Sprite.Circle, skin, 96f, 96f, 0f, 6f);
-            Part(face, "Hair", Sprite.RoundedPanel, hair, 100f, 34f, 0f, 46f);
-            Part(face, "EyeL", Sprite.Circle, Palette.EyeDark, 13f, 13f, -17f, 10f);
-            Part(face, "EyeR", Sprite.Circle, Palette.EyeDark, 13f, 13f, 17f, 10f);
-            Part(face, "Mouth", Sprite.RoundedPanel, Palette.HealthRed, 30f, 7f, 0f, -18f);
+            face.Shape("Shirt", Sprite.RoundedPanel, shirt, 120f, 44f, 0f, -62f);
+            face.Shape("Head", Sprite.Circle, skin, 96f, 96f, 0f, 6f);
+            face.Shape("Hair", Sprite.RoundedPanel, hair, 100f, 34f, 0f, 46f);
+            face.Shape("EyeL", Sprite.Circle, Palette.EyeDark, 13f, 13f, -17f, 10f);
+            face.Shape("EyeR", Sprite.Circle, Palette.EyeDark, 13f, 13f, 17f, 10f);
+            face.Shape("Mouth", Sprite.RoundedPanel, Palette.HealthRed, 30f, 7f, 0f, -18f);
             choice.Add(button, mark);
         }
         card.Text("Hint", "Tap a face to choose it", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -140f).Tint(UiTheme.MutedText);
@@ -149,8 +149,8 @@ public static class MainMenuSceneBuilder
             string[] colours = [a, b, c];
             for (int s = 0; s < 3; s++)
             {
-                if (vertical) Part(cloth, "Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 54f, 108f, (s - 1) * 54f, 0f);
-                else Part(cloth, "Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 164f, 36f, 0f, (1 - s) * 36f);
+                if (vertical) cloth.Shape("Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 54f, 108f, (s - 1) * 54f, 0f);
+                else cloth.Shape("Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 164f, 36f, 0f, (1 - s) * 36f);
             }
             option.Text("Name", name, 26f).Anchor(UiAnchor.Bottom, 0f, 0f).Get<Text>().RaycastTarget = false;
             choice.Add(button, mark);
@@ -229,12 +229,5 @@ public static class MainMenuSceneBuilder
         menu.loadingPanel = screen;
         menu.loadingFill = bar.Child("Fill").Get<Image>();
         screen.GameObject.SetActive(false);
-    }
-
-    private static UiBuilder Part(UiBuilder parent, string name, Sprite sprite, Color color, float width, float height, float x, float y)
-    {
-        var part = parent.Image(name, sprite, color, width, height).Anchor(UiAnchor.Center, x, y);
-        part.Get<Image>().RaycastTarget = false;
-        return part;
     }
 }

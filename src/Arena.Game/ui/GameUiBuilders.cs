@@ -1,3 +1,4 @@
+using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 
 namespace Arena.Game.Ui;
@@ -18,5 +19,13 @@ public static class GameUiBuilders
         row.Icon("Icon", GameSprites.Coin, height * 0.5f, UiTheme.Coin);
         row.Label(price, UiTheme.ButtonTextSize, "Price");
         return child;
+    }
+
+    /// <summary>A flat shape of a drawing (a face, a flag's stripe, a wheel's slice) centred at (x, y); not a pointer target.</summary>
+    public static UiBuilder Shape(this UiBuilder parent, string name, Sprite? sprite, Color color, float width, float height, float x = 0f, float y = 0f)
+    {
+        var part = parent.Image(name, sprite, color, width, height).Anchor(UiAnchor.Center, x, y);
+        part.Get<Image>().RaycastTarget = false;
+        return part;
     }
 }

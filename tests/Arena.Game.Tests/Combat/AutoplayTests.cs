@@ -2,6 +2,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Storage;
 using Arena.Game.Content;
 using Arena.Game.Flow;
+using Arena.Game.Ui;
 using Arena.Platform.Analytics;
 
 namespace Arena.Game.Tests.Combat;
@@ -24,9 +25,11 @@ public sealed class AutoplayTests
         {
             Assert.Matches($@"^level {level} win \d+\.\ds coins=\d+$", bot.Lines[level - 1]);
         }
-        // The first win paid at least the plain 100 (a claimed pickup may add more; from level 3 the bot
-        // spends coins on upgrades); what the last line shows is what is stored.
-        Assert.Matches(@"coins=(1\d\d|[2-9]\d\d)$", bot.Lines[0]);
+        // The first win paid at least the plain 100 (the wheel, the reward bar and a claimed pickup may add
+        // more; from level 3 the bot spends coins on upgrades); what the last line shows is what is stored.
+        Assert.Matches(@"coins=[1-9]\d{2,}$", bot.Lines[0]);
+        // The free spin of the day was taken on the way.
+        Assert.True(PlayerPrefs.HasKey(FortuneSpinWheel.LAST_SPIN_TIME_KEY));
         Assert.Equal(4, SaveData.Level);
         Assert.Equal(SaveData.Coins, PlayerPrefs.GetInt("Coins", -1));
         Assert.EndsWith("coins=" + SaveData.Coins, bot.Lines[2]);

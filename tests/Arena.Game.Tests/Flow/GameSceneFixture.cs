@@ -8,11 +8,13 @@ namespace Arena.Game.Tests.Flow;
 /// <summary>A headless run with the game's content registered and the "Game" scene open on a level.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(int level, int seed = 12345)
+    /// <param name="beforeLoad">Runs on the new host before the scene loads (stored values the scene reads at start).</param>
+    public GameSceneFixture(int level, int seed = 12345, Action<HeadlessHost>? beforeLoad = null)
     {
         Host = new HeadlessHost(seed: seed);
         GameContent.Register(Host);
         SaveData.Level = level;
+        beforeLoad?.Invoke(Host);
         Host.Scenes.LoadNow(GameContent.GameScene);
         Assert.True(Host.RunUntil(() => Controller.currentLevelMap is not null && !Screen("LoadingScreen"), 10f), "arena did not load");
     }

@@ -99,6 +99,7 @@ public sealed class AutoplayBot : IDisposable
         if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
         if (Shown(gc.menuScreen))
         {
+            if (SpinWheel(gc)) return;
             if (!BuyUpgrade(gc)) Press(gc.menuScreen, "PlayButton");
             return;
         }
@@ -141,6 +142,26 @@ public sealed class AutoplayBot : IDisposable
         _lastScreen = screen;
         _pressedForScreen = true;
         button.Press();
+    }
+
+    // On the home screen a ready free spin is taken first: open the wheel, spin, wait for the prize,
+    // close. True while the wheel has the bot's attention.
+    private static bool SpinWheel(GameController gc)
+    {
+        var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>();
+        var panel = wheel?.Transform.Find("WheelPanel")?.GameObject;
+        if (wheel is null || panel is null) return false;
+        if (!Shown(panel))
+        {
+            if (!wheel.freeSpinAvailable) return false;
+            FindButton(gc.menuScreen!.Transform, "WheelButton")?.Press();
+            return true;
+        }
+        if (wheel.m_IsSpinning || wheel.m_RewardNumber >= 0) return true;
+        string next = wheel.freeSpinAvailable ? "FreeSpinButton" : "CloseButton";
+        var button = FindButton(panel.Transform, next);
+        if (button is not null && button.IsInteractable()) button.Press();
+        return true;
     }
 
     // Spends the coins the way a careful player does before a level: health first, then speed,
