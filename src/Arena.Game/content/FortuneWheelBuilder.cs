@@ -85,7 +85,7 @@ internal static class FortuneWheelBuilder
         wheel.adSpinButton = adSpin.Get<Button>();
         var countdown = side.Text("CountdownText", "", UiTheme.SmallSize + 4f, width: 540f, height: 60f).Anchor(UiAnchor.Center, 0f, -40f);
         wheel.countdownText = countdown.Get<Text>();
-        var close = panel.IconButton("CloseButton", Sprite.Get("close"), () => panel.GameObject.SetActive(false), 100f).Anchor(UiAnchor.TopRight, -50f, -50f);
+        var close = panel.IconButton("CloseButton", Sprite.Close, () => panel.GameObject.SetActive(false), 100f).Anchor(UiAnchor.TopRight, -50f, -50f);
         wheel.closeButton = close.Get<Button>();
 
         var result = panel.Panel("RewardPanel", 640f, 460f).Anchor(UiAnchor.Center, -330f, -30f).Tint(Palette.PanelDarker with { A = 0.97f });
