@@ -37,7 +37,7 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (!IsAttached || IsDestroyed || !GameObject.ActiveInHierarchy) return;
-            var runner = GameObject.Host!.Behaviours;
+            var runner = Host.Behaviours;
             if (value) runner.Activate(this);
             else runner.Deactivate(this, hidingObject: false);
         }
@@ -86,7 +86,7 @@ public abstract class Behaviour : Component
     // ---- Timed sequences ----
 
     /// <summary>Runs an iterator as a timed sequence: it steps to its first wait now, then once per satisfied wait.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => GameObject.Host!.Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Host.Coroutines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? coroutine)
     {
@@ -102,11 +102,11 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time, under a name that can be cancelled.</summary>
     public void Invoke(string name, Action action, float delaySeconds) =>
-        GameObject.Host!.Invokes.Schedule(this, name, action, delaySeconds, -1f);
+        Host.Invokes.Schedule(this, name, action, delaySeconds, -1f);
 
     /// <summary>Calls <paramref name="action"/> after a delay and then every <paramref name="repeatSeconds"/> of game time.</summary>
     public void InvokeRepeating(string name, Action action, float delaySeconds, float repeatSeconds) =>
-        GameObject.Host!.Invokes.Schedule(this, name, action, delaySeconds, repeatSeconds);
+        Host.Invokes.Schedule(this, name, action, delaySeconds, repeatSeconds);
 
     public void CancelInvoke(string name)
     {

@@ -12,6 +12,9 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The host the component runs on; on a template it throws, naming the object.</summary>
+    internal EngineHost Host => GameObject.RunningHost;
+
     public string Name
     {
         get => GameObject.Name;

@@ -75,6 +75,7 @@ public sealed class GameObject
         get => _layer;
         set
         {
+            if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value), value, $"\"{Name}\": layers run from 0 to 31.");
             if (_layer == value) return;
             _layer = value;
             // Physics keeps each collider's layer beside its shape; this tells it to look again.
@@ -93,6 +94,9 @@ public sealed class GameObject
     public Scene? Scene { get; internal set; }
 
     internal EngineHost? Host { get; private set; }
+
+    /// <summary>The host of a live object; a template has none, and asking for it says so.</summary>
+    internal EngineHost RunningHost => Host ?? throw new InvalidOperationException($"\"{Name}\" is on a template; instantiate it first.");
 
     internal bool SurvivesSceneLoads { get; set; }
 
@@ -131,7 +135,7 @@ public sealed class GameObject
         if (component is Arena.Engine.Core.Transform) throw new InvalidOperationException("An object has exactly one transform.");
         component.Attach(this);
         _components.Add(component);
-        if (_activeInHierarchy && component is Behaviour behaviour) Host!.Behaviours.Activate(behaviour);
+        if (_activeInHierarchy && component is Behaviour behaviour) RunningHost.Behaviours.Activate(behaviour);
     }
 
     public T? GetComponent<T>() where T : class
@@ -238,7 +242,7 @@ public sealed class GameObject
             gameObject.IsDestroyed = true;
             return;
         }
-        gameObject.Host!.Destroyer.Schedule(gameObject, delay);
+        gameObject.RunningHost.Destroyer.Schedule(gameObject, delay);
     }
 
     public static void Destroy(Component? component, float delay = 0f)
@@ -340,7 +344,7 @@ public sealed class GameObject
     private void SetActiveInHierarchy(bool value)
     {
         _activeInHierarchy = value;
-        var behaviours = Host!.Behaviours;
+        var behaviours = RunningHost.Behaviours;
         // Pooled objects are shown and hidden all the time: walk the lists by index instead of copying
         // them. Only the entries present at the start are visited; a component added meanwhile is
         // activated by its own addition.

@@ -102,7 +102,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         ResetPath();
         Velocity = Vector3.Zero;
-        var data = NavMeshWorld.Of(GameObject.Host!).Data;
+        var data = NavMeshWorld.Of(Host).Data;
         if (!data.SamplePosition(position, out var hit, 5f)) return false;
         Transform.Position = hit.Position + new Vector3(0f, BaseOffset, 0f);
         return true;
@@ -112,7 +112,7 @@ public sealed class NavMeshAgent : Behaviour
 
     protected internal override void OnEnable()
     {
-        _world = NavMeshWorld.Of(GameObject.Host!);
+        _world = NavMeshWorld.Of(Host);
         _id = _world.Add(this);
     }
 

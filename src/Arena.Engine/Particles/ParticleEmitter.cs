@@ -102,13 +102,13 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
-        ParticleRegistry.Of(GameObject.Host!).Add(this);
+        ParticleRegistry.Of(Host).Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
-        ParticleRegistry.Of(GameObject.Host!).Remove(this);
+        ParticleRegistry.Of(Host).Remove(this);
         _playing = false;
         _count = 0;
     }
@@ -137,7 +137,7 @@ public sealed class ParticleEmitter : Behaviour
         var transform = Transform;
         var origin = transform.Position;
         var axis = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(transform.TransformDirection(Direction)) : Vector3.UnitY;
-        var random = GameObject.Host!.Random;
+        var random = Host.Random;
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             ref var p = ref _particles[_count++];

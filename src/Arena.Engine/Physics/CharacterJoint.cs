@@ -34,7 +34,7 @@ public sealed class CharacterJoint : Behaviour
 
     protected internal override void OnEnable()
     {
-        World = PhysicsWorld.Of(GameObject.Host!);
+        World = PhysicsWorld.Of(Host);
         World.Bodies.AddJoint(this);
     }
 

@@ -92,7 +92,7 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnEnable()
     {
-        PhysicsWorld.Of(GameObject.Host!).Register(this);
+        PhysicsWorld.Of(Host).Register(this);
         OnColliderEnabled();
     }
 

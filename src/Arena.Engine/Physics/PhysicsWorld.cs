@@ -75,7 +75,8 @@ public sealed class PhysicsWorld
     /// <summary>Makes bodies on two layers pass through each other (character controllers, rigid bodies, triggers).</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
-        if (layer1 is < 0 or >= 32 || layer2 is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers run from 0 to 31.");
+        if (layer1 is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer1), layer1, "Layers run from 0 to 31.");
+        if (layer2 is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer2), layer2, "Layers run from 0 to 31.");
         if (ignore)
         {
             _ignoredPairs[layer1] |= 1u << layer2;
@@ -230,7 +231,7 @@ public sealed class PhysicsWorld
     internal bool HitsTriggers(QueryTriggerInteraction interaction) =>
         interaction == QueryTriggerInteraction.Collide || (interaction == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
 
-    private static int LayerBit(Collider collider) => 1 << (collider.GameObject.Layer & 31);
+    private static int LayerBit(Collider collider) => 1 << collider.GameObject.Layer;
 
     internal static bool Accepts(in TreeLeaf leaf, int mask, bool triggers, Transform? ignoreRoot)
     {

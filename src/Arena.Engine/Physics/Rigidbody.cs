@@ -117,7 +117,7 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnEnable()
     {
-        World = PhysicsWorld.Of(GameObject.Host!);
+        World = PhysicsWorld.Of(Host);
         World.Bodies.Add(this);
         World.ReattachBodies(Transform);
     }

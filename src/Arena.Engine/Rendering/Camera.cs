@@ -42,18 +42,18 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var screen = Screen.Of(GameObject.Host!);
+            var screen = Screen.Of(Host);
             return (float)screen.Width / screen.Height;
         }
     }
 
-    public int PixelWidth => Screen.Of(GameObject.Host!).Width;
+    public int PixelWidth => Screen.Of(Host).Width;
 
-    public int PixelHeight => Screen.Of(GameObject.Host!).Height;
+    public int PixelHeight => Screen.Of(Host).Height;
 
-    protected internal override void OnEnable() => RenderRegistry.Of(GameObject.Host!).Add(this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(GameObject.Host!).Remove(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
 
     /// <summary>The ray from the camera through a viewport point (z ignored).</summary>
     public Ray ViewportPointToRay(Vector3 viewport)

@@ -21,7 +21,7 @@ public sealed class Light : Behaviour
     /// <summary>Reach of a point light in metres.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void OnEnable() => RenderRegistry.Of(GameObject.Host!).Add(this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(GameObject.Host!).Remove(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
 }

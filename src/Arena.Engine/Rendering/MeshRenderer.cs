@@ -23,11 +23,11 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Offset of the shape's centre from the object's position, in the object's local space (before scale).</summary>
     public Vector3 Center { get; set; }
 
-    protected internal override void Awake() => RenderRegistry.Of(GameObject.Host!).Made();
+    protected internal override void Awake() => RenderRegistry.Of(Host).Made();
 
-    protected internal override void OnDestroy() => RenderRegistry.Of(GameObject.Host!).Unmade();
+    protected internal override void OnDestroy() => RenderRegistry.Of(Host).Unmade();
 
-    protected internal override void OnEnable() => RenderRegistry.Of(GameObject.Host!).Add(this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(GameObject.Host!).Remove(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
 }

@@ -12,7 +12,7 @@ public class SpriteRenderer : Behaviour
     /// <summary>False for pictures that only another view shows (minimap markers): the 3D pass skips them.</summary>
     public bool DrawInWorld { get; set; } = true;
 
-    protected internal override void OnEnable() => RenderRegistry.Of(GameObject.Host!).Add(this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
-    protected internal override void OnDisable() => RenderRegistry.Of(GameObject.Host!).Remove(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
 }

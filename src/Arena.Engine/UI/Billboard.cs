@@ -21,13 +21,13 @@ public sealed class Billboard : Behaviour
     // Looked up once: every health bar asks for the camera each frame.
     private RenderRegistry? _registry;
 
-    protected internal override void OnEnable() => _registry = RenderRegistry.Of(GameObject.Host!);
+    protected internal override void OnEnable() => _registry = RenderRegistry.Of(Host);
 
     protected internal override void LateUpdate()
     {
         if (Target.IsAlive()) Transform.Position = Target.Position + Offset;
         if (!FaceCamera) return;
-        var camera = (_registry ??= RenderRegistry.Of(GameObject.Host!)).MainCamera;
+        var camera = (_registry ??= RenderRegistry.Of(Host)).MainCamera;
         if (camera is not null) Transform.Rotation = camera.Transform.Rotation;
     }
 }

@@ -67,12 +67,12 @@ public sealed class Canvas : Behaviour
     protected internal override void OnEnable()
     {
         _laidOutScreenVersion = -1;
-        var ui = UiSystem.Of(GameObject.Host!);
+        var ui = UiSystem.Of(Host);
         ui.Add(this);
-        UpdateRoot(Screen.Of(GameObject.Host!));
+        UpdateRoot(Screen.Of(Host));
     }
 
-    protected internal override void OnDisable() => UiSystem.Of(GameObject.Host!).Remove(this);
+    protected internal override void OnDisable() => UiSystem.Of(Host).Remove(this);
 
     /// <summary>Re-places a screen canvas over the screen when the screen, its scale or its mode changed.</summary>
     internal void UpdateRoot(ScreenState screen)

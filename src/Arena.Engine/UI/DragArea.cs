@@ -34,11 +34,11 @@ public sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>This frame's look movement, in axis units.</summary>
     public Vector2 FrameDelta => _frame;
 
-    protected internal override void OnEnable() => GameInput.RegistryOf(GameObject.Host!).AddSource(this);
+    protected internal override void OnEnable() => GameInput.RegistryOf(Host).AddSource(this);
 
     protected internal override void OnDisable()
     {
-        GameInput.RegistryOf(GameObject.Host!).RemoveSource(this);
+        GameInput.RegistryOf(Host).RemoveSource(this);
         _pending = Vector2.Zero;
         _frame = Vector2.Zero;
         IsHeld = false;
@@ -52,7 +52,7 @@ public sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         IsHeld = false;
         bool mouse = eventData.PointerId == 0;
-        if (CapturesMouse && mouse && Vector2.Distance(eventData.Position, eventData.PressPosition) <= ClickSlop) PointerLock.Of(GameObject.Host!).Request(this);
+        if (CapturesMouse && mouse && Vector2.Distance(eventData.Position, eventData.PressPosition) <= ClickSlop) PointerLock.Of(Host).Request(this);
     }
 
     /// <summary>Takes the movement gathered since the last frame.</summary>

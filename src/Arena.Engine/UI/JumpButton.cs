@@ -14,11 +14,11 @@ public sealed class JumpButton : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public bool IsHeld => _held;
 
-    protected internal override void OnEnable() => GameInput.RegistryOf(GameObject.Host!).AddSource(this);
+    protected internal override void OnEnable() => GameInput.RegistryOf(Host).AddSource(this);
 
     protected internal override void OnDisable()
     {
-        GameInput.RegistryOf(GameObject.Host!).RemoveSource(this);
+        GameInput.RegistryOf(Host).RemoveSource(this);
         _held = false;
         _tapPending = false;
     }

@@ -26,11 +26,11 @@ public sealed class LayoutGroup : Behaviour
 
     protected internal override void OnEnable()
     {
-        UiSystem.Of(GameObject.Host!).Add(this);
+        UiSystem.Of(Host).Add(this);
         Arrange();
     }
 
-    protected internal override void OnDisable() => UiSystem.Of(GameObject.Host!).Remove(this);
+    protected internal override void OnDisable() => UiSystem.Of(Host).Remove(this);
 
     /// <summary>Places the children now.</summary>
     public void Arrange()

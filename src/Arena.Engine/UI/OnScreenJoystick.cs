@@ -29,11 +29,11 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     /// <summary>The deflection, each axis -1 to 1, length at most 1.</summary>
     public Vector2 Value => _value;
 
-    protected internal override void OnEnable() => GameInput.RegistryOf(GameObject.Host!).AddSource(this);
+    protected internal override void OnEnable() => GameInput.RegistryOf(Host).AddSource(this);
 
     protected internal override void OnDisable()
     {
-        GameInput.RegistryOf(GameObject.Host!).RemoveSource(this);
+        GameInput.RegistryOf(Host).RemoveSource(this);
         SetValue(Vector2.Zero);
     }
 

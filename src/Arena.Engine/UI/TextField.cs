@@ -94,7 +94,7 @@ public sealed class TextField : Selectable, IPointerClickHandler, ITextInputTarg
     /// <summary>Gives the keyboard back to the game.</summary>
     public void Unfocus()
     {
-        if (IsFocused) KeyboardFocus.Of(GameObject.Host!).SetTarget(null);
+        if (IsFocused) KeyboardFocus.Of(Host).SetTarget(null);
     }
 
     public void OnPointerClick(PointerEventData eventData) => Focus();

@@ -65,7 +65,7 @@ public static class UiAutomation
             Log.Warning($"UI tap \"{path}\": no active UI object at this path.");
             return false;
         }
-        var host = go.Host!;
+        var host = go.RunningHost;
         var center = ScreenCenter(rect);
         var ui = UiSystem.Of(host);
         if (!ui.Raycast(center, out var hit) || !hit.Graphic.Transform.IsChildOf(rect) && !rect.IsChildOf(hit.Graphic.Transform))
@@ -81,7 +81,7 @@ public static class UiAutomation
     /// <summary>The centre of a screen-canvas rect in screen points.</summary>
     public static Vector2 ScreenCenter(RectTransform rect)
     {
-        UiSystem.Of(rect.GameObject.Host!).UpdateLayout();
+        UiSystem.Of(rect.GameObject.RunningHost).UpdateLayout();
         var rc = rect.Rect;
         var world = rect.TransformPoint(new Vector3(rc.Center, 0f));
         return new Vector2(world.X, world.Y);

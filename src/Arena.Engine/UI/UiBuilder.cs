@@ -123,7 +123,7 @@ public sealed class UiBuilder
     {
         var style = Style;
         if (fontSize <= 0f) fontSize = style.BodySize;
-        var measure = UiSystem.Of(GameObject.Host!).TextMeasurer.Measure(RichText.Strip(content), fontSize, bold);
+        var measure = UiSystem.Of(GameObject.RunningHost).TextMeasurer.Measure(RichText.Strip(content), fontSize, bold);
         var child = Empty(name, width > 0f ? width : MathF.Ceiling(measure.X) + 8f, height > 0f ? height : MathF.Ceiling(measure.Y));
         var text = child.GameObject.AddComponent<Text>();
         text.Content = content;
