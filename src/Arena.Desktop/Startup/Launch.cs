@@ -20,7 +20,7 @@ public static class Launch
         string? scene = options.Scene ?? host.Scenes.NameOf(0);
         if (scene is null) return "error: no scene is registered.";
         if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";
-        if (options.Level is int level) LevelPreference.Store(host, level);
+        if (options.Level is int level) SaveData.Level = level;
         if (options.Autoplay) _ = new AutoplayBot(host, options.AutoplayLevels ?? 0, Console.Out, quitWhenDone: true);
         host.Scenes.LoadNow(scene);
         return null;
