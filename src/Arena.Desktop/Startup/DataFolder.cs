@@ -12,6 +12,9 @@ namespace Arena.Desktop.Startup;
 /// </summary>
 public sealed record DataFolder(string Path, bool Usable, string? Problem)
 {
+    /// <summary>The lock that keeps a second game off a usable folder; the runner holds it to the end.</summary>
+    public DataFolderLock? Lock { get; private init; }
+
     /// <summary>Creates the folder when missing and proves it can be written.</summary>
     public static DataFolder Prepare(string path)
     {
@@ -34,14 +37,28 @@ public sealed record DataFolder(string Path, bool Usable, string? Problem)
 
     /// <summary>
     /// The folder of <paramref name="options"/>: a usable one, or the default one failing (a run
-    /// in memory), or null with <paramref name="error"/> when --data names one that cannot be used.
+    /// in memory), or null with the lines of <paramref name="error"/> (exit code 2) when --data names
+    /// one that cannot be used or another running game holds the folder.
     /// </summary>
     public static DataFolder? For(DesktopOptions options, out string? error)
     {
         ArgumentNullException.ThrowIfNull(options);
         var folder = Prepare(options.DataPath ?? EngineHost.DefaultDataPath());
-        error = folder.Usable || options.DataPath is null ? null : $"error: --data '{options.DataPath}' cannot be used: {folder.Problem}.";
-        return error is null ? folder : null;
+        if (!folder.Usable)
+        {
+            error = options.DataPath is null ? null : $"error: --data '{options.DataPath}' cannot be used: {folder.Problem}.\n{DesktopCommandLine.UsageLine}";
+            return error is null ? folder : null;
+        }
+        var held = DataFolderLock.TryAcquire(folder.Path);
+        error = held is null ? $"error: the data folder {folder.Path} is in use by another running game; close it, or give another folder with --data." : null;
+        return held is null ? null : folder with { Lock = held };
+    }
+
+    /// <summary>Writes the lines of a refused folder (from <see cref="For"/>) and gives the exit code 2.</summary>
+    public static int Refuse(string error)
+    {
+        Console.Error.WriteLine(error);
+        return DesktopCommandLine.UsageExitCode;
     }
 
     /// <summary>On a folder that cannot be used: the host keeps its preferences in memory, with one line that says so.</summary>

@@ -10,7 +10,8 @@ public static class HeadlessRunner
     {
         ArgumentNullException.ThrowIfNull(options);
         var folder = DataFolder.For(options, out string? error);
-        if (folder is null) return UsageError(error!);
+        if (folder is null) return DataFolder.Refuse(error!);
+        using var held = folder.Lock;
         using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable);
         folder.Apply(host);
         error = Launch.Start(host, options);

@@ -17,7 +17,8 @@ public static class WindowRunner
     {
         ArgumentNullException.ThrowIfNull(options);
         var folder = DataFolder.For(options, out string? error);
-        if (folder is null) return DesktopCommandLine.UsageError(Console.Error, error!);
+        if (folder is null) return DataFolder.Refuse(error!);
+        using var held = folder.Lock;
         if (!OpenWindow(options))
         {
             Console.Error.WriteLine("error: no window could be opened (is there a display? try --headless).");
