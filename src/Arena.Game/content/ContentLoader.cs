@@ -64,9 +64,10 @@ public static class ContentLoader
 
         if (arenas.Count == 0) arenas.Add(FallbackArena());
         var data = new GameContentData([], arenas, problems);
-        if (levels is null || !CheckLevels(levels, data, problems)) levels = FallbackLevels(arenas[0]);
+        bool fallback = levels is null || !CheckLevels(levels, data, problems);
+        if (fallback) levels = FallbackLevels(arenas[0]);
         foreach (string problem in problems) Log.Error("Content: " + problem);
-        return new GameContentData(levels, arenas, problems);
+        return new GameContentData(levels!, arenas, problems) { UsesFallbackLevels = fallback };
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed class GameContentData
 
     public IReadOnlyList<ArenaData> Arenas { get; }
 
+    /// <summary>The level table is the built-in fallback, played because the content's own is missing or damaged.</summary>
+    public bool UsesFallbackLevels { get; init; }
+
     /// <summary>Readable lines naming the file and what is wrong; empty when the content is sound.</summary>
     public IReadOnlyList<string> Problems { get; }
 

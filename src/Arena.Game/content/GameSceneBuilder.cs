@@ -42,7 +42,9 @@ public static class GameSceneBuilder
             enemyTeamCount = l.enemyTeamCount,
             sceneName = l.sceneName,
         })];
-        gc.currentLevel = Math.Clamp(SaveData.Level, 1, Math.Max(1, gc.levels.Length));
+        gc.levelTableIsFallback = content.UsesFallbackLevels;
+        // Unclamped: the controller plays the nearest level and says so.
+        gc.currentLevel = SaveData.Level;
         gc.mainCamera = camera;
         gc.playerHumanPrefabs = [templates.HumanPlayer];
         gc.playerMonsterPrefabs = templates.MonsterPlayers;

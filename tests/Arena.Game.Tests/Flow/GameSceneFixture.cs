@@ -8,12 +8,16 @@ namespace Arena.Game.Tests.Flow;
 /// <summary>A headless run with the game's content registered and the "Game" scene open on a level.</summary>
 internal sealed class GameSceneFixture : IDisposable
 {
+    /// <param name="fromStore">The controller takes its level from the store, as after the app's start-up.</param>
+    /// <param name="damagedContent">No content folder: the built-in fallback table and arena play.</param>
     /// <param name="beforeLoad">Runs on the new host before the scene loads (stored values the scene reads at start).</param>
-    public GameSceneFixture(int level, int seed = 12345, Action<HeadlessHost>? beforeLoad = null)
+    public GameSceneFixture(int level, int seed = 12345, bool fromStore = false, bool damagedContent = false, Action<HeadlessHost>? beforeLoad = null)
     {
         Host = new HeadlessHost(seed: seed);
-        GameContent.Register(Host);
+        if (damagedContent) GameContent.Register(Host, null);
+        else GameContent.Register(Host);
         SaveData.Level = level;
+        SaveData.isFromStart = fromStore;
         beforeLoad?.Invoke(Host);
         Host.Scenes.LoadNow(GameContent.GameScene);
         Assert.True(Host.RunUntil(() => Controller.currentLevelMap is not null && !Screen("LoadingScreen"), 10f), "arena did not load");

@@ -12,9 +12,9 @@ namespace Arena.Game.Tests.Flow;
 public sealed class OutcomeTests
 {
     /// <summary>Opens a level, picks the first character and starts play, then puts a recording ad controller in.</summary>
-    private static (GameSceneFixture Game, FakeMediation Ads) Playing(int level, int seed = 12345)
+    private static (GameSceneFixture Game, FakeMediation Ads) Playing(int level, int seed = 12345, bool fromStore = false, bool damagedContent = false)
     {
-        var game = new GameSceneFixture(level, seed);
+        var game = new GameSceneFixture(level, seed, fromStore, damagedContent);
         game.Press("MenuScreen/PlayButton");
         if (level > 2) game.Press("SelectionScreen/Card_Sword");
         game.Press("PlayerSelectScreen/StartButton");
@@ -174,8 +174,89 @@ public sealed class OutcomeTests
         Assert.True(game.Screen("WinScreen"));
     }
 
+    [Fact]
+    public void The_last_enemy_dying_behind_the_fail_screen_is_a_win_after_the_revive()
+    {
+        var (game, _) = Playing(1);
+        using var __ = game;
+        var gc = game.Controller;
+        gc.player!.ApplyDamage(1000f);
+        game.Host.RunSeconds(2.5f);
+        Assert.True(game.Screen("FailScreen"));
+        KillEnemies(gc); // blocked by the fail sequence
+
+        game.Press("FailScreen/ReviveButton");
+        game.Host.RunSeconds(3.1f);
+
+        Assert.True(game.Screen("WinScreen"));
+        Assert.Equal(1, game.CountLogged("ZT_Level_1_Complete"));
+    }
+
+    [Fact]
+    public void A_death_on_the_players_side_after_the_last_enemy_does_not_win_twice()
+    {
+        var (game, ads) = Playing(3);
+        using var _ = game;
+        var gc = game.Controller;
+        KillEnemies(gc);
+        game.Host.RunSeconds(0.5f);
+        foreach (var ally in gc.npcs.Where(n => n.type == gc.playerTeam)) ally.ApplyDamage(1000f);
+        game.Host.RunSeconds(4f);
+
+        Assert.True(game.Screen("WinScreen"));
+        Assert.Equal(1, game.CountLogged("ZT_Level_3_Complete"));
+        Assert.Single(ads.Calls, c => c == "ShowBannerAd NATIVE lvl_cmplt_pnl");
+    }
+
+    public static TheoryData<int, int, int, int> StoredLevels => new()
+    {
+        // stored, played, stored once the level has loaded, stored after a win (0: any of the wrap's 3..11)
+        { -3, 1, 1, 2 },
+        { 0, 1, 1, 2 },
+        { 99, 12, 99, 0 },
+        { int.MaxValue, 12, int.MaxValue, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredLevels))]
+    public void A_stored_level_outside_the_table_is_played_clamped_below_one_mended_and_a_win_never_overflows(int stored, int played, int kept, int afterWin)
+    {
+        var (game, _) = Playing(stored, fromStore: true);
+        using var __ = game;
+        var gc = game.Controller;
+        Assert.Equal(played, gc.currentLevel);
+        Assert.Equal(kept, SaveData.Level);
+        Assert.True(game.Logged("is not in the table of 12 levels"));
+
+        KillEnemies(gc);
+        game.Host.RunSeconds(3.1f);
+        game.Press("WinScreen/NoThanksBtn");
+        Assert.True(game.Host.RunUntil(() => SaveData.Level != kept, 5f));
+        if (afterWin > 0) Assert.Equal(afterWin, SaveData.Level);
+        else Assert.InRange(SaveData.Level, 3, 11);
+    }
+
+    [Fact]
+    public void A_win_on_the_built_in_table_of_damaged_content_keeps_the_stored_level()
+    {
+        var (game, _) = Playing(9, fromStore: true, damagedContent: true);
+        using var __ = game;
+        var gc = game.Controller;
+        Assert.True(gc.levelTableIsFallback);
+        Assert.Equal(gc.levels.Length, gc.currentLevel);
+
+        KillEnemies(gc);
+        game.Host.RunSeconds(3.1f);
+        game.Press("WinScreen/NoThanksBtn");
+        Assert.True(game.Host.RunUntil(() => GameController.Instance.IsAlive() && GameController.Instance != gc, 5f));
+
+        Assert.Equal(9, SaveData.Level);
+        Assert.True(SaveData.Coins >= 100);
+    }
+
     [Theory]
     [InlineData(1, 100, 100, 2)]
+    [InlineData(11, 100, 100, 12)] // the level before the last does not wrap
     [InlineData(4, 300, 300, 5)]  // the reward bar multiplied the reward by 3
     public void A_claim_pays_the_reward_and_advances_the_level(int level, int reward, int paid, int next)
     {

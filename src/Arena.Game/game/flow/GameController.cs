@@ -98,6 +98,9 @@ public partial class GameController : Behaviour
     /// <summary>The level table, indexed by level number minus 1.</summary>
     public LevelData[] levels = [];
 
+    /// <summary>The table is the built-in stand-in for damaged content; a win then leaves the stored level alone.</summary>
+    public bool levelTableIsFallback;
+
     public List<SelectionCard> selectionCards = [];
 
     /// <summary>The game scene's UI root.</summary>
@@ -173,13 +176,17 @@ public partial class GameController : Behaviour
         if (Instance is null) Instance = this;
 
         // Only a game scene opened directly plays the level written into it, and only once per run.
-        if (SaveData.isFromStart) currentLevel = SaveData.Level;
+        bool stored = SaveData.isFromStart;
+        if (stored) currentLevel = SaveData.Level;
         else SaveData.isFromStart = true;
         if (currentLevel < 1 || currentLevel > levels.Length)
         {
-            // A stored number outside the table would index past it; play the nearest level instead.
+            // A number outside the table would index past it; play the nearest level instead.
             Log.Warning("GameController: level " + currentLevel.ToString(CultureInfo.InvariantCulture) + " is not in the table of "
                 + levels.Length.ToString(CultureInfo.InvariantCulture) + " levels.");
+            // No level lies below 1: a stored one there is damage, mended at once so that the next win advances.
+            // One beyond the table stays stored: a longer table (mended content) plays it again.
+            if (stored && currentLevel < 1) SaveData.Level = 1;
             currentLevel = Math.Clamp(currentLevel, 1, Math.Max(1, levels.Length));
         }
 
@@ -367,7 +374,8 @@ public partial class GameController : Behaviour
 
     private IEnumerator ShowWinScreen()
     {
-        if (isFail) yield break;
+        // Once per outcome: a death on the player's side after the last enemy's finds the win running.
+        if (isFail || isWin) yield break;
         isWin = true;
         SetShown(gameplayScreen, false);
         yield return new WaitForSeconds(1f);
@@ -398,7 +406,7 @@ public partial class GameController : Behaviour
 
     private IEnumerator LevelFail()
     {
-        if (isWin) yield break;
+        if (isWin || isFail) yield break;
         isFail = true;
         SetShown(gameplayScreen, false);
         yield return new WaitForSeconds(2f);
@@ -422,6 +430,9 @@ public partial class GameController : Behaviour
         SetShown(failScreen, false);
         SetShown(gameplayScreen, true);
         AdsManager.SendFirebaseEevents("revive");
+        // The last enemy may have died while the fail sequence blocked the win: decide again, or no
+        // enemy would be left to end the level.
+        UpdateKillCount();
     }
 
     /// <summary>Pays <see cref="rewardAmount"/> once the coins have flown, stores the next level and reloads.</summary>
@@ -453,11 +464,22 @@ public partial class GameController : Behaviour
     {
         yield return new WaitForSecondsRealtime(0.5f);
         SetShown(coinsBar, false);
-        SaveData.Level += 1;
-        // Past the end the table wraps to a random level from 3, never the last one again.
-        if (SaveData.Level > levels.Length) SaveData.Level = Rng.Range(3, levels.Length);
+        StoreNextLevel();
         if (ZTRemoteConfig.Intr_lvl_cmplt) AdsManager.ShowInterstitilAd("Intr_lvl_cmplt", false);
         yield return DelayLoadScene();
+    }
+
+    // Past the end the table wraps to a random level from 3, never the last one again. The built-in
+    // table of damaged content is not the player's: its levels must not replace the stored one.
+    private void StoreNextLevel()
+    {
+        if (levelTableIsFallback)
+        {
+            Log.Warning("GameController: the built-in level table is playing; the stored level is kept.");
+            return;
+        }
+        int level = SaveData.Level;
+        SaveData.Level = level >= levels.Length ? Rng.Range(3, levels.Length) : Math.Max(level, 1) + 1;
     }
 
     /// <summary>Restart: the stored level is unchanged, so the same level is played again.</summary>
