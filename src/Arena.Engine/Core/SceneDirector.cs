@@ -12,6 +12,8 @@ public sealed class SceneDirector
     private readonly List<(string Name, Action<Scene> Build)> _buildList = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<PendingLoad> _pending = [];
+    private readonly List<Action> _beforeFirstScene = [];
+    private bool _sceneLoaded;
     private readonly EngineHost _host;
     private Scene? _building;
 
@@ -37,6 +39,17 @@ public sealed class SceneDirector
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
     internal Scene SceneForNewObjects => _building ?? Active;
+
+    /// <summary>
+    /// Runs <paramref name="hook"/> once, right before the run's first scene is built: start-up
+    /// services that every scene relies on. Added after a scene was loaded, it runs at once.
+    /// </summary>
+    public void BeforeFirstSceneLoad(Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        if (_sceneLoaded) RunHook(hook);
+        else _beforeFirstScene.Add(hook);
+    }
 
     /// <summary>Adds a scene to the build list; its index is its place in the list.</summary>
     public int Register(string name, Action<Scene> build)
@@ -138,6 +151,12 @@ public sealed class SceneDirector
     private Scene Perform(int buildIndex, LoadSceneMode mode)
     {
         var (name, build) = _buildList[buildIndex];
+        if (!_sceneLoaded)
+        {
+            _sceneLoaded = true;
+            foreach (var hook in _beforeFirstScene) RunHook(hook);
+            _beforeFirstScene.Clear();
+        }
         if (mode == LoadSceneMode.Single)
         {
             foreach (var scene in _loaded.ToArray()) Unload(scene);
@@ -163,6 +182,18 @@ public sealed class SceneDirector
         }
         SceneLoaded?.Invoke(loaded, mode);
         return loaded;
+    }
+
+    private static void RunHook(Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 
     private void Unload(Scene scene)
