@@ -3,6 +3,7 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Native;
 using Arena.Platform.Mediation;
 using Arena.Game.Ui;
 
@@ -32,6 +33,7 @@ public static class GameContent
         host.SetService(content);
         host.SetService(templates);
         RegisterAdSettings(host, contentFolder);
+        host.Scenes.BeforeFirstSceneLoad(NativePopups.Bootstrap);
 
         int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(MainMenuScene));
         if (loaderIndex != 0) Log.Warning("GameContent: \"Loader\" is scene " + loaderIndex + ", not the first of the build list.");

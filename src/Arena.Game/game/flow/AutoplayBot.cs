@@ -5,6 +5,7 @@ using Arena.Engine.Input;
 using Arena.Engine.Timing;
 using Arena.Engine.UI;
 using Arena.Game.Combat;
+using Arena.Game.Native;
 using Arena.Game.Ui;
 
 namespace Arena.Game.Flow;
@@ -17,25 +18,18 @@ namespace Arena.Game.Flow;
 /// </summary>
 public sealed class AutoplayBot : IDisposable
 {
-    /// <summary>Real seconds the bot waits for the rewarded claim before it takes the plain one.</summary>
-    private const float ClaimPatienceSeconds = 20f;
-
-    /// <summary>Real seconds the bot lets the reward bar's arrow run before it claims.</summary>
-    private const float ClaimDelaySeconds = 0.8f;
-
     private readonly EngineHost _host;
     private readonly int _levelsToPlay;
     private readonly TextWriter _output;
     private readonly Action _tick;
     private readonly ScriptedInputSource _input = new();
     private readonly bool _quitWhenDone;
+    private readonly NativeDialogBot _dialogs;
 
     private GameController? _controller;
     private bool _pressedForScreen;
     private GameObject? _lastScreen;
     private float _playStartedAt = -1f;
-    private float _winSeenAt = -1f;
-    private float _claimAskedAt = -1f;
     private int _outcomeLevel;
     private string? _outcome;
     private float _outcomeSeconds;
@@ -50,6 +44,7 @@ public sealed class AutoplayBot : IDisposable
         _output = output;
         _quitWhenDone = quitWhenDone;
         _tick = Tick;
+        _dialogs = new NativeDialogBot(host);
         GameInput.RegistryOf(host).AddSource(_input);
         // Before the input registry reads its sources, so the steering applies in the same frame.
         host.RegisterSystem(FramePhase.Input, _tick, order: -1000);
@@ -72,6 +67,7 @@ public sealed class AutoplayBot : IDisposable
 
     private void Tick()
     {
+        _dialogs.Tick();
         var gc = GameController.Instance;
         if (!ReferenceEquals(gc, _controller))
         {
@@ -81,8 +77,6 @@ public sealed class AutoplayBot : IDisposable
             _pressedForScreen = false;
             _lastScreen = null;
             _playStartedAt = -1f;
-            _winSeenAt = -1f;
-            _claimAskedAt = -1f;
         }
         if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
@@ -95,7 +89,7 @@ public sealed class AutoplayBot : IDisposable
         if (Shown(gc.loadingScreen)) { ReleaseControls(); return; }
 
         if (Shown(gc.PickupPanel)) { Press(gc.PickupPanel, "ClaimButton"); return; }
-        if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); ClaimWin(gc); return; }
+        if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); Press(gc.winScreen, "NoThanksBtn"); return; }
         if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
         if (Shown(gc.menuScreen))
         {
@@ -187,29 +181,6 @@ public sealed class AutoplayBot : IDisposable
             if (deeper is not null) return deeper;
         }
         return null;
-    }
-
-    // The win is claimed through the reward bar's rewarded ad; when no reward comes within a while
-    // (no ad to show), the plain claim takes it.
-    private void ClaimWin(GameController gc)
-    {
-        ReleaseControls();
-        if (gc.ClaimStarted) return;
-        float now = Time.RealtimeSinceStartup;
-        if (_winSeenAt < 0f) _winSeenAt = now;
-        // A player watches the arrow run a moment before pressing.
-        if (now - _winSeenAt < ClaimDelaySeconds) return;
-        if (_claimAskedAt < 0f)
-        {
-            var claim = FindButton(gc.winScreen!.Transform, "ClaimButton");
-            if (claim is null || !claim.IsInteractable()) return;
-            _claimAskedAt = now;
-            claim.Press();
-            return;
-        }
-        if (now - _claimAskedAt < ClaimPatienceSeconds) return;
-        var plain = FindButton(gc.winScreen!.Transform, "NoThanksBtn");
-        if (plain is not null && plain.IsInteractable()) plain.Press();
     }
 
     private void NoteOutcome(GameController gc, string outcome)

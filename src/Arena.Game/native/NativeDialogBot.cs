@@ -1,0 +1,42 @@
+using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
+using Arena.Platform.Android;
+
+namespace Arena.Game.Native;
+
+/// <summary>
+/// The autoplay bot's hand on the phone's dialogs: after a moment to read one, it presses its
+/// positive button as a player would (an alert's or confirm's button, a prompt's OK, the
+/// permission's Allow). It does not wait on them: the bot's other presses go on behind.
+/// </summary>
+public sealed class NativeDialogBot(EngineHost host)
+{
+    /// <summary>Real seconds a dialog shows before the bot answers it.</summary>
+    public const double ReadSeconds = 1.5;
+
+    private int _seenId = -1;
+    private double _seenAt;
+    private int _answeredId = -1;
+
+    /// <summary>Dialogs answered so far.</summary>
+    public int Answered { get; private set; }
+
+    /// <summary>Once a frame on the main thread.</summary>
+    public void Tick()
+    {
+        // No phone was asked for yet: nothing can show.
+        if (host.GetService<AndroidPlatform>() is not { TopDialog: { } top }) return;
+        double now = host.RealSecondsSinceStart;
+        if (top.Id != _seenId)
+        {
+            _seenId = top.Id;
+            _seenAt = now;
+            return;
+        }
+        if (top.Id == _answeredId || now - _seenAt < ReadSeconds) return;
+        _answeredId = top.Id;
+        Answered++;
+        Log.Info($"Autoplay: answers \"{top.Title}\" with \"{top.PositiveText}\"");
+        top.Press(DialogButton.Positive);
+    }
+}
