@@ -32,7 +32,7 @@ public sealed class DesktopInput : IDisposable
         registry.AddSource(new KeyboardMouseSource(Keys, Mouse));
         registry.AddSource(new GamepadSource());
         Pointer = new UiPointer(host);
-        _text = new TextInputReader(host);
+        _text = new TextInputReader(host, Keys);
         host.RegisterSystem(FramePhase.Input, Read, order: -100);
     }
 

@@ -10,7 +10,7 @@ namespace Arena.Desktop.Input;
 /// keyboard focus; Ctrl+V pastes the clipboard's first line. Runs in the input phase before the
 /// named buttons are read.
 /// </summary>
-public sealed class TextInputReader(EngineHost host)
+public sealed class TextInputReader(EngineHost host, KeyPresses keys)
 {
     private static readonly (KeyboardKey Key, TextEditKey Edit)[] s_editKeys =
     [
@@ -38,7 +38,7 @@ public sealed class TextInputReader(EngineHost host)
         }
         if (focus.Target is null) return;
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (control && keys.WasPressed(KeyboardKey.V))
         {
             string clipboard = Raylib.GetClipboardText_() ?? "";
             int end = clipboard.AsSpan().IndexOfAny('\r', '\n');
@@ -47,7 +47,7 @@ public sealed class TextInputReader(EngineHost host)
         if (_typed.Length > 0) focus.Type(_typed.ToString());
         foreach (var (key, edit) in s_editKeys)
         {
-            if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key)) focus.Press(edit);
+            if (keys.WasPressed(key) || Raylib.IsKeyPressedRepeat(key)) focus.Press(edit);
         }
     }
 }

@@ -29,6 +29,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly SpriteBillboards _sprites;
     private readonly FrameStatsOverlay _stats;
     private readonly FullScreenSwitch _fullScreen = new();
+    private readonly NativeDialogOverlay _dialogs;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -45,6 +46,9 @@ public sealed class DesktopFrame : IDisposable
         _stats = new FrameStatsOverlay(Scene, Ui);
         _overlays.Add(_stats);
         Input = new DesktopInput(host, options.Clicks, _overlays);
+        _dialogs = new NativeDialogOverlay(host, Input.Keys);
+        _overlays.Add(_dialogs);
+        _overlays.Add(new ToastOverlay(host));
         Effects = new HapticsEffects(host, Scene);
         _audio = RaylibAudioDevice.TryOpen();
         if (_audio is not null) AudioSystem.Of(host).Device = _audio;
@@ -68,7 +72,8 @@ public sealed class DesktopFrame : IDisposable
         // Minimised, the window may report no area; the layout keeps the last real size.
         if (width > 0 && height > 0) Screen.Of(_host).SetSize(width, height);
         _stats.Poll(Input.Keys);
-        if (Raylib.IsKeyPressed(KeyboardKey.F9)) ToggleNetwork();
+        if (Input.Keys.WasPressed(KeyboardKey.F9)) ToggleNetwork();
+        _dialogs.Poll();
     }
 
     // F9 cuts or restores the simulated phone's network, to try the offline paths at run time.

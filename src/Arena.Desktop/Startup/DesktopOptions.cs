@@ -52,6 +52,9 @@ public sealed record DesktopOptions
     /// <summary>The device starts without a network route (F9 toggles it while the game runs).</summary>
     public bool Offline { get; init; }
 
+    /// <summary>A popup of the phone shown at start ("toast", "alert", "confirm", "prompt"), to look at it.</summary>
+    public string? Popup { get; init; }
+
     /// <summary>Measure the renderer against raw raylib and print the figures.</summary>
     public bool RenderBench { get; init; }
 

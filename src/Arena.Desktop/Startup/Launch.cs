@@ -23,6 +23,7 @@ public static class Launch
         if (options.Level is int level) SaveData.Level = level;
         if (options.Autoplay) _ = new AutoplayBot(host, options.AutoplayLevels ?? 0, Console.Out, quitWhenDone: true);
         host.Scenes.LoadNow(scene);
+        if (options.Popup is { } popup) Demo.PopupDemo.Show(popup);
         return null;
     }
 }

@@ -1,0 +1,39 @@
+namespace Arena.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class NativeDialogWindowTests
+{
+    [WindowFact]
+    public void A_dialog_button_answers_by_click_and_a_tap_beside_the_card_cancels_only_a_cancelable_dialog()
+    {
+        // At 1280 x 720 the positive button sits at the card's lower right; 100,100 is beside the card.
+        string[] clicks = ["--click", "100,100@10", "--click", "856,431@20"];
+        var alert = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "alert", "--frames", "40", .. clicks, "--data", TempFolder.Create()]);
+        Assert.True(alert.ExitCode == 0, alert.ToString());
+        Assert.Contains("Popup answered: alert OK", alert.Output, StringComparison.Ordinal);
+        // The dialog is modal: the game's button under the pointer saw nothing.
+        Assert.DoesNotContain("RenderTest: button clicked", alert.Output, StringComparison.Ordinal);
+
+        var confirm = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "confirm", "--frames", "40", .. clicks, "--data", TempFolder.Create()]);
+        Assert.True(confirm.ExitCode == 0, confirm.ToString());
+        Assert.DoesNotContain("Popup answered", confirm.Output, StringComparison.Ordinal);
+    }
+
+    [WindowFact(Needs = "xdotool")]
+    public void Text_typed_into_a_prompt_is_its_answer_and_never_reaches_the_game()
+    {
+        string data = TempFolder.Create();
+        var run = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "prompt", "--frames", "600", "--data", data], output =>
+        {
+            string window = WindowTests.Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            WindowTests.Xdo(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window);
+            Assert.True(output.WaitFor("Android: dialog \"Name your champion\" shown", TimeSpan.FromSeconds(10)), output.Text);
+            WindowTests.Xdo(TimeSpan.FromSeconds(10), "type", "--delay", "40", "wasd dx");
+            WindowTests.Xdo(TimeSpan.FromSeconds(5), "key", "BackSpace", "Return");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Popup answered: prompt True 'wasd d'", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Horizontal=1", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Horizontal=-1", run.Output, StringComparison.Ordinal);
+    }
+}
