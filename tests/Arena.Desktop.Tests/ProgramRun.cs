@@ -13,9 +13,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the program to its end; <paramref name="whileRunning"/> runs on this thread meanwhile and may wait for its output.</summary>
-    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action<LiveOutput>? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null)
+    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action<LiveOutput>? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null, string? programFolder = null)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll");
+        string program = Path.Combine(programFolder ?? AppContext.BaseDirectory, "quillmoor-arena.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,

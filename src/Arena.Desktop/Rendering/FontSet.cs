@@ -1,3 +1,4 @@
+using Arena.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Arena.Desktop.Rendering;
@@ -18,26 +19,43 @@ public sealed class FontSet : IDisposable
 
     public Font Bold { get; }
 
+    /// <summary>Loads both faces; a face that cannot be used is replaced by the other one, or by raylib's built-in font, with one warning each.</summary>
     public static FontSet Load()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var codepoints = Codepoints();
-        return new FontSet(LoadOne(Path.Combine(folder, "DejaVuSans.ttf"), codepoints), LoadOne(Path.Combine(folder, "DejaVuSans-Bold.ttf"), codepoints));
+        string regularPath = Path.Combine(folder, "DejaVuSans.ttf");
+        string boldPath = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        var (regular, regularProblem) = LoadOne(regularPath, codepoints);
+        var (bold, boldProblem) = LoadOne(boldPath, codepoints);
+        // One face lost: the other draws both, closer to the look than the built-in pixel font.
+        if (regular is null) regular = bold;
+        if (bold is null) bold = regular;
+        string standIn = regular is null ? "raylib's built-in font" : "the other face";
+        if (regularProblem is not null) Log.Warning($"Font {regularPath} cannot be used ({regularProblem}); {standIn} is used instead.");
+        if (boldProblem is not null) Log.Warning($"Font {boldPath} cannot be used ({boldProblem}); {standIn} is used instead.");
+        return new FontSet(regular ?? Raylib.GetFontDefault(), bold ?? Raylib.GetFontDefault());
     }
 
     public Font Get(bool bold) => bold ? Bold : Regular;
 
-    private static unsafe Font LoadOne(string path, int[] codepoints)
+    /// <summary>The font, or null with the reason it cannot be used.</summary>
+    private static unsafe (Font? Font, string? Problem) LoadOne(string path, int[] codepoints)
     {
-        if (!File.Exists(path)) return Raylib.GetFontDefault();
+        if (FontFileCheck.Problem(path) is { } problem) return (null, problem);
         Font font;
         fixed (int* points = codepoints)
         {
             using var name = path.ToUtf8Buffer();
             font = Raylib.LoadFontEx(name.AsPointer(), BaseSize, points, codepoints.Length);
         }
+        // The loader falls back on its own for a file it cannot read; it says so only in its trace log.
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return (null, "it has no glyphs the loader could draw");
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return (font, null);
     }
 
     // Latin-1 and the few signs the game's texts use.
@@ -53,6 +71,6 @@ public sealed class FontSet : IDisposable
     public void Dispose()
     {
         Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        if (Bold.Texture.Id != Regular.Texture.Id) Raylib.UnloadFont(Bold);
     }
 }
