@@ -137,7 +137,7 @@ public sealed class ParticleEmitter : Behaviour
         var transform = Transform;
         var origin = transform.Position;
         var axis = Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(transform.TransformDirection(Direction)) : Vector3.UnitY;
-        var random = Host.Random;
+        var random = ParticleRegistry.Of(Host).Random;
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             ref var p = ref _particles[_count++];

@@ -7,7 +7,15 @@ public sealed class ParticleRegistry
 {
     private readonly List<ParticleEmitter> _emitters = [];
 
-    public static ParticleRegistry Of(EngineHost host) => host.GetOrAddService(static _ => new ParticleRegistry());
+    private ParticleRegistry(int seed) => Random = new Random(seed);
+
+    public static ParticleRegistry Of(EngineHost host) => host.GetOrAddService(static h => new ParticleRegistry(h.Seed ^ 0x5EED));
+
+    /// <summary>
+    /// The particles' own random numbers, seeded from the host's: a splash draws nothing from the
+    /// game's stream, so effects never change how a seeded run plays.
+    /// </summary>
+    internal Random Random { get; }
 
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
+using Arena.Engine.Particles;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Combat;
@@ -312,13 +313,15 @@ public static class GameSceneBuilder
     private static GameObject Confetti()
     {
         var confetti = new GameObject("WinConfetti");
-        Color[] colours = [Palette.Confetti1, Palette.Confetti2, Palette.Confetti3, Palette.Confetti4];
-        for (int i = 0; i < 60; i++)
-        {
-            Shapes.Part(confetti.Transform, "Piece" + i, PrimitiveKind.Box, Vector3.Zero, new(0.12f, 0.02f, 0.08f), colours[i % colours.Length], emissive: true);
-        }
-        confetti.AddComponent<ConfettiBurst>();
         confetti.SetActive(false);
+        var emitter = confetti.AddComponent<ParticleEmitter>();
+        ParticlePresets.Confetti(emitter);
+        // The burst starts once it stands above the player (ConfettiBurst).
+        emitter.PlayOnEnable = false;
+        // Woken once here, so its pool of particles is made with the scene and not on the win.
+        confetti.SetActive(true);
+        confetti.SetActive(false);
+        confetti.AddComponent<ConfettiBurst>();
         return confetti;
     }
 

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
-using Arena.Engine.Rendering;
+using Arena.Engine.Particles;
 
 namespace Arena.Game.Combat;
 
@@ -24,19 +23,11 @@ public static class CombatEffects
         return vfx;
     }
 
+    /// <summary>A pooled particle splash that hides its object when it has played, so the manager can show it again.</summary>
     public static GameObject BloodTemplate()
     {
         var template = GameObject.CreateTemplate("Blood");
-        template.AddComponent<BloodSplash>();
-        var red = new Material(new Color(0.7f, 0.02f, 0.04f));
-        for (int i = 0; i < 6; i++)
-        {
-            var droplet = GameObject.WithTransform<Transform>("Drop" + i, template.Transform);
-            droplet.Transform.LocalScale = new Vector3(0.09f, 0.09f, 0.09f);
-            var renderer = droplet.AddComponent<MeshRenderer>();
-            renderer.Primitive = PrimitiveKind.Sphere;
-            renderer.Material = red;
-        }
+        ParticlePresets.Blood(template.AddComponent<ParticleEmitter>());
         return template;
     }
 }

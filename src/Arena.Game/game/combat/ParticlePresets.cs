@@ -1,5 +1,6 @@
 using Arena.Engine.Particles;
 using Arena.Engine.Rendering;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Combat;
 
@@ -36,7 +37,7 @@ public static class ParticlePresets
         emitter.SpreadAngle = 30f;
         emitter.GravityScale = 0.25f;
         emitter.Drag = 1.2f;
-        emitter.Palette = [Color.Red, Color.Yellow, Color.Cyan, Color.Magenta, Color.Green, Color.Orange];
+        emitter.Palette = [Palette.Confetti1, Palette.Confetti2, Palette.Confetti3, Palette.Confetti4];
         emitter.EndColor = Color.White.WithAlpha(0f);
         emitter.StartSize = 0.08f;
         emitter.EndSize = 0.08f;
