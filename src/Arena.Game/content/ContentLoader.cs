@@ -16,6 +16,9 @@ public static class ContentLoader
     public const string LevelsFile = "levels.json";
     public const string ArenasFolder = "arenas";
 
+    /// <summary>Most combatants a side that a level may ask for (the benchmarks play 100 a side).</summary>
+    public const int MaxPerSide = 100;
+
     /// <summary>
     /// The repository's content folder: the one next to the program when it was copied there,
     /// else the nearest one above the program or the working directory.
@@ -52,14 +55,16 @@ public static class ContentLoader
                 foreach (string file in Directory.GetFiles(arenaDir, "*.json").Order(StringComparer.Ordinal))
                 {
                     var arena = Read<ArenaData>(file, problems);
-                    if (arena is not null && CheckArena(arena, file, problems)) arenas.Add(arena);
+                    if (arena is not null && ArenaCheck.Check(arena, Path.GetFileName(file), problems)) arenas.Add(arena);
                 }
             }
             else
             {
                 problems.Add(arenaDir + ": folder missing.");
             }
-            levels = Read<LevelTable>(Path.Combine(contentFolder, LevelsFile), problems)?.levels;
+            var table = Read<LevelTable>(Path.Combine(contentFolder, LevelsFile), problems);
+            levels = table?.levels;
+            if (table is not null && levels is null) problems.Add(LevelsFile + ": levels is null.");
         }
 
         if (arenas.Count == 0) arenas.Add(FallbackArena());
@@ -87,10 +92,11 @@ public static class ContentLoader
                 problems.Add(where + " is empty.");
                 continue;
             }
-            if (level.playerTeamCount < 1 || level.enemyTeamCount < 0)
+            if (level.playerTeamCount < 1 || level.enemyTeamCount < 0 || level.playerTeamCount > MaxPerSide || level.enemyTeamCount > MaxPerSide)
             {
                 problems.Add(where + " has impossible counts " + level.playerTeamCount.ToString(CultureInfo.InvariantCulture)
-                    + " v " + level.enemyTeamCount.ToString(CultureInfo.InvariantCulture) + ".");
+                    + " v " + level.enemyTeamCount.ToString(CultureInfo.InvariantCulture) + " (playerTeamCount 1 to "
+                    + MaxPerSide.ToString(CultureInfo.InvariantCulture) + ", enemyTeamCount 0 to " + MaxPerSide.ToString(CultureInfo.InvariantCulture) + ").");
                 continue;
             }
             var arena = content.FindArena(level.sceneName);
@@ -105,28 +111,6 @@ public static class ContentLoader
                 problems.Add(where + " needs " + needed.ToString(CultureInfo.InvariantCulture) + " spawn points but \""
                     + level.sceneName + "\" has " + arena.spawns.Length.ToString(CultureInfo.InvariantCulture) + ".");
             }
-        }
-        return problems.Count == before;
-    }
-
-    private static bool CheckArena(ArenaData arena, string file, List<string> problems)
-    {
-        int before = problems.Count;
-        string name = Path.GetFileName(file);
-        if (string.IsNullOrWhiteSpace(arena.sceneName)) problems.Add(name + ": no sceneName.");
-        if (arena.spawns.Length < 2) problems.Add(name + ": needs at least 2 spawn points.");
-        if (arena.billboard is null) problems.Add(name + ": no billboard for the level's native ad.");
-        foreach (var spot in arena.spawns)
-        {
-            if (spot.position.Length != 3) problems.Add(name + ": a spawn point's position is not three numbers.");
-        }
-        foreach (var box in arena.walls.Concat(arena.cover))
-        {
-            if (box.center.Length != 3 || box.size.Length != 3) problems.Add(name + ": a block's centre or size is not three numbers.");
-        }
-        foreach (var ramp in arena.ramps)
-        {
-            if (ramp.center.Length != 3 || ramp.size.Length != 3) problems.Add(name + ": a ramp's centre or size is not three numbers.");
         }
         return problems.Count == before;
     }
