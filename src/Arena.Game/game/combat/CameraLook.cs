@@ -3,6 +3,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Input;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Timing;
+using Arena.Game.Flow;
 
 namespace Arena.Game.Combat;
 
@@ -32,8 +33,8 @@ public class CameraLook : Behaviour
 
     protected override void Update()
     {
-        // Paused, the view holds still (the mouse still moves).
-        if (Time.DeltaTime <= 0f) return;
+        // Paused or outside play, the view holds still (the mouse still moves).
+        if (Time.DeltaTime <= 0f || !GameController.ControlsLive) return;
         float dx = GameInput.GetAxis("Mouse X") * DegreesPerUnit;
         float dy = GameInput.GetAxis("Mouse Y") * DegreesPerUnit;
         xRotation = Math.Clamp(xRotation - dy, minY, maxY);

@@ -103,30 +103,33 @@ public class Player : BaseHealth, IDamageable
     {
         RunPendingMelee();
         if (isDead) return;
-        Move();
-        JumpAndGravity();
+        // Outside play (before the start, after the outcome, paused) the body only falls.
+        bool live = GameController.ControlsLive;
+        Move(live);
+        JumpAndGravity(live);
+        if (!live) return;
         var weapon = weaponManager?.currenWeapon;
         if (weapon is null) return;
         if (weapon.type == WeaponType.Ranged) RangedAttack(weapon);
         else MeleeAttack(weapon);
     }
 
-    private void Move()
+    private void Move(bool live)
     {
         if (controller is null) return;
         isGrounded = controller.IsGrounded;
         if (isGrounded && velocity.Y < 0f) velocity.Y = -2f;
-        float h = GameInput.GetAxis("Horizontal");
-        float v = GameInput.GetAxis("Vertical");
+        float h = live ? GameInput.GetAxis("Horizontal") : 0f;
+        float v = live ? GameInput.GetAxis("Vertical") : 0f;
         var move = (Transform.Right * h + Transform.Forward * v) * (moveSpeed + SaveData.speedAddition) * Time.DeltaTime;
         controller.Move(move);
         ragdollAnimator?.MoveAnime(controller.Velocity.Length());
     }
 
-    private void JumpAndGravity()
+    private void JumpAndGravity(bool live)
     {
         if (controller is null) return;
-        if (GameInput.GetButtonDown("Jump") && isGrounded) velocity.Y = jumpForce;
+        if (live && GameInput.GetButtonDown("Jump") && isGrounded) velocity.Y = jumpForce;
         float g = gravity;
         if (velocity.Y < 0f) g *= fallMultiplier;
         velocity.Y += g * Time.DeltaTime;

@@ -114,6 +114,8 @@ public partial class GameController
     /// <summary>Opens the offer of a touched pickup; the game stands still until the panel closes.</summary>
     public void ShowPickup(PickupItem pickupItem)
     {
+        // Offers belong to play: one opened under the win or fail sequence would stop its game-time waits for good.
+        if (isWin || isFail) return;
         var vfx = VfxManager.Instance;
         if (vfx.IsAlive()) vfx.PlaySound(vfx.CollectSound);
         currentPickup = pickupItem;

@@ -146,6 +146,22 @@ public partial class GameController : Behaviour
         private set => s_instance.Value = value;
     }
 
+    /// <summary>
+    /// Whether the player's controls act: the gameplay screen is up and game time runs (not paused, no
+    /// offer open). Every input source follows it, as the on-screen joystick on that screen does. True
+    /// without a controller (a bare arena).
+    /// </summary>
+    public static bool ControlsLive
+    {
+        get
+        {
+            var gc = Instance;
+            if (gc is null) return true;
+            bool shown = !gc.gameplayScreen.IsAlive() || gc.gameplayScreen.ActiveInHierarchy;
+            return shown && Time.TimeScale > 0f;
+        }
+    }
+
     /// <summary>True until the first controller of the run has been created.</summary>
 #pragma warning disable IDE1006 // established name
     public static bool isFirstTiem
