@@ -1,6 +1,8 @@
 using Arena.Engine.Core;
 using Arena.Engine.Storage;
+using Arena.Engine.Diagnostics;
 using Arena.Game.Flow;
+using Microsoft.Data.Sqlite;
 
 namespace Arena.Game.Tests.Flow;
 
@@ -55,7 +57,9 @@ public sealed class SaveDataTests
         SaveData.Level = -3;
         SaveData.speedAddition = 0;
         SaveData.healthAddition = 1000;
-        Assert.Equal((-3, 0, 1000), (SaveData.Level, SaveData.speedAddition, SaveData.healthAddition));
+        Assert.Equal((-3, 0, 1000), (PlayerPrefs.GetInt("Level"), PlayerPrefs.GetInt("speedAddition"), PlayerPrefs.GetInt("healthAddition")));
+        // Reads keep upgrade levels at 1 or more (a level below 1 made a purchase pay coins).
+        Assert.Equal((-3, 1, 1000), (SaveData.Level, SaveData.speedAddition, SaveData.healthAddition));
 
         Assert.Equal(42, SaveData.GetValue("never-written", 42));
         Assert.False(PlayerPrefs.HasKey("never-written"));
@@ -84,5 +88,56 @@ public sealed class SaveDataTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    public static TheoryData<string, string, int> StoredOutOfRange => new()
+    {
+        // key, the value as SQL, what it reads as
+        { "Coins", "9999999999", 99999999 },
+        { "Coins", "4294967297", 99999999 },
+        { "Coins", "1e300", 99999999 },
+        { "Coins", "-5", 0 },
+        { "Coins", "'lots'", 0 },
+        { "Coins", "-9e999", 0 },
+        { "healthAddition", "-1000", 1 },
+        { "healthAddition", "4294967297", SaveData.MaxUpgradeLevel },
+        { "speedAddition", "9e999", SaveData.MaxUpgradeLevel },
+        { "speedAddition", "'fast'", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredOutOfRange))]
+    public void A_stored_value_out_of_range_reads_clamped_with_one_warning(string key, string sql, int reads)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quillmoor-savedata-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using (var connection = new SqliteConnection($"Data Source={Path.Combine(folder, PreferenceStores.FileName)};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = $"CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('{key}', {sql});";
+            command.ExecuteNonQuery();
+        }
+        using var host = new HeadlessHost(folder);
+        int value = key switch { "Coins" => SaveData.Coins, "healthAddition" => SaveData.healthAddition, _ => SaveData.speedAddition };
+        Assert.Equal(reads, value);
+        _ = SaveData.Coins + SaveData.healthAddition + SaveData.speedAddition;
+        var warning = Assert.Single(host.LogCapture.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"\"{key}\"", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_upgrade_bought_at_a_stored_level_of_minus_1000_costs_coins()
+    {
+        using var game = new GameSceneFixture(1, beforeLoad: _ =>
+        {
+            PlayerPrefs.SetInt(SaveData.HealthAdditionKey, -1000);
+            SaveData.Coins = 500;
+        });
+        var gc = game.Controller;
+        Assert.Equal(70, gc.healthPrice);
+        gc.UpgradeHealth();
+        Assert.Equal(430, SaveData.Coins);
+        Assert.Equal(2, SaveData.healthAddition);
     }
 }
