@@ -165,6 +165,19 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void The_first_monster_of_a_controller_comes_from_the_first_template()
+    {
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var game = new GameSceneFixture(5, seed);
+            game.Press("MenuScreen/PlayButton");
+            game.Press("SelectionScreen/Card_Sword");
+            var monsters = game.Controller.npcs.Where(n => n.type == Team.Monster).ToList();
+            Assert.StartsWith(game.Controller.npcMonsterPrefabs[0].Name, monsters[0].GameObject.Name);
+        }
+    }
+
+    [Fact]
     public void MainMenu_is_sent_once_per_run_across_reloads()
     {
         using var game = new GameSceneFixture(1);
@@ -212,8 +225,12 @@ public sealed class LevelFlowTests
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
         Assert.False(gc.outlineHandIcon!.ActiveSelf);
-        game.Host.RunSeconds(2.1f);
+        game.Press("GameplayScreen/PauseButton"); // real time: the hint comes while game time stands still
+        game.Host.RunSeconds(1.9f);
+        Assert.False(gc.outlineHandIcon.ActiveSelf);
+        game.Host.RunSeconds(0.2f);
         Assert.True(gc.outlineHandIcon.ActiveSelf);
+        game.Press("PauseScreen/Panel/ResumeButton");
 
         // Using the highlight takes its hand away with the button.
         game.Press("GameplayScreen/OutlinePowerUpBtn");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Physics;
+using Arena.Engine.Timing;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
 using Arena.Game.Telemetry;
@@ -172,6 +173,37 @@ public sealed class OutcomeTests
         KillEnemies(gc);
         game.Host.RunSeconds(3.1f);
         Assert.True(game.Screen("WinScreen"));
+    }
+
+    [Fact]
+    public void The_fail_screen_comes_two_seconds_after_the_death()
+    {
+        var (game, _) = Playing(1);
+        using var __ = game;
+        game.Controller.player!.ApplyDamage(1000f);
+        game.Host.RunSeconds(1.9f);
+        Assert.False(game.Screen("FailScreen"));
+        Assert.False(game.Logged("ZT_Level_1_Fail"));
+        game.Host.RunSeconds(0.2f);
+        Assert.True(game.Screen("FailScreen"));
+        Assert.True(game.Logged("ZT_Level_1_Fail"));
+    }
+
+    [Fact]
+    public void The_claim_stores_the_next_level_half_a_real_second_after_the_coins_land()
+    {
+        var (game, _) = Playing(1);
+        using var __ = game;
+        KillEnemies(game.Controller);
+        game.Host.RunSeconds(3.1f);
+        game.Press("WinScreen/NoThanksBtn");
+        Assert.True(game.Host.RunUntil(() => SaveData.Coins > 0, 3f));
+        Time.TimeScale = 0f; // the wait is real time: it runs on with game time stopped
+
+        game.Host.RunSeconds(0.4f);
+        Assert.Equal(1, SaveData.Level);
+        game.Host.RunSeconds(0.2f);
+        Assert.Equal(2, SaveData.Level);
     }
 
     [Fact]
