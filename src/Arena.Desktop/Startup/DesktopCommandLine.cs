@@ -64,6 +64,7 @@ public static class DesktopCommandLine
             AnalyticsUnavailable = result.GetValue<bool>("--analytics-unavailable"),
             RemoteConfigFile = result.GetValue<string>("--remote-config"),
             Popup = result.GetValue<string>("--popup"),
+            AdFill = result.GetValue<double?>("--ad-fill"),
             FrameStats = result.GetValue<bool>("--frame-stats"),
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
@@ -104,6 +105,7 @@ public static class DesktopCommandLine
         new Option<bool>("--analytics-unavailable") { Description = "The analytics service reports itself unusable: no event is sent" },
         new Option<string>("--remote-config") { Description = "File of remote values and fetch outcome (default content/remote_config.json)", HelpName = "FILE" },
         new Option<string>("--popup") { Description = "Show a phone popup at start: toast, alert, confirm or prompt (to look at it)", HelpName = "KIND", Hidden = true, Validators = { r => { if (r.Tokens.Count > 0 && !Demo.PopupDemo.Kinds.Contains(r.Tokens[0].Value)) r.AddError($"'{r.Tokens[0].Value}' is not toast, alert, confirm or prompt for --popup."); } } },
+        new Option<double?>("--ad-fill") { Description = "Share of ad requests the simulated networks fill, 0 to 1 (default from content/ad_network.json)", HelpName = "RATE", CustomParser = ParseFillRate },
         new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
         new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
@@ -147,6 +149,14 @@ public static class DesktopCommandLine
         string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (float.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out float level) && (level is >= 0f and <= 1f || level == -1f)) return level;
         result.AddError($"'{token}' is not a battery level from 0 to 1 (or -1 for none) for --battery.");
+        return null;
+    }
+
+    private static double? ParseFillRate(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double rate) && rate is >= 0 and <= 1) return rate;
+        result.AddError($"'{token}' is not a fill rate between 0 and 1 (such as 0.5) for {OptionName(result)}.");
         return null;
     }
 

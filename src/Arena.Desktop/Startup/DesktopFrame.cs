@@ -7,6 +7,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
+using Arena.Platform.Mediation;
 using Raylib_cs;
 
 namespace Arena.Desktop.Startup;
@@ -30,6 +31,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly FrameStatsOverlay _stats;
     private readonly FullScreenSwitch _fullScreen = new();
     private readonly NativeDialogOverlay _dialogs;
+    private readonly MediationDebuggerOverlay _debugger;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -45,6 +47,11 @@ public sealed class DesktopFrame : IDisposable
         _overlays = OverlayStack.For(host);
         _stats = new FrameStatsOverlay(Scene, Ui);
         _overlays.Add(_stats);
+        var ads = MediationSdk.Of(host);
+        _overlays.Add(new AdViewOverlay(ads));
+        _overlays.Add(new FullScreenAdOverlay(ads));
+        _debugger = new MediationDebuggerOverlay(host, ads);
+        _overlays.Add(_debugger);
         Input = new DesktopInput(host, options.Clicks, _overlays);
         _dialogs = new NativeDialogOverlay(host, Input.Keys);
         _overlays.Add(_dialogs);
@@ -74,6 +81,7 @@ public sealed class DesktopFrame : IDisposable
         _stats.Poll(Input.Keys);
         if (Input.Keys.WasPressed(KeyboardKey.F9)) ToggleNetwork();
         _dialogs.Poll();
+        _debugger.Poll(Input.Keys);
     }
 
     // F9 cuts or restores the simulated phone's network, to try the offline paths at run time.

@@ -64,6 +64,9 @@ public sealed record DesktopOptions
     /// <summary>Pointer clicks injected at given frames (window tests).</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
 
+    /// <summary>Share of ad requests the simulated networks fill, for every format; null keeps the settings file's rates.</summary>
+    public double? AdFill { get; init; }
+
     /// <summary>Frame at which the window minimises itself and restores a second later (window tests).</summary>
     public int? MinimizeAtFrame { get; init; }
 

@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Game.Flow;
+using Arena.Platform.Mediation;
 
 namespace Arena.Desktop.Startup;
 
@@ -17,6 +18,7 @@ public static class Launch
         ContentRegistration.Register(host);
         DeviceOverrides.Apply(host, options);
         if (ServiceOverrides.Apply(host, options) is string serviceError) return serviceError;
+        if (options.AdFill is double fill) host.GetService<MediationSettings>()?.SetFillRate(fill);
         string? scene = options.Scene ?? host.Scenes.NameOf(0);
         if (scene is null) return "error: no scene is registered.";
         if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";

@@ -113,6 +113,23 @@ public sealed class MediationSdk : IDisposable
         _ => AppOpen,
     };
 
+    /// <summary>A unit's state in words, for the debugger.</summary>
+    public string StateOf(AdFormat format, string unit)
+    {
+        if (string.IsNullOrEmpty(unit)) return "no unit (off)";
+        if (IsView(format))
+        {
+            if (!_views[(int)format].TryGetValue(unit, out var view)) return "not created";
+            string shown = view.IsShown ? (view.Ad is null ? "shown, waiting for an ad" : "on screen") : "hidden";
+            return view.LoadPending ? shown + ", loading" : shown;
+        }
+        if (OpenAd is { } ad && ad.Format == format && ad.Unit == unit) return "on screen";
+        if (!_units[(int)format].TryGetValue(unit, out var state)) return "idle";
+        if (state.Ready is not null) return "ready";
+        if (state.Lost) return "loading (no answer coming)";
+        return state.Loading ? "loading" : "idle";
+    }
+
     /// <summary>The latest notices of a format, oldest first, for the debugger.</summary>
     public IEnumerable<string> RecentNotices(AdFormat format) => _notices[(int)format];
 

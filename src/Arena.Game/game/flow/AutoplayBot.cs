@@ -4,9 +4,11 @@ using Arena.Engine.Core;
 using Arena.Engine.Input;
 using Arena.Engine.Timing;
 using Arena.Engine.UI;
+using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Native;
 using Arena.Game.Ui;
+using Arena.Platform.Mediation;
 
 namespace Arena.Game.Flow;
 
@@ -34,6 +36,7 @@ public sealed class AutoplayBot : IDisposable
     private string? _outcome;
     private float _outcomeSeconds;
     private readonly List<string> _lines = [];
+    private int _alertsAtOffer;
 
     /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
     /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
@@ -68,6 +71,7 @@ public sealed class AutoplayBot : IDisposable
     private void Tick()
     {
         _dialogs.Tick();
+        if (MeetAd()) return;
         var gc = GameController.Instance;
         if (!ReferenceEquals(gc, _controller))
         {
@@ -88,7 +92,7 @@ public sealed class AutoplayBot : IDisposable
         }
         if (Shown(gc.loadingScreen)) { ReleaseControls(); return; }
 
-        if (Shown(gc.PickupPanel)) { Press(gc.PickupPanel, "ClaimButton"); return; }
+        if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); Press(gc.winScreen, "NoThanksBtn"); return; }
         if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
         if (Shown(gc.menuScreen))
@@ -104,6 +108,32 @@ public sealed class AutoplayBot : IDisposable
             if (_playStartedAt < 0f) _playStartedAt = Time.GameTime;
             Steer(gc);
         }
+    }
+
+    // A full-screen ad covers the game: a player waits for its close button and presses it, and
+    // watches a rewarded ad to the end so the reward comes. True while an ad is up.
+    private bool MeetAd()
+    {
+        var ad = MediationSdk.Of(_host).OpenAd;
+        if (ad is null) return false;
+        ReleaseControls();
+        if (ad.CanClose && (ad.Format != AdFormat.Rewarded || ad.RewardEarned)) MediationSdk.Of(_host).Close();
+        return true;
+    }
+
+    // A panel whose only offer is a rewarded ad: take it, and when the "Try Later" alert says no ad
+    // is there, close the panel and play on without the reward.
+    private void OfferOrClose(GameObject panel)
+    {
+        if (ReferenceEquals(panel, _lastScreen) && _pressedForScreen && AdAlerts.Count > _alertsAtOffer)
+        {
+            ReleaseControls();
+            var close = FindButton(panel.Transform, "CloseButton");
+            if (close is not null && close.IsInteractable()) close.Press();
+            return;
+        }
+        _alertsAtOffer = AdAlerts.Count;
+        Press(panel, "ClaimButton");
     }
 
     // The main menu's road: the continue button of the panel in view, tapped through the pointer as a
