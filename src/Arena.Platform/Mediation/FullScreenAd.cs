@@ -53,4 +53,9 @@ public sealed class FullScreenAd
     internal bool LateReward { get; set; }
 
     internal bool RepeatHidden { get; set; }
+
+    /// <summary>Set for another network's ad shown on this surface: what to tell that network at the close.</summary>
+    internal Action? External { get; init; }
+
+    internal Action? ExternalClick { get; init; }
 }

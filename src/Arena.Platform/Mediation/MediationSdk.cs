@@ -334,6 +334,21 @@ public sealed class MediationSdk : IDisposable
         PayImpression(format, unit, info);
     }
 
+    /// <summary>
+    /// Shows another network's app-open ad on this screen's one full-screen surface: it covers the
+    /// app and closes like the SDK's own, and <paramref name="closed"/> runs in place of this SDK's
+    /// notices. False (nothing shown) while another full-screen ad is up.
+    /// </summary>
+    public bool ShowExternal(string network, string unit, string placement, Action closed, Action? clicked = null)
+    {
+        ArgumentNullException.ThrowIfNull(closed);
+        if (OpenAd is not null) return false;
+        var info = new AdInfo(unit ?? "", FormatName(AdFormat.AppOpen), network ?? "", placement ?? "", 0);
+        OpenAd = new FullScreenAd(AdFormat.AppOpen, unit ?? "", info, Now, Settings.formats.appOpen) { External = closed, ExternalClick = clicked };
+        _host.NotifyPause(true, PauseReasons.Covered);
+        return true;
+    }
+
     /// <summary>The close button, pressed by the desktop or the bot; false while it is not offered.</summary>
     public bool Close()
     {
@@ -347,7 +362,9 @@ public sealed class MediationSdk : IDisposable
     /// <summary>A press on the open ad's body.</summary>
     public void ClickOpenAd()
     {
-        if (OpenAd is FullScreenAd ad && !ad.IsClosing) Notice(ad.Format, "clicked", () => EventsOf(ad.Format).Clicked(ad.Unit, ad.Info));
+        if (OpenAd is not FullScreenAd ad || ad.IsClosing) return;
+        if (ad.External is not null) ad.ExternalClick?.Invoke();
+        else Notice(ad.Format, "clicked", () => EventsOf(ad.Format).Clicked(ad.Unit, ad.Info));
     }
 
     public void Dispose()
@@ -408,6 +425,19 @@ public sealed class MediationSdk : IDisposable
 
     private void Finish(FullScreenAd ad)
     {
+        if (ad.External is Action closed)
+        {
+            try
+            {
+                closed();
+            }
+            finally
+            {
+                if (ReferenceEquals(OpenAd, ad)) OpenAd = null;
+                _host.NotifyPause(false, PauseReasons.Covered);
+            }
+            return;
+        }
         var events = EventsOf(ad.Format);
         bool completed = ad.Format == AdFormat.Rewarded && ad.RewardNoticeSent;
         Record(ad.Format, "hidden");

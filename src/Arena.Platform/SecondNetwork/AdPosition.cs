@@ -1,0 +1,12 @@
+namespace Arena.Platform.SecondNetwork;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+    Center,
+}
