@@ -1,0 +1,7 @@
+namespace Arena.Game.Ads;
+
+/// <summary>A slot for rewarded interstitials; nothing uses its flag.</summary>
+public sealed class AdmobRewardedInterstitialManager : GenericSingletonClass<AdmobRewardedInterstitialManager>
+{
+    public bool hasGaveReward;
+}

@@ -1,0 +1,4 @@
+namespace Arena.Game.Ads;
+
+/// <summary>A manager slot with no behaviour of its own.</summary>
+public sealed class IdleMrecManager : GenericSingletonClass<IdleMrecManager>;
