@@ -24,12 +24,24 @@ public static class SqliteFiles
     /// in the log (<c>synchronous=NORMAL</c>, or FULL when <paramref name="syncEveryCommit"/>).
     /// Throws <see cref="SqliteException"/>; <see cref="Classify(SqliteException)"/> tells what it means.
     /// </summary>
-    public static SqliteConnection Open(string path, bool syncEveryCommit = false)
+    public static SqliteConnection Open(string path, bool syncEveryCommit = false) =>
+        Connect(path, SqliteOpenMode.ReadWriteCreate, connection =>
+        {
+            Execute(connection, $"PRAGMA busy_timeout={BusyMilliseconds};");
+            Execute(connection, "PRAGMA journal_mode=WAL;");
+            Execute(connection, syncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
+        });
+
+    /// <summary>A read-only connection that takes no lock and writes nothing beside the file: for salvage, and for a full disk.</summary>
+    public static SqliteConnection OpenSnapshot(string path) =>
+        Connect(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly, static _ => { });
+
+    private static SqliteConnection Connect(string source, SqliteOpenMode mode, Action<SqliteConnection> prepare)
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = source,
+            Mode = mode,
             // The pool would keep the file open after Dispose, and a store must let go of it
             // (a damaged file is moved aside, tests delete their folders).
             Pooling = false,
@@ -40,32 +52,7 @@ public static class SqliteFiles
         try
         {
             connection.Open();
-            Execute(connection, $"PRAGMA busy_timeout={BusyMilliseconds};");
-            Execute(connection, "PRAGMA journal_mode=WAL;");
-            Execute(connection, syncEveryCommit ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;");
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>A read-only connection that takes no lock and writes nothing beside the file: for salvage, and for a full disk.</summary>
-    public static SqliteConnection OpenSnapshot(string path)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-            DefaultTimeout = 1,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
+            prepare(connection);
             return connection;
         }
         catch
