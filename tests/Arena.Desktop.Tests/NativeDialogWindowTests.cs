@@ -36,4 +36,13 @@ public sealed class NativeDialogWindowTests
         Assert.DoesNotContain("Horizontal=1", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("Horizontal=-1", run.Output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Offline_the_bot_answers_the_alert_and_the_permission_question_and_plays_on()
+    {
+        // Offline from the start and asked for the notification permission: both dialogs come up.
+        var run = ProgramRun.Start(["--headless", "--offline", "--autoplay-levels", "1", "--data", TempFolder.Create()], withoutDisplay: true);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"(?m)^level 1 (win|fail) ", run.Output);
+    }
 }

@@ -273,17 +273,8 @@ public abstract class AdConstants
 
     public static bool checkPackageAppIsPresent(string package) => IsCurrentPackageAvailable(package);
 
-    /// <summary>Walks the package manager's installed-package list for the identifier.</summary>
-    public static bool IsCurrentPackageAvailable(string packageName)
-    {
-        var installed = DeviceInfo.InstalledPackages;
-        int size = installed.Count;
-        for (int i = 0; i < size; i++)
-        {
-            if (string.Equals(installed[i], packageName, StringComparison.Ordinal)) return true;
-        }
-        return false;
-    }
+    /// <summary>Walks the package manager's installed-package list, through the Java bridge, for the identifier.</summary>
+    public static bool IsCurrentPackageAvailable(string packageName) => Native.InstalledPackages.Contains(packageName);
 
     /// <summary>Rich-text colour (and bold) around the text; the colour goes in as given.</summary>
     public static string Colorize(string text, string color, bool bold)

@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Native;
 using Arena.Game.Telemetry;
 using Arena.Game.Ui;
 
@@ -26,6 +27,8 @@ public static class ServiceObjectBuilder
         var facade = services.AddComponent<AdsManager>();
         facade.adBreakPanel = AdBreakPanel(services);
         services.AddComponent<ZTAnalysisManager>();
+        services.AddComponent<InternetCheck>();
+        services.AddComponent<ZT_NotificationPermission>();
 
         services.SetActive(true);
         return services;

@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Device;
 using Arena.Game.Ads;
 using Arena.Game.Content;
 using Arena.Engine.Timing;
@@ -13,6 +14,8 @@ public sealed class LoaderTests
     {
         using var host = new HeadlessHost();
         GameContent.Register(host);
+        // Notifications already allowed: no system permission dialog covers (and holds) the loader.
+        DeviceInfo.Settings(host).NotificationPermissionGranted = true;
         Assert.Equal(GameContent.LoaderScene, host.Scenes.NameOf(0));
 
         host.Scenes.LoadNow(host.Scenes.NameOf(0)!);
