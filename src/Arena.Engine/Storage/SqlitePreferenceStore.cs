@@ -187,7 +187,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _failedAttempts++;
             return;
         }
-        int rc = _begin.Run();
+        // One value is its own transaction (the common case, a coin at a time); more go in one.
+        bool single = _pending.Count == 1 && !_clearPending;
+        int rc = single ? 0 : _begin.Run();
         if (rc == 0)
         {
             if (_clearPending) rc = _clear.Run();
@@ -201,8 +203,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     { } number => _upsert.Bind(1, key).Bind(2, number.Int).Run(),
                 };
             }
-            if (rc == 0) rc = _commit.Run();
-            if (rc != 0) SqliteFiles.Exec(_connection, "ROLLBACK;");
+            if (!single)
+            {
+                if (rc == 0) rc = _commit.Run();
+                if (rc != 0) SqliteFiles.Exec(_connection, "ROLLBACK;");
+            }
         }
         if (rc == 0)
         {
