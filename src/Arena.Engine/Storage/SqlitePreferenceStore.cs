@@ -127,7 +127,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (_disposed) return;
             Flush(retrying: true);
             // Nothing new since the last save: the call is free, so callers may save as often as they like.
-            if (!_written) return;
+            // While writes fail the checkpoint would meet the same lock or disk: the retries come first.
+            if (!_written || _failing) return;
             int rc = SqliteFiles.Exec(_connection, "PRAGMA wal_checkpoint(TRUNCATE);");
             if (rc == 0) _written = false;
             else if (!_failing) Log.Warning($"Preferences: checkpoint of {Path} failed: {SqliteFiles.LastError(_connection)}");
