@@ -219,7 +219,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 _failing = false;
                 _retry.Change(Timeout.Infinite, Timeout.Infinite);
-                Log.Info($"Preferences: {Path} is written again; every pending value is stored ({_failedAttempts} writes had failed or waited).");
+                // A warning, so that it passes the log filter of a release run as the error line before it did.
+                Log.Warning($"Preferences: {Path} is written again; every pending value is stored ({_failedAttempts} writes had failed or waited).");
             }
             return;
         }
