@@ -1,12 +1,15 @@
+using Arena.Engine.Core;
+using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
+using Arena.Game.Ads;
 using Arena.Game.Native;
 
 namespace Arena.Desktop.Demo;
 
-/// <summary>--popup KIND: shows one of the phone's popups at start, and its answer as a toast, to look at each surface.</summary>
+/// <summary>--popup KIND: shows one of the phone's popups (its answer then as a toast) or a rating window at start, to look at each surface.</summary>
 public static class PopupDemo
 {
-    public static readonly string[] Kinds = ["toast", "alert", "confirm", "prompt"];
+    public static readonly string[] Kinds = ["toast", "alert", "confirm", "prompt", "rate", "rate-portrait", "rate-us"];
 
     public static void Show(string kind)
     {
@@ -23,6 +26,15 @@ public static class PopupDemo
                 break;
             case "prompt":
                 NativePopups.ShowPrompt("Name your champion", "Champion name", "OK", "Cancel", (ok, text) => Answered($"prompt {ok} '{text}'"));
+                break;
+            case "rate" or "rate-portrait":
+                // The rate window as the ad controller's review hook opens it, in either orientation.
+                DeviceInfo.Settings(EngineHost.Current).Orientation = kind == "rate" ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
+                AdController.reviewDialogMethod.Raise();
+                break;
+            case "rate-us":
+                // The game scene's five-star popup, due at once.
+                if (GameObject.FindObjectOfType<RateUsPopup>() is { } popup) popup.timerCount = float.MaxValue / 2f;
                 break;
         }
     }

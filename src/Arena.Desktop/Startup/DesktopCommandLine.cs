@@ -104,7 +104,7 @@ public static class DesktopCommandLine
         new Option<float?>("--battery") { Description = "Battery level the device reports, 0 to 1 (-1: no battery)", HelpName = "LEVEL", CustomParser = ParseBattery },
         new Option<bool>("--analytics-unavailable") { Description = "The analytics service reports itself unusable: no event is sent" },
         new Option<string>("--remote-config") { Description = "File of remote values and fetch outcome (default content/remote_config.json)", HelpName = "FILE" },
-        new Option<string>("--popup") { Description = "Show a phone popup at start: toast, alert, confirm or prompt (to look at it)", HelpName = "KIND", Hidden = true, Validators = { r => { if (r.Tokens.Count > 0 && !Demo.PopupDemo.Kinds.Contains(r.Tokens[0].Value)) r.AddError($"'{r.Tokens[0].Value}' is not toast, alert, confirm or prompt for --popup."); } } },
+        new Option<string>("--popup") { Description = "Show a phone popup or rating window at start (to look at it)", HelpName = "KIND", Hidden = true, Validators = { r => { if (r.Tokens.Count > 0 && !Demo.PopupDemo.Kinds.Contains(r.Tokens[0].Value)) r.AddError($"'{r.Tokens[0].Value}' is not one of {string.Join(", ", Demo.PopupDemo.Kinds)} for --popup."); } } },
         new Option<double?>("--ad-fill") { Description = "Share of ad requests the simulated networks fill, 0 to 1 (default from content/ad_network.json)", HelpName = "RATE", CustomParser = ParseFillRate },
         new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
         new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },

@@ -119,6 +119,9 @@ public partial class AdController : Behaviour, IAdMediation
 
     public const string AppOpenSplashKey = "AppOpenSplash";
 
+    /// <summary>The store's in-app review, started by the rating flow.</summary>
+    public Native.InAppReviewManager? iapInstance;
+
     /// <summary>The registered controller, or null (after logging why) when none is alive.</summary>
     public static AdController? Instance
     {
@@ -186,6 +189,7 @@ public partial class AdController : Behaviour, IAdMediation
         {
             s_instance.Value = this;
             AdBackends.Controller = this;
+            iapInstance = GameObject.GetComponent<Native.InAppReviewManager>() ?? GameObject.AddComponent<Native.InAppReviewManager>();
             if (dontDestroyOnLoad) GameObject.DontDestroyOnLoad(GameObject);
         }
         Sdk.SetHasUserConsent(true);

@@ -34,6 +34,7 @@ public static class GameContent
         host.SetService(templates);
         RegisterAdSettings(host, contentFolder);
         host.Scenes.BeforeFirstSceneLoad(NativePopups.Bootstrap);
+        RateDialogWindows.Register();
 
         int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(MainMenuScene));
         if (loaderIndex != 0) Log.Warning("GameContent: \"Loader\" is scene " + loaderIndex + ", not the first of the build list.");

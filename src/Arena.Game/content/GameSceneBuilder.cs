@@ -71,6 +71,7 @@ public static class GameSceneBuilder
         PickupOffer(gc, canvas.Screen("PickupPanel").Hidden());
         FreeCoins(gc, canvas.Screen("FreeCoinScreen").Hidden());
         FortuneWheelBuilder.AddOpener(canvas.Child("MenuScreen"), FortuneWheelBuilder.Build(canvas));
+        RateUsPopupBuilder.Build();
         Loading(gc, canvas.Screen("LoadingScreen"));
         controllerObject.SetActive(true);
     }

@@ -29,6 +29,7 @@ public static class ServiceObjectBuilder
         services.AddComponent<ZTAnalysisManager>();
         services.AddComponent<InternetCheck>();
         services.AddComponent<ZT_NotificationPermission>();
+        services.AddComponent<RateDialogOpener>();
 
         services.SetActive(true);
         return services;

@@ -1,0 +1,164 @@
+using Arena.Engine.Core;
+using Arena.Engine.Storage;
+using Arena.Engine.Timing;
+using Arena.Engine.UI;
+using Arena.Game.Ads;
+using Arena.Game.Content;
+using Arena.Game.Native;
+using Arena.Game.Telemetry;
+using Arena.Platform.RemoteConfig;
+using Arena.Platform.Review;
+
+namespace Arena.Game.Tests.Native;
+
+public sealed class RatingTests
+{
+    // A run with the analytics manager up (so rating events are sent) and the game's five-star popup.
+    private static (HeadlessHost Host, RateUsPopup Popup) NewPopup(int rateUsPopupSeconds)
+    {
+        var host = new HeadlessHost();
+        host.MakeCurrent();
+        RemoteConfigService.Of(host).Outcome = FetchOutcome.Pending;
+        new GameObject("Services").AddComponent<ZTAnalysisManager>();
+        host.RunSeconds(1f);
+        ZTRemoteConfig.Rate_us_popup = rateUsPopupSeconds;
+        var popup = RateUsPopupBuilder.Build();
+        host.RunFrame();
+        return (host, popup);
+    }
+
+    private static bool Open(RateUsPopup popup) => popup.rateUsBG!.ActiveSelf && popup.rateUsPanel!.ActiveSelf;
+
+    [Theory]
+    [InlineData(30, 30f, false)]
+    [InlineData(300, 60f, true)]
+    public void The_popup_opens_after_sixty_seconds_or_the_remote_time_if_sooner(int remote, float opensAt, bool firstTimeFlag)
+    {
+        var (host, popup) = NewPopup(remote);
+        using var _ = host;
+        host.RunSeconds(opensAt - 0.5f);
+        Assert.False(Open(popup));
+        host.RunSeconds(1f);
+        Assert.True(Open(popup));
+        Assert.Equal(firstTimeFlag, RateUsPopup.IsFirstTimeRateUsDisplayed);
+
+        // A stopped game clock holds the timer: the popup stays shut through a long pause.
+        popup.StarClick(1);
+        host.RunSeconds(1f);
+        UiAutomation.Press("RateUsCanvas/RateUsBG/ThankYouPanel/OkButton");
+        Time.TimeScale = 0f;
+        host.RunSeconds(400f);
+        Assert.False(Open(popup));
+        Time.TimeScale = 1f;
+        host.RunSeconds(remote - 1f);
+        Assert.False(Open(popup));
+        host.RunSeconds(2f);
+        Assert.True(Open(popup));
+    }
+
+    [Fact]
+    public void Low_ratings_thank_and_come_back_high_ones_rate_for_good_and_the_stars_decide_once_per_opening()
+    {
+        var (host, popup) = NewPopup(30);
+        using var _ = host;
+        host.RunSeconds(31f);
+        // Three stars, then five within half a second: the first choice stands.
+        popup.StarClick(2);
+        popup.StarClick(4);
+        host.RunSeconds(0.6f);
+        Assert.True(popup.thankYouPanel!.ActiveSelf);
+        Assert.True(host.LogCapture.Contains("ZT_Firebase_Rate_US_Less_Then_4"));
+        Assert.False(host.LogCapture.Contains("ZT_Firebase_Rate_US_5_Star"));
+        Assert.False(RateUsPopup.IsRated);
+        Assert.Equal([true, true, true, false, false], popup.stars.Select(s => s.ActiveSelf));
+
+        popup.CloseThankYou();
+        host.RunSeconds(31f);
+        Assert.True(Open(popup));
+        popup.StarClick(4);
+        popup.StarClick(4);
+        host.RunSeconds(0.5f);
+        Assert.True(host.LogCapture.Contains("ZT_Firebase_Rate_US_5_Star"));
+        Assert.True(RateUsPopup.IsRated);
+        Assert.True(popup.IsAlive());
+        host.RunSeconds(0.6f);
+        Assert.False(popup.IsAlive());
+
+        // Rated for good: a popup made in a later run destroys itself at once.
+        var again = RateUsPopupBuilder.Build();
+        host.RunFrame();
+        Assert.False(again.IsAlive());
+    }
+
+    [Fact]
+    public void The_rate_window_opens_on_the_review_hook_holds_the_clock_and_rates_only_from_four_stars()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        RateDialogWindows.Register();
+        var services = new GameObject("Services");
+        services.AddComponent<RateDialogOpener>();
+        Time.TimeScale = 0.5f;
+        host.RunFrame();
+
+        AdController.reviewDialogMethod.Raise();
+        host.RunFrame();
+        var window = services.GetComponent<RateDialogOpener>()!.OpenWindow!;
+        Assert.True(window.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+        var root = window.Name;
+        Assert.Equal("Enjoying Quillmoor Arena", window.Transform.Find("Window/Card/Title")!.GameObject.GetComponent<Text>()!.Content);
+        // The rate button cannot be pressed before a star is chosen.
+        Assert.False(UiAutomation.Press(root + "/Window/Card/RateButton"));
+        Assert.True(UiAutomation.Press(root + "/Window/Card/Stars/2"));
+        Assert.True(UiAutomation.Press(root + "/Window/Card/RateButton"));
+        host.RunFrame();
+        Assert.False(window.IsAlive());
+        Assert.Equal(1, PlayerPrefs.GetInt(AdConstants.RateKey, 1));
+        // The clock runs again at the speed it had before the window, not at 1.
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(0, InAppReview.Of(host).Requests);
+
+        AdController.reviewDialogMethod.Raise();
+        host.RunFrame();
+        window = services.GetComponent<RateDialogOpener>()!.OpenWindow!;
+        root = window.Name;
+        Assert.True(UiAutomation.Press(root + "/Window/Card/Stars/4"));
+        Assert.True(window.Transform.Find("Window/Card/FinalPanel")!.GameObject.ActiveSelf);
+        Assert.True(UiAutomation.Press(root + "/Window/Card/RateButton"));
+        host.RunFrame();
+        Assert.Equal(0, PlayerPrefs.GetInt(AdConstants.RateKey, 1));
+        Assert.True(AdConstants.IsAdWasShowing);
+
+        // Rated: the hook opens nothing more.
+        AdController.reviewDialogMethod.Raise();
+        host.RunFrame();
+        Assert.Same(window, services.GetComponent<RateDialogOpener>()!.OpenWindow);
+    }
+
+    [Fact]
+    public void The_review_requests_then_launches_and_an_error_code_is_only_logged()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        var manager = new GameObject("Review").AddComponent<InAppReviewManager>();
+        var review = InAppReview.Of(host);
+        manager.StartReview();
+        host.RunSeconds(0.05f);
+        Assert.Equal(0, review.Requests);
+        host.RunSeconds(0.1f);
+        Assert.Equal((1, 1), (review.Requests, review.Launches));
+        Assert.True(host.LogCapture.Contains("In-app review: launched"));
+
+        review.FailNextRequest(InAppReview.PlayStoreNotFound);
+        manager.StartReview();
+        host.RunSeconds(0.2f);
+        Assert.Equal((2, 1), (review.Requests, review.Launches));
+        Assert.True(host.LogCapture.Contains("In-app review: request failed (-2)"));
+
+        review.FailNextLaunch(-100);
+        manager.StartReview();
+        host.RunSeconds(0.2f);
+        Assert.True(host.LogCapture.Contains("In-app review: launch failed (-100)"));
+    }
+}
