@@ -19,20 +19,17 @@ public sealed record DataFolder(string Path, bool Usable, string? Problem)
     public static DataFolder Prepare(string path)
     {
         if (string.IsNullOrWhiteSpace(path)) return new DataFolder(path, false, "it is empty");
+        string full;
         try
         {
-            string full = System.IO.Path.GetFullPath(path);
-            if (File.Exists(full)) return new DataFolder(path, false, "it is a file, not a folder");
-            Directory.CreateDirectory(full);
-            string probe = System.IO.Path.Combine(full, $".write-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
-            return new DataFolder(full, true, null);
+            full = System.IO.Path.GetFullPath(path);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException or IOException)
         {
             return new DataFolder(path, false, exception.Message);
         }
+        if (File.Exists(full)) return new DataFolder(path, false, "it is a file, not a folder");
+        return WritableFolder.Probe(full, out string? reason) ? new DataFolder(full, true, null) : new DataFolder(path, false, reason);
     }
 
     /// <summary>

@@ -24,7 +24,7 @@ public static class PreferenceStores
             Log.Error($"Preferences: {path} is a folder, not a database; nothing was moved, and settings and progress are kept in memory only for this run.");
             return new MemoryPreferenceStore();
         }
-        if (!CanWrite(folder, out string? reason))
+        if (!WritableFolder.Probe(folder, out string? reason))
         {
             Log.Error($"Preferences: the data folder {folder} cannot be written ({reason}); settings and progress are kept in memory only for this run.");
             return new MemoryPreferenceStore();
@@ -93,23 +93,5 @@ public static class PreferenceStores
         }
         rows = count;
         return memory;
-    }
-
-    private static bool CanWrite(string folder, out string? reason)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            string probe = System.IO.Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
-            reason = null;
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            reason = exception.Message;
-            return false;
-        }
     }
 }
