@@ -23,7 +23,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             UseShellExecute = false,
         };
         info.ArgumentList.Add(program);
-        foreach (string arg in args) info.ArgumentList.Add(arg);
+        var arguments = args.ToList();
+        // The desktop's own test scenes are registered only on request.
+        if (arguments.Contains("RenderTest") || arguments.Contains("Demo")) info.ArgumentList.Add("--test-scenes");
+        foreach (string arg in arguments) info.ArgumentList.Add(arg);
         if (withoutDisplay)
         {
             info.Environment.Remove("DISPLAY");

@@ -68,6 +68,7 @@ public static class DesktopCommandLine
             FrameStats = result.GetValue<bool>("--frame-stats"),
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
+            TestScenes = result.GetValue<bool>("--test-scenes"),
         };
     }
 
@@ -110,6 +111,7 @@ public static class DesktopCommandLine
         new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
         new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true },
+        new Option<bool>("--test-scenes") { Description = "Also register the \"Demo\" and \"RenderTest\" scenes (tests)", Hidden = true },
     };
 
     private static string Usage(RootCommand root)

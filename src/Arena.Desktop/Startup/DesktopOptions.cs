@@ -70,6 +70,9 @@ public sealed record DesktopOptions
     /// <summary>Frame at which the window minimises itself and restores a second later (window tests).</summary>
     public int? MinimizeAtFrame { get; init; }
 
+    /// <summary>Registers the desktop's "Demo" and "RenderTest" scenes beside the game's (window tests).</summary>
+    public bool TestScenes { get; init; }
+
     /// <summary>OS description the device reports in place of the machine's.</summary>
     public string? OperatingSystem { get; init; }
 

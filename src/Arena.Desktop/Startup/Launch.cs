@@ -15,7 +15,7 @@ public static class Launch
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        ContentRegistration.Register(host);
+        ContentRegistration.Register(host, options.TestScenes);
         DeviceOverrides.Apply(host, options);
         if (ServiceOverrides.Apply(host, options) is string serviceError) return serviceError;
         if (options.AdFill is double fill) host.GetService<MediationSettings>()?.SetFillRate(fill);

@@ -37,6 +37,7 @@ public sealed class AutoplayBot : IDisposable
     private float _outcomeSeconds;
     private readonly List<string> _lines = [];
     private int _alertsAtOffer;
+    private bool _disposed;
 
     /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
     /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
@@ -51,6 +52,8 @@ public sealed class AutoplayBot : IDisposable
         GameInput.RegistryOf(host).AddSource(_input);
         // Before the input registry reads its sources, so the steering applies in the same frame.
         host.RegisterSystem(FramePhase.Input, _tick, order: -1000);
+        // Held by the host as well, so the host's end disposes it when its maker does not.
+        host.SetService(this);
     }
 
     /// <summary>Level attempts finished so far.</summary>
@@ -64,6 +67,8 @@ public sealed class AutoplayBot : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _host.UnregisterSystem(_tick);
         GameInput.RegistryOf(_host).RemoveSource(_input);
     }
