@@ -128,6 +128,7 @@ public sealed class NpcBehaviourTests
     public void Human_combatants_of_one_template_carry_different_random_weapons()
     {
         using var game = new Flow.GameSceneFixture(12);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         game.Press("SelectionScreen/Card_Sword");
         var humans = game.Controller.npcs.Where(n => n.type == Team.Human).ToList();

@@ -17,6 +17,7 @@ public sealed class SideBySideBattleTests
             try
             {
                 using var game = new GameSceneFixture(10, seed: 100 + i);
+                Assert.True(game.ArenaLoaded, "arena did not load");
                 game.Press("MenuScreen/PlayButton");
                 game.Press("SelectionScreen/Card_Sword");
                 game.Press("PlayerSelectScreen/StartButton");

@@ -10,6 +10,7 @@ public sealed class DesktopPauseTests
     private static (GameSceneFixture Game, ScriptedInputSource Keys) InPlay()
     {
         var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var keys = new ScriptedInputSource();
         GameInput.AddSource(keys);
         // Enter presses each screen's primary: PLAY at home, START on the confirmation.
@@ -59,6 +60,7 @@ public sealed class DesktopPauseTests
     public void Focus_lost_away_from_play_opens_no_pause_screen()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Host.NotifyFocus(false);
         game.Host.RunFrame();
         Assert.False(game.Screen("PauseScreen"));

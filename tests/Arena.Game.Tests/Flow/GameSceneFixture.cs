@@ -20,10 +20,14 @@ internal sealed class GameSceneFixture : IDisposable
         SaveData.isFromStart = fromStore;
         beforeLoad?.Invoke(Host);
         Host.Scenes.LoadNow(GameContent.GameScene);
-        Assert.True(Host.RunUntil(() => Controller.currentLevelMap is not null && !Screen("LoadingScreen"), 10f), "arena did not load");
+        // Not asserted here: a constructor that threw would leave its host undisposed. Tests assert it.
+        ArenaLoaded = Host.RunUntil(() => GameController.Instance?.currentLevelMap is not null && !Screen("LoadingScreen"), 10f);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The level's arena loaded and the loading screen went away within ten seconds.</summary>
+    public bool ArenaLoaded { get; }
 
     public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("no controller");
 

@@ -18,6 +18,7 @@ public sealed class LevelFlowTests
     public void Levels_one_and_two_skip_the_selection(int level, Team side)
     {
         using var game = new GameSceneFixture(level);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
 
         Assert.False(game.Screen("SelectionScreen"));
@@ -39,6 +40,7 @@ public sealed class LevelFlowTests
     public void The_side_titles_of_the_cards_stay_clear_of_the_cards_on_any_window_shape(int width, int height)
     {
         using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         Screen.SetSize(width, height);
         game.Press("MenuScreen/PlayButton");
         game.Host.RunFrame();
@@ -57,6 +59,7 @@ public sealed class LevelFlowTests
     public void The_health_panel_and_the_counts_stay_apart_on_any_window_shape(int width, int height)
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         Screen.SetSize(width, height);
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
@@ -77,6 +80,7 @@ public sealed class LevelFlowTests
     public void Level_three_shows_the_cards_and_a_card_selects_through_a_rewarded_ad()
     {
         using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         Assert.True(game.Screen("SelectionScreen"));
         Assert.False(game.Screen("PlayerSelectScreen"));
@@ -104,6 +108,7 @@ public sealed class LevelFlowTests
     public void No_thanks_picks_a_random_side_and_sends_its_event(int seed)
     {
         using var game = new GameSceneFixture(3, seed);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         game.Press("SelectionScreen/NoThanksButton");
 
@@ -121,6 +126,7 @@ public sealed class LevelFlowTests
         for (int seed = 1; seed <= 8 && sides.Count < 2; seed++)
         {
             using var game = new GameSceneFixture(3, seed);
+            Assert.True(game.ArenaLoaded, "arena did not load");
             game.Press("MenuScreen/PlayButton");
             game.Press("SelectionScreen/NoThanksButton");
             sides.Add(game.Controller.playerTeam);
@@ -134,6 +140,7 @@ public sealed class LevelFlowTests
     public void Spawns_take_the_points_and_templates_of_the_level(int level, Team side)
     {
         using var game = new GameSceneFixture(level);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         game.Press("MenuScreen/PlayButton");
         if (level > 2) game.Press(side == Team.Human ? "SelectionScreen/Card_Sword" : "SelectionScreen/Card_Ogre");
@@ -170,6 +177,7 @@ public sealed class LevelFlowTests
         for (int seed = 1; seed <= 6; seed++)
         {
             using var game = new GameSceneFixture(5, seed);
+            Assert.True(game.ArenaLoaded, "arena did not load");
             game.Press("MenuScreen/PlayButton");
             game.Press("SelectionScreen/Card_Sword");
             var monsters = game.Controller.npcs.Where(n => n.type == Team.Monster).ToList();
@@ -181,6 +189,7 @@ public sealed class LevelFlowTests
     public void MainMenu_is_sent_once_per_run_across_reloads()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
         game.Press("GameplayScreen/PauseButton");
@@ -197,6 +206,7 @@ public sealed class LevelFlowTests
     public void Pause_stops_game_time_and_asks_for_the_pause_mrec()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var ads = new GameObject("AdController").AddComponent<FakeMediation>();
         AdBackends.Controller = ads;
         game.Press("MenuScreen/PlayButton");
@@ -220,6 +230,7 @@ public sealed class LevelFlowTests
     public void Level_one_points_at_the_highlight_two_real_seconds_after_the_start()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         Assert.False(gc.outlineAdIcon!.ActiveSelf);
         game.Press("MenuScreen/PlayButton");
@@ -243,6 +254,7 @@ public sealed class LevelFlowTests
     public void The_level_start_interstitial_and_the_native_board_follow_their_switches(bool interstitial, bool immersive)
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         ZTRemoteConfig.inter_lvl_strt = interstitial;
         ZTRemoteConfig.use_imm = immersive;
         var ads = new GameObject("AdController").AddComponent<FakeMediation>();
@@ -263,6 +275,7 @@ public sealed class LevelFlowTests
     public void A_side_of_one_or_none_spawns_no_allies_and_the_first_enemy_at_point_one(int sideSize)
     {
         using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         gc.levels[2].playerTeamCount = sideSize;
         gc.levels[2].enemyTeamCount = 2;
@@ -279,6 +292,7 @@ public sealed class LevelFlowTests
     public void Free_coins_are_paid_when_the_last_coin_lands_and_shown_half_a_real_second_later()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         game.Press("MenuScreen/FreeCoinsButton");
         game.Press("FreeCoinScreen/Panel/WatchButton");

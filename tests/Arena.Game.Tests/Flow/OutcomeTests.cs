@@ -16,6 +16,7 @@ public sealed class OutcomeTests
     private static (GameSceneFixture Game, FakeMediation Ads) Playing(int level, int seed = 12345, bool fromStore = false, bool damagedContent = false)
     {
         var game = new GameSceneFixture(level, seed, fromStore, damagedContent);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         if (level > 2) game.Press("SelectionScreen/Card_Sword");
         game.Press("PlayerSelectScreen/StartButton");
@@ -335,6 +336,7 @@ public sealed class OutcomeTests
     public void A_level_without_enemies_is_won_as_soon_as_the_character_is_chosen()
     {
         using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         gc.levels[2].enemyTeamCount = 0;
         game.Press("MenuScreen/PlayButton");

@@ -22,6 +22,7 @@ public sealed class PlayControlsTests
     public void Walking_and_turning_act_only_in_play(string state, bool acts)
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var input = new ScriptedInputSource();
         GameInput.AddSource(input);
         var gc = game.Controller;
@@ -52,6 +53,7 @@ public sealed class PlayControlsTests
     public void Touching_a_pickup_opens_its_offer_in_play_and_not_after_the_win()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");

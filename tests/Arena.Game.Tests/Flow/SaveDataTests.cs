@@ -134,6 +134,7 @@ public sealed class SaveDataTests
             PlayerPrefs.SetInt(SaveData.HealthAdditionKey, -1000);
             SaveData.Coins = 500;
         });
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         Assert.Equal(70, gc.healthPrice);
         gc.UpgradeHealth();

@@ -22,6 +22,7 @@ public sealed class FortuneSpinWheelTests
         {
             if (stored is not null) PlayerPrefs.SetString(Key, stored(host.Clock.UtcNow));
         });
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>()!;
         game.Press("MenuScreen/WheelButton");
         return (game, wheel);

@@ -5,7 +5,7 @@ using Arena.Game.Flow;
 using Arena.Game.Ui;
 using Arena.Platform.Analytics;
 
-namespace Arena.Game.Tests.Combat;
+namespace Arena.Game.Tests.Flow;
 
 public sealed class AutoplayTests
 {

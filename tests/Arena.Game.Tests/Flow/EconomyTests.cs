@@ -3,9 +3,8 @@ using Arena.Engine.Timing;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
 using Arena.Game.Tests.Ads;
-using Arena.Game.Tests.Flow;
 
-namespace Arena.Game.Tests.Combat;
+namespace Arena.Game.Tests.Flow;
 
 public sealed class EconomyTests
 {
@@ -13,6 +12,7 @@ public sealed class EconomyTests
     public void Prices_follow_the_upgrade_levels_and_the_labels_say_Free_when_coins_are_short()
     {
         using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var gc = game.Controller;
         Assert.Equal((60, 70), (gc.speedPrice, gc.healthPrice));
 
@@ -45,6 +45,7 @@ public sealed class EconomyTests
     public void Short_of_coins_an_upgrade_goes_through_a_rewarded_ad_and_costs_nothing()
     {
         using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var ads = new GameObject("AdController").AddComponent<FakeMediation>();
         AdBackends.Controller = ads;
         SaveData.Coins = 69;
@@ -59,6 +60,7 @@ public sealed class EconomyTests
     public void A_pickup_freezes_the_game_until_its_panel_closes_and_speed_pickups_multiply()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
         var gc = game.Controller;
@@ -92,6 +94,7 @@ public sealed class EconomyTests
     public void Health_and_coin_pickups_give_the_base_health_and_100_coins()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         var gc = game.Controller;
         gc.player!.currentHealth = 130f;
@@ -112,6 +115,7 @@ public sealed class EconomyTests
     public void The_enemy_highlight_is_free_on_level_1_and_needs_a_rewarded_ad_later(int level, bool needsAd)
     {
         using var game = new GameSceneFixture(level);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         var ads = new GameObject("AdController").AddComponent<FakeMediation>();
         AdBackends.Controller = ads;
         game.Press("MenuScreen/PlayButton");
@@ -138,6 +142,7 @@ public sealed class EconomyTests
     public void The_camera_kick_widens_the_view_to_61_and_back_with_a_haptic_pop()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
         game.Host.RunSeconds(1.5f); // the camera has flown into the head

@@ -2,7 +2,7 @@ using Arena.Game.Flow;
 using Arena.Game.Tests.Flow;
 using Arena.Platform.Launcher;
 
-namespace Arena.Game.Tests.Health;
+namespace Arena.Game.Tests.Combat;
 
 public sealed class DamageTests
 {
@@ -12,6 +12,7 @@ public sealed class DamageTests
     public void A_melee_hit_of_200_kills_an_ai_combatant_in_one_blow(int level, float health)
     {
         using var game = new GameSceneFixture(level);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         if (level > 2) game.Press("SelectionScreen/Card_Sword");
         var enemy = game.Controller.npcs[^1];
@@ -31,6 +32,7 @@ public sealed class DamageTests
     public void A_player_of_210_health_survives_a_200_hit_with_10_left()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         SaveData.healthAddition = 11;
         game.Press("MenuScreen/PlayButton");
         var player = game.Controller.player!;
@@ -55,6 +57,7 @@ public sealed class DamageTests
     public void A_projectile_with_an_owner_turns_the_combatant_on_it()
     {
         using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded, "arena did not load");
         game.Press("MenuScreen/PlayButton");
         var enemy = game.Controller.npcs[^1];
         var shooter = game.Controller.player!.GameObject;
