@@ -30,6 +30,8 @@ public static class ServiceObjectBuilder
         services.AddComponent<InternetCheck>();
         services.AddComponent<ZT_NotificationPermission>();
         services.AddComponent<RateDialogOpener>();
+        services.AddComponent<ZtAdmob>();
+        services.AddComponent<AdController>();
 
         services.SetActive(true);
         return services;

@@ -159,6 +159,8 @@ public partial class ZTAnalysisManager : Behaviour, IAnalyticsEvents
 
     private void StartMediation()
     {
+        var controller = adController.IsAlive() ? adController : AdController.instance;
+        controller?.StartAdController();
     }
 
     private void OnTokenReceived(object? sender, string token) => Log.Info("Received Registration Token: ");
