@@ -3,6 +3,7 @@ using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Storage;
 using Arena.Platform.Analytics;
+using Arena.Platform.Mediation;
 
 namespace Arena.Desktop.Startup;
 
@@ -65,6 +66,7 @@ public sealed record DataFolder(string Path, bool Usable, string? Problem)
         if (Usable) return;
         host.SetService<IPreferenceStore>(new MemoryPreferenceStore());
         host.SetService(AnalyticsStore.NotKept(host.SystemClock.UtcNow));
+        host.SetService(ImpressionStore.NotKept());
         // The install identifier cannot be kept either; the line above already says why.
         DeviceInfo.Settings(host).DeviceUniqueIdentifier = Guid.NewGuid().ToString("N");
         Log.Error($"The data folder {Path} cannot be used ({Problem}); settings and progress are kept in memory only for this run.");

@@ -44,6 +44,11 @@ public sealed class ImpressionStore : IDisposable
         }
     }
 
+    private ImpressionStore(string session) => Session = session;
+
+    /// <summary>A record that keeps nothing, for a run whose data folder cannot be used (that is said once, elsewhere).</summary>
+    public static ImpressionStore NotKept() => new(Guid.NewGuid().ToString("N"));
+
     /// <summary>Identifies this run's rows.</summary>
     public string Session { get; }
 

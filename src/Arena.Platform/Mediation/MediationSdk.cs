@@ -39,7 +39,7 @@ public sealed class MediationSdk : IDisposable
         _host = host;
         Settings = settings;
         _random = new Random(unchecked(host.Seed * 31 + 7));
-        _store = new ImpressionStore(host.DataPath, Guid.NewGuid().ToString("N"));
+        _store = host.GetService<ImpressionStore>() ?? new ImpressionStore(host.DataPath, Guid.NewGuid().ToString("N"));
         _tick = Tick;
         host.RegisterSystem(FramePhase.Input, _tick, order: -500);
     }
