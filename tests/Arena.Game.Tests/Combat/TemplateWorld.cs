@@ -2,7 +2,6 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Input;
 using Arena.Engine.Mathematics;
-using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Combat;
 using Arena.Game.Content;
@@ -15,21 +14,14 @@ namespace Arena.Game.Tests.Combat;
 /// </summary>
 internal sealed class TemplateWorld : IDisposable
 {
-    public TemplateWorld()
-    {
-        Host = new HeadlessHost();
-        Input = new ScriptedInputSource();
-        GameInput.AddSource(Input);
-        Templates = new GameTemplates();
-        var floor = new GameObject("Floor") { Layer = LayerMask.Ground };
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.Transform.LocalScale = new Vector3(80f, 1f, 80f);
-        floor.AddComponent<BoxCollider>();
-    }
+    // The floor, host and scripted input of the plain combat world.
+    private readonly CombatWorld _world = new();
 
-    public HeadlessHost Host { get; }
+    public TemplateWorld() => Templates = new GameTemplates();
 
-    public ScriptedInputSource Input { get; }
+    public HeadlessHost Host => _world.Host;
+
+    public ScriptedInputSource Input => _world.Input;
 
     public GameTemplates Templates { get; }
 
@@ -52,5 +44,5 @@ internal sealed class TemplateWorld : IDisposable
         return npc;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _world.Dispose();
 }

@@ -25,6 +25,14 @@ public sealed class OutcomeTests
         return (game, ads);
     }
 
+    /// <summary>Kills the enemies, waits for the win screen and presses its claim.</summary>
+    private static void WinAndClaim(GameSceneFixture game)
+    {
+        KillEnemies(game.Controller);
+        game.Host.RunSeconds(3.1f);
+        game.Press("WinScreen/NoThanksBtn");
+    }
+
     private static void KillEnemies(GameController gc)
     {
         foreach (var npc in gc.npcs.Where(n => n.type != gc.playerTeam)) npc.ApplyDamage(1000f);
@@ -195,9 +203,7 @@ public sealed class OutcomeTests
     {
         var (game, _) = Playing(1);
         using var __ = game;
-        KillEnemies(game.Controller);
-        game.Host.RunSeconds(3.1f);
-        game.Press("WinScreen/NoThanksBtn");
+        WinAndClaim(game);
         Assert.True(game.Host.RunUntil(() => SaveData.Coins > 0, 3f));
         Time.TimeScale = 0f; // the wait is real time: it runs on with game time stopped
 
@@ -261,9 +267,7 @@ public sealed class OutcomeTests
         Assert.Equal(kept, SaveData.Level);
         Assert.True(game.Logged("is not in the table of 12 levels"));
 
-        KillEnemies(gc);
-        game.Host.RunSeconds(3.1f);
-        game.Press("WinScreen/NoThanksBtn");
+        WinAndClaim(game);
         Assert.True(game.Host.RunUntil(() => SaveData.Level != kept, 5f));
         if (afterWin > 0) Assert.Equal(afterWin, SaveData.Level);
         else Assert.InRange(SaveData.Level, 3, 11);
@@ -278,9 +282,7 @@ public sealed class OutcomeTests
         Assert.True(gc.levelTableIsFallback);
         Assert.Equal(gc.levels.Length, gc.currentLevel);
 
-        KillEnemies(gc);
-        game.Host.RunSeconds(3.1f);
-        game.Press("WinScreen/NoThanksBtn");
+        WinAndClaim(game);
         Assert.True(game.Host.RunUntil(() => GameController.Instance.IsAlive() && GameController.Instance != gc, 5f));
 
         Assert.Equal(9, SaveData.Level);
@@ -320,10 +322,7 @@ public sealed class OutcomeTests
             var (game, _) = Playing(12, seed);
             using (game)
             {
-                var gc = game.Controller;
-                KillEnemies(gc);
-                game.Host.RunSeconds(3.1f);
-                game.Press("WinScreen/NoThanksBtn");
+                WinAndClaim(game);
                 Assert.True(game.Host.RunUntil(() => SaveData.Level != 12, 5f));
                 drawn.Add(SaveData.Level);
             }
