@@ -20,10 +20,13 @@ public sealed class IOSRateMenuSupportManager : Behaviour
     public float timer = 1f;
 
     private float _timeScaleBefore = 1f;
+    private bool _closed;
 
     /// <summary>The OK button: the game clock runs again at the speed it had before the window.</summary>
     public void okButtonCLicked()
     {
+        // Its own update would stop the clock again before the window is gone at the frame's end.
+        _closed = true;
         Time.TimeScale = _timeScaleBefore;
         Destroy(GameObject);
     }
@@ -38,6 +41,7 @@ public sealed class IOSRateMenuSupportManager : Behaviour
 
     protected override void Update()
     {
+        if (_closed) return;
         Time.TimeScale = 0f;
         if (timer >= 0f) timer -= 1.2f * Time.UnscaledDeltaTime;
         if (timer >= 0f) return;

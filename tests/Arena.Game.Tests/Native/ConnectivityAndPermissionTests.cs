@@ -99,6 +99,21 @@ public sealed class ConnectivityAndPermissionTests
     }
 
     [Fact]
+    public void Coming_back_from_the_permission_dialog_skips_the_app_open_ad_of_that_resume()
+    {
+        using var world = new NativeWorld();
+        new GameObject("Ads").AddComponent<AdController>();
+        new GameObject("Permission").AddComponent<ZT_NotificationPermission>();
+        world.Host.RunFrame();
+        Assert.True(AdConstants.IsAdWasShowing);
+        world.Top().Press(DialogButton.Negative);
+        world.Settle();
+        // The resume notice reached the controller, which spent the one-shot flag instead of showing an ad.
+        Assert.False(world.Host.IsPaused);
+        Assert.False(AdConstants.IsAdWasShowing);
+    }
+
+    [Fact]
     public void The_installed_package_check_walks_the_package_manager_and_releases_every_handle()
     {
         using var world = new NativeWorld();

@@ -161,4 +161,28 @@ public sealed class RatingTests
         host.RunSeconds(0.2f);
         Assert.True(host.LogCapture.Contains("In-app review: launch failed (-100)"));
     }
+
+    [Fact]
+    public void The_ios_support_window_turns_to_ok_after_its_wait_and_gives_the_clock_back()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        Time.TimeScale = 0.5f;
+        var window = new GameObject("IOSRateMenu");
+        var loading = new GameObject("Loading").AddComponent<Text>();
+        var ok = new GameObject("Ok").AddComponent<Text>();
+        loading.Transform.SetParent(window.Transform);
+        ok.Transform.SetParent(window.Transform);
+        var support = window.AddComponent<IOSRateMenuSupportManager>();
+        support.txt_Loading = loading;
+        support.txt_Ok = ok;
+        host.RunSeconds(0.7f);
+        Assert.Equal((0f, true, false), (Time.TimeScale, loading.GameObject.ActiveSelf, ok.GameObject.ActiveSelf));
+        host.RunSeconds(0.3f);
+        Assert.Equal((false, true), (loading.GameObject.ActiveSelf, ok.GameObject.ActiveSelf));
+        support.okButtonCLicked();
+        host.RunFrame();
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.False(window.IsAlive());
+    }
 }
