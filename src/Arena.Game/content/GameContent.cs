@@ -47,6 +47,7 @@ public static class GameContent
         }
 
         ResourceRegistry.Register(AdsManager.CoinImageName, CoinImage());
+        if (AdsSettingsTemplate.Create(contentFolder) is { } adsSettings) ResourceRegistry.Register(AdsSettingsTemplate.Name, adsSettings);
         return content;
     }
 

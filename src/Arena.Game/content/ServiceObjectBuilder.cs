@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Native;
@@ -32,6 +33,8 @@ public static class ServiceObjectBuilder
         services.AddComponent<RateDialogOpener>();
         services.AddComponent<ZtAdmob>();
         services.AddComponent<AdController>();
+        var profile = services.AddComponent<DeviceSettingsManager>();
+        profile._adsSettingsPrefab = ResourceRegistry.Load<GameObject>(AdsSettingsTemplate.Name)?.GetComponent<AdsSettings>();
 
         services.SetActive(true);
         return services;

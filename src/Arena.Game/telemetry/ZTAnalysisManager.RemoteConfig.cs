@@ -1,6 +1,8 @@
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Serialization;
+using Arena.Game.Ads;
 using Arena.Platform.RemoteConfig;
 
 namespace Arena.Game.Telemetry;
@@ -48,7 +50,7 @@ public partial class ZTAnalysisManager
                     Remote.ActivateAsync().ContinueWithOnMainThread(_ => OnActivated(info));
                     break;
                 case LastFetchStatus.Failure:
-                    Log.Info(Colorize("Firebase Local Json Activated", "red"));
+                    Log.Info(AdConstants.Colorize("Firebase Local Json Activated", "red", bold: true));
                     OnRemoteConfigInitialized?.Invoke();
                     if (info.LastFetchFailureReason == FetchFailureReason.Throttled) Log.Info("Fetch throttled until " + info.ThrottledEndTime.ToString(CultureInfo.InvariantCulture));
                     else if (info.LastFetchFailureReason == FetchFailureReason.Error) Log.Info("Fetch failed for unknown reason");
@@ -71,7 +73,7 @@ public partial class ZTAnalysisManager
         try
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
-            Log.Info(Colorize("Custom Firebase Fetched", "green"));
+            Log.Info(AdConstants.Colorize("Custom Firebase Fetched", "green", bold: true));
             ZTRemoteConfig.FetchRemoteVariables();
             OnRemoteConfigInitialized?.Invoke();
         }
@@ -136,13 +138,47 @@ public partial class ZTAnalysisManager
         return type;
     }
 
+    /// <summary>
+    /// Prepares the device profile's two remote documents with the local defaults as their
+    /// values; only once the profile holds its working copy of the defaults, else nothing.
+    /// </summary>
     private void SetupPluginRemoteData()
     {
+        var profile = GetComponent<DeviceSettingsManager>();
+        if (profile is null || !profile._adsSettings.IsAlive()) return;
+
+        string settings = JsonUtility.ToJson(profile._adsSettings.deviceSettings);
+        remote_adsSettings = new FirebaseRemoteData { name = "Device_Settings", type = DataType.JSON, DefaultValue_Json = settings };
+        remote_adsSettings.onFetched.RemoveAllListeners();
+        remote_adsSettings.onFetched.AddListener(OnFetchAdsSettings);
+        if (settings.Length == 0) Log.Error("Json Devices Formatting Failed");
+        else Log.Info(string.Format(CultureInfo.InvariantCulture, "Defaul Device Json Settings {0}", settings));
+
+        string lowEnd = JsonUtility.ToJson(profile._adsSettings.lowEndDevices);
+        remote_LowEndDevices = new FirebaseRemoteData { name = "LowEndDevices", type = DataType.JSON, DefaultValue_Json = lowEnd };
+        remote_LowEndDevices.onFetched.RemoveAllListeners();
+        remote_LowEndDevices.onFetched.AddListener(OnFetchLowEndDevicesSettings);
+        if (lowEnd.Length == 0) Log.Error("Json Low End Formatting Failed");
+        else Log.Info(string.Format(CultureInfo.InvariantCulture, "Defaul Low End Json Settings {0}", lowEnd));
+    }
+
+    /// <summary>A delivered profile document becomes the one the device profile evaluates.</summary>
+    public void OnFetchAdsSettings(FirebaseRemoteData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Log.Info(AdConstants.Colorize("Android Ads Settings Fetched Sucessfully Data: " + data.DefaultValue_Json, "green", bold: true));
+        var profile = GetComponent<DeviceSettingsManager>();
+        if (profile is not null) profile.deviceSettingsJson = data.DefaultValue_Json;
+    }
+
+    public void OnFetchLowEndDevicesSettings(FirebaseRemoteData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Log.Info(AdConstants.Colorize("Low End Devices Ads Settings Fetched Sucessfully Data: " + data.DefaultValue_Json, "green", bold: true));
     }
 
     private static string KindName(Type type) =>
         type == typeof(bool) ? "a boolean" : type == typeof(List<string>) ? "a list of strings" : "a number";
 
-    private static string Colorize(string text, string color) => $"<color={color}><b>{text}</b></color>";
 }
 #pragma warning restore CA1707, IDE1006

@@ -155,12 +155,17 @@ public partial class ZTAnalysisManager : Behaviour, IAnalyticsEvents
         StartMediation();
     }
 
-    private bool HasMediation => adController.IsAlive() || AdBackends.Controller is not null;
+    private bool HasMediation => MediationController is not null;
+
+    /// <summary>The scene's controller, else the one on this object or the registered one.</summary>
+    private AdController? MediationController =>
+        adController.IsAlive() ? adController : GetComponent<AdController>() ?? AdController.instance;
 
     private void StartMediation()
     {
-        var controller = adController.IsAlive() ? adController : AdController.instance;
-        controller?.StartAdController();
+        var controller = MediationController;
+        if (controller is null) return;
+        controller.StartAdController();
     }
 
     private void OnTokenReceived(object? sender, string token) => Log.Info("Received Registration Token: ");

@@ -2,6 +2,9 @@ using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Game.Ads;
 using Arena.Game.Telemetry;
+using Arena.Game.Tests.Ads;
+using Arena.Engine.Storage;
+using Arena.Engine.Timing;
 using Arena.Platform.Analytics;
 using Arena.Platform.Mediation;
 using Arena.Platform.RemoteConfig;
@@ -131,5 +134,53 @@ public sealed class ZTAnalysisManagerTests
         Assert.Equal(expected.Order(StringComparer.Ordinal), host.LogCapture.Lines.Select(l => l.Message).Order(StringComparer.Ordinal));
         Assert.DoesNotContain(host.LogCapture.Lines, l => l.Message.Contains(service.Token, StringComparison.Ordinal));
         Assert.All(host.LogCapture.Lines, l => Assert.Equal(LogLevel.Info, l.Level));
+    }
+
+    private sealed class SecondNetwork : ISecondAdNetwork
+    {
+        public int Inits;
+
+        public void Init() => Inits++;
+
+        public void ShowBanner() { }
+
+        public void HideBanner() { }
+
+        public bool IsAppOpenAvailable => false;
+
+        public void LoadAppOpenAd() { }
+
+        public void ShowAppOpenAd() { }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ads_start_one_real_second_after_the_service_answered_even_unusable_and_without_the_second_network(bool withSecondNetwork)
+    {
+        var network = new SecondNetwork();
+        ZTAnalysisManager? manager = null;
+        using var rig = new AdRig(start: false, setup: controller =>
+        {
+            AnalyticsService.Of(EngineHost.Current).Status = DependencyStatus.UnavailableOther;
+            RemoteConfigService.Of(EngineHost.Current).Outcome = FetchOutcome.Pending;
+            if (withSecondNetwork) AdBackends.SecondNetwork = network;
+            manager = controller.GameObject.AddComponent<ZTAnalysisManager>();
+        });
+        var host = rig.Host;
+        host.RunFrame();
+        Assert.False(manager!.sendAnalytics);
+        Assert.Equal(withSecondNetwork ? 1 : 0, network.Inits);
+        Assert.Equal(withSecondNetwork ? 0 : 1, host.LogCapture.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("no second ad network", StringComparison.Ordinal)));
+        Assert.True(host.LogCapture.Contains("FetchFireBase Start"));
+
+        // Real time, not game time: a stopped game clock does not hold the mediation back.
+        Time.TimeScale = 0f;
+        host.RunSeconds(0.9f);
+        Assert.False(PlayerPrefs.HasKey(AdController.AppOpenSplashKey));
+        host.RunSeconds(0.2f);
+        Assert.True(PlayerPrefs.HasKey(AdController.AppOpenSplashKey));
+        Assert.True(host.RunUntil(() => rig.Controller.isSdkInitialized, 5f));
+        Assert.Equal(withSecondNetwork ? 1 : 0, network.Inits);
     }
 }

@@ -1,0 +1,7 @@
+namespace Arena.Game.Telemetry;
+
+public sealed class AndroidDevice
+{
+    public AndroidOS os;
+    public DeviceHardwareSettings deviceHardware = new();
+}

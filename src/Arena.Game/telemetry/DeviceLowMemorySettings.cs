@@ -1,0 +1,8 @@
+namespace Arena.Game.Telemetry;
+
+/// <summary>What a fired hardware test does: raise the low-end flag, the limit-ads flag, or both.</summary>
+public sealed class DeviceLowMemorySettings
+{
+    public bool lowEndDevice;
+    public bool limitAds;
+}

@@ -1,0 +1,7 @@
+namespace Arena.Game.Telemetry;
+
+public enum DeviceType
+{
+    Android = 0,
+    Ios = 1,
+}
