@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Game.Content;
 using Arena.Platform.Analytics;
+using Arena.Platform.Attribution;
 using Arena.Platform.RemoteConfig;
 
 namespace Arena.Desktop.Startup;
@@ -10,12 +11,16 @@ public static class ServiceOverrides
 {
     public const string RemoteConfigFileName = "remote_config.json";
 
+    /// <summary>Environment variable with the attribution account key; a key on the command line would show in the process list.</summary>
+    public const string AttributionKeyVariable = "QUILLMOOR_ATTRIBUTION_KEY";
+
     /// <summary>Applies the settings; a usage error (a remote-config file that does not exist) or null.</summary>
     public static string? Apply(EngineHost host, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         if (options.AnalyticsUnavailable) AnalyticsService.Of(host).Status = DependencyStatus.UnavailableOther;
+        AttributionService.Of(host).AccountKey = Environment.GetEnvironmentVariable(AttributionKeyVariable);
 
         string? file = options.RemoteConfigFile;
         if (file is not null && !File.Exists(file)) return $"error: there is no file '{file}' for --remote-config.";

@@ -35,9 +35,20 @@ public static class ServiceObjectBuilder
         services.AddComponent<AdController>();
         var profile = services.AddComponent<DeviceSettingsManager>();
         profile._adsSettingsPrefab = ResourceRegistry.Load<GameObject>(AdsSettingsTemplate.Name)?.GetComponent<AdsSettings>();
+        SessionMarksOn(services.AddComponent<ZTSessionAnalyticsManager>());
+        services.AddComponent<AnalyticsManager>();
+        services.AddComponent<TenjinSdkInitializer>();
 
         services.SetActive(true);
         return services;
+    }
+
+    /// <summary>Every minute mark reports: the session lengths are what the tuning report charts.</summary>
+    private static void SessionMarksOn(ZTSessionAnalyticsManager session)
+    {
+        session.for1minutes = session.for2minutes = session.for3minutes = session.for4minutes = session.for5minutes = true;
+        session.for10minutes = session.for15inutes = session.for20inutes = session.for25inutes = session.for30inutes = true;
+        session.for35inutes = session.for40inutes = session.for45inutes = session.for50inutes = true;
     }
 
     /// <summary>The ad-break panel rides with the facade so it survives scene loads too.</summary>
