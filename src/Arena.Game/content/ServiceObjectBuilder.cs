@@ -36,7 +36,6 @@ public static class ServiceObjectBuilder
         var profile = services.AddComponent<DeviceSettingsManager>();
         profile._adsSettingsPrefab = ResourceRegistry.Load<GameObject>(AdsSettingsTemplate.Name)?.GetComponent<AdsSettings>();
         SessionMarksOn(services.AddComponent<ZTSessionAnalyticsManager>());
-        services.AddComponent<AnalyticsManager>();
         services.AddComponent<TenjinSdkInitializer>();
 
         services.SetActive(true);

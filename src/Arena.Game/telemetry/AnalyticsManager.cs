@@ -1,19 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
-using Arena.Engine.Core;
+using Arena.Game.Ads;
 
 namespace Arena.Game.Telemetry;
 
 /// <summary>
 /// The catalogue of named analytics hooks that screens may call; every hook does nothing. One per
-/// run: made on first use when none exists, it survives scene loads, and a later one destroys itself.
+/// run, on its own object: made on first use, it survives scene loads, and a later one destroys itself.
 /// </summary>
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Hook names shared with the scenes.")]
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Hook names shared with the scenes.")]
 [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Hooks are bound to the instance in the scenes.")]
-public sealed class AnalyticsManager : Behaviour
+public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
 {
-    private static readonly HostLocal<AnalyticsManager?> s_instance = new();
-
     /// <summary>True from construction; nothing reads it.</summary>
     public bool TimeSpentAnalytics = true;
 
@@ -38,29 +36,6 @@ public sealed class AnalyticsManager : Behaviour
         HIGH_LEVEL_STARTED = 2,
         HIGH_LEVEL_ENDED = 3,
         OTHER_MODES = 4,
-    }
-
-    /// <summary>The run's manager, made on its own surviving object when none exists yet.</summary>
-    public static AnalyticsManager Instance
-    {
-        get
-        {
-            var current = s_instance.Value;
-            if (current.IsAlive()) return current;
-            return new GameObject(nameof(AnalyticsManager)).AddComponent<AnalyticsManager>();
-        }
-    }
-
-    protected override void Awake()
-    {
-        var current = s_instance.Value;
-        if (current.IsAlive() && !ReferenceEquals(current, this))
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-        s_instance.Value = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     public void MoreGamesQuit() { }

@@ -20,7 +20,6 @@ public sealed class ServiceObjectTests
         Assert.Same(analytics.GameObject, analytics.GetComponent<DeviceSettingsManager>()!.GameObject);
         Assert.NotNull(analytics.GetComponent<DeviceSettingsManager>()!._adsSettingsPrefab);
         Assert.Same(analytics.GameObject, ZTSessionAnalyticsManager.Instance!.GameObject);
-        Assert.Same(analytics.GameObject, AnalyticsManager.Instance.GameObject);
         Assert.Same(analytics.GameObject, AdsManager.instance!.GameObject);
 
         host.Scenes.LoadNow(GameContent.GameScene);
