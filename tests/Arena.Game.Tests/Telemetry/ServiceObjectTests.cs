@@ -8,7 +8,7 @@ namespace Arena.Game.Tests.Telemetry;
 public sealed class ServiceObjectTests
 {
     [Fact]
-    public void The_telemetry_managers_share_the_loader_s_service_object_and_it_outlives_the_scenes_after_it()
+    public void The_analytics_manager_the_device_profile_and_the_mediation_controller_share_the_loader_s_service_object_and_it_outlives_the_scenes_after_it()
     {
         using var host = new HeadlessHost();
         GameContent.Register(host);
@@ -21,6 +21,7 @@ public sealed class ServiceObjectTests
         Assert.NotNull(analytics.GetComponent<DeviceSettingsManager>()!._adsSettingsPrefab);
         Assert.Same(analytics.GameObject, ZTSessionAnalyticsManager.Instance!.GameObject);
         Assert.Same(analytics.GameObject, AdsManager.instance!.GameObject);
+        Assert.Same(analytics.GameObject, AdController.instance!.GameObject);
 
         host.Scenes.LoadNow(GameContent.GameScene);
         host.RunFrames(2);
