@@ -12,7 +12,7 @@ namespace Arena.Bench.Game;
 /// </summary>
 public sealed class GameFrameBenchmark : IQuickBenchmark
 {
-    private static readonly int[] Sizes = [10, 20, 50, 100];
+    private static readonly int[] s_sizes = [10, 20, 50, 100];
 
     public string Name => "game";
 
@@ -24,15 +24,15 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
         var hosts = new List<HeadlessHost>();
         try
         {
-            foreach (int n in Sizes) hosts.Add(GameBattle.Build(n));
-            foreach (int n in Sizes) hosts.Add(GameBattle.Build(n, tiled: true));
+            foreach (int n in s_sizes) hosts.Add(GameBattle.Build(n));
+            foreach (int n in s_sizes) hosts.Add(GameBattle.Build(n, tiled: true));
             // All sizes of both series side by side. The warm-up is counted in frames, not seconds, so
             // every run measures the same moments of the fight; it is long enough for the pools (blood,
             // projectiles) to reach the size a crowd needs.
             var results = FrameLoop.MeasureInterleaved(hosts, warmupFrames: 1500, rounds: 20, framesPerRound: 60);
             double mostAllocated = Math.Max(
-                Report(output, "game_frame", hosts[..Sizes.Length], results[..Sizes.Length]),
-                Report(output, "game_frame_tiled", hosts[Sizes.Length..], results[Sizes.Length..]));
+                Report(output, "game_frame", hosts[..s_sizes.Length], results[..s_sizes.Length]),
+                Report(output, "game_frame_tiled", hosts[s_sizes.Length..], results[s_sizes.Length..]));
             // The worst of both series: bytes allocated per frame of steady play.
             output.WriteLine($"game_frame_alloc_bytes: {FrameLoop.Format(mostAllocated)}");
         }
@@ -48,9 +48,9 @@ public sealed class GameFrameBenchmark : IQuickBenchmark
         double perCombatantAt10 = 0;
         double perCombatantAt100 = 0;
         double mostAllocated = 0;
-        for (int i = 0; i < Sizes.Length; i++)
+        for (int i = 0; i < s_sizes.Length; i++)
         {
-            int n = Sizes[i];
+            int n = s_sizes[i];
             var result = results[i];
             hosts[i].MakeCurrent();
             var gc = GameController.Instance!;

@@ -12,9 +12,9 @@ namespace Arena.Desktop.Overlays;
 /// </summary>
 public sealed class AdViewOverlay(MediationSdk sdk) : IOverlay
 {
-    private static readonly Color Face = new(255, 204, 0, 255);
-    private static readonly Color Ink = new(18, 20, 38, 255);
-    private static readonly Color MrecFace = new(40, 44, 78, 255);
+    private static readonly Color s_face = new(255, 204, 0, 255);
+    private static readonly Color s_ink = new(18, 20, 38, 255);
+    private static readonly Color s_mrecFace = new(40, 44, 78, 255);
 
     private readonly Dictionary<AdView, TextCache<AdInfo>> _lines = [];
 
@@ -81,21 +81,21 @@ public sealed class AdViewOverlay(MediationSdk sdk) : IOverlay
         string text = line.Get(view.Ad!, static info => "\"" + info.Placement + "\" \u00b7 " + info.NetworkName);
         if (view.Format == AdFormat.Banner)
         {
-            DrawContext.Panel(rect, 4f * d, Face);
+            DrawContext.Panel(rect, 4f * d, s_face);
             var badge = new Rectangle(rect.X + 6f * d, rect.Y + 8f * d, 70f * d, rect.Height - 16f * d);
-            DrawContext.Panel(badge, 4f * d, Ink);
-            canvas.CenteredText("Test Ad", badge, 14f * d, Face, bold: true);
-            canvas.Text.Draw("Banner", new System.Numerics.Vector2(badge.X + badge.Width + 8f * d, rect.Y + 6f * d), 18f * d, Ink, bold: true);
-            canvas.Text.Draw(text, new System.Numerics.Vector2(badge.X + badge.Width + 8f * d, rect.Y + 27f * d), 13f * d, Ink, bold: false);
+            DrawContext.Panel(badge, 4f * d, s_ink);
+            canvas.CenteredText("Test Ad", badge, 14f * d, s_face, bold: true);
+            canvas.Text.Draw("Banner", new System.Numerics.Vector2(badge.X + badge.Width + 8f * d, rect.Y + 6f * d), 18f * d, s_ink, bold: true);
+            canvas.Text.Draw(text, new System.Numerics.Vector2(badge.X + badge.Width + 8f * d, rect.Y + 27f * d), 13f * d, s_ink, bold: false);
             return;
         }
-        DrawContext.Panel(rect, 10f * d, MrecFace);
-        Raylib.DrawRectangleLinesEx(rect, 3f * d, Face);
+        DrawContext.Panel(rect, 10f * d, s_mrecFace);
+        Raylib.DrawRectangleLinesEx(rect, 3f * d, s_face);
         var top = new Rectangle(rect.X + 12f * d, rect.Y + 12f * d, 86f * d, 28f * d);
-        DrawContext.Panel(top, 6f * d, Face);
-        canvas.CenteredText("Test Ad", top, 17f * d, Ink, bold: true);
+        DrawContext.Panel(top, 6f * d, s_face);
+        canvas.CenteredText("Test Ad", top, 17f * d, s_ink, bold: true);
         canvas.CenteredText("MREC 300 x 250", new Rectangle(rect.X, rect.Y + 70f * d, rect.Width, 34f * d), 28f * d, Color.White, bold: true);
-        DrawContext.Icon(IconKind.Star, new Rectangle(rect.X + rect.Width / 2f - 30f * d, rect.Y + 115f * d, 60f * d, 60f * d), Face);
+        DrawContext.Icon(IconKind.Star, new Rectangle(rect.X + rect.Width / 2f - 30f * d, rect.Y + 115f * d, 60f * d, 60f * d), s_face);
         canvas.CenteredText(text, new Rectangle(rect.X, rect.Y + 195f * d, rect.Width, 24f * d), 15f * d, Color.LightGray, bold: false);
     }
 }

@@ -15,10 +15,10 @@ namespace Arena.Desktop.Overlays;
 /// </summary>
 public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
 {
-    private static readonly Color Backdrop = new(18, 20, 38, 255);
-    private static readonly Color Stripe = new(255, 204, 0, 255);
-    private static readonly Color Card = new(40, 44, 78, 255);
-    private static readonly Color Accent = new(255, 92, 160, 255);
+    private static readonly Color s_backdrop = new(18, 20, 38, 255);
+    private static readonly Color s_stripe = new(255, 204, 0, 255);
+    private static readonly Color s_card = new(40, 44, 78, 255);
+    private static readonly Color s_accent = new(255, 92, 160, 255);
 
     private readonly TextCache<AdFormat> _title = new();
     private readonly TextCache<AdInfo> _detail = new();
@@ -53,31 +53,31 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
         if (ad is null) return;
         int width = canvas.Width, height = canvas.Height;
         float unit = MathF.Min(width, height) / 720f;
-        Raylib.DrawRectangle(0, 0, width, height, Backdrop);
+        Raylib.DrawRectangle(0, 0, width, height, s_backdrop);
         // Hazard stripes along both edges: no one takes this for the game.
         for (float x = -height; x < width; x += 60f * unit)
         {
-            Raylib.DrawTriangle(new Vector2(x, 0), new Vector2(x + 15f * unit, 0), new Vector2(x + 45f * unit, 14f * unit), Stripe);
-            Raylib.DrawTriangle(new Vector2(x, 14f * unit), new Vector2(x, 0), new Vector2(x + 45f * unit, 14f * unit), Stripe);
-            Raylib.DrawRectangle((int)x, height - (int)(14f * unit), (int)(26f * unit), (int)(14f * unit), Stripe);
+            Raylib.DrawTriangle(new Vector2(x, 0), new Vector2(x + 15f * unit, 0), new Vector2(x + 45f * unit, 14f * unit), s_stripe);
+            Raylib.DrawTriangle(new Vector2(x, 14f * unit), new Vector2(x, 0), new Vector2(x + 45f * unit, 14f * unit), s_stripe);
+            Raylib.DrawRectangle((int)x, height - (int)(14f * unit), (int)(26f * unit), (int)(14f * unit), s_stripe);
         }
 
         var badge = new Rectangle(24f * unit, 30f * unit, 190f * unit, 52f * unit);
-        DrawContext.Panel(badge, 10f * unit, Stripe);
-        canvas.CenteredText("Test Ad", badge, 32f * unit, Backdrop, bold: true);
+        DrawContext.Panel(badge, 10f * unit, s_stripe);
+        canvas.CenteredText("Test Ad", badge, 32f * unit, s_backdrop, bold: true);
 
         var card = new Rectangle(width * 0.5f - 330f * unit, height * 0.5f - 200f * unit, 660f * unit, 400f * unit);
-        DrawContext.Panel(card, 24f * unit, Card);
+        DrawContext.Panel(card, 24f * unit, s_card);
         canvas.CenteredText(_title.Get(ad.Format, FormatTitle), new Rectangle(card.X, card.Y + 30f * unit, card.Width, 60f * unit), 54f * unit, Color.White, bold: true);
         canvas.CenteredText(_detail.Get(ad.Info, DetailOf), new Rectangle(card.X, card.Y + 100f * unit, card.Width, 30f * unit), 24f * unit, Color.LightGray, bold: false);
-        DrawContext.Icon(IconKind.Play, new Rectangle(card.X + card.Width * 0.5f - 60f * unit, card.Y + 150f * unit, 120f * unit, 120f * unit), Accent);
+        DrawContext.Icon(IconKind.Play, new Rectangle(card.X + card.Width * 0.5f - 60f * unit, card.Y + 150f * unit, 120f * unit, 120f * unit), s_accent);
 
         if (ad.Format == AdFormat.Rewarded)
         {
             float progress = ad.WatchSeconds <= 0 ? 1f : (float)Math.Clamp(ad.Elapsed / ad.WatchSeconds, 0, 1);
             var bar = new Rectangle(card.X + 60f * unit, card.Y + 300f * unit, card.Width - 120f * unit, 18f * unit);
             DrawContext.Panel(bar, 9f * unit, new Color(255, 255, 255, 50));
-            DrawContext.Panel(bar with { Width = bar.Width * progress }, 9f * unit, ad.RewardEarned ? Color.Green : Stripe);
+            DrawContext.Panel(bar with { Width = bar.Width * progress }, 9f * unit, ad.RewardEarned ? Color.Green : s_stripe);
             string line = _reward.Get(ad.RewardEarned ? -1 : ad.WatchRemaining, RewardLine);
             canvas.CenteredText(line, new Rectangle(card.X, card.Y + 330f * unit, card.Width, 40f * unit), 26f * unit, Color.White, bold: true);
         }
@@ -89,8 +89,8 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
         {
             Raylib.DrawCircleV(centre, size / 2f, Color.White);
             float arm = size * 0.2f;
-            Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 5f * unit, Backdrop);
-            Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 5f * unit, Backdrop);
+            Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 5f * unit, s_backdrop);
+            Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 5f * unit, s_backdrop);
         }
         else
         {

@@ -33,7 +33,7 @@ public sealed class UiRenderer
     private const float ShadowAlpha = 0.45f;
 
     // White reads on the yellow buttons, the blue ones and the dark panels alike.
-    private static readonly RayColor FocusRingColor = new(255, 255, 255, 235);
+    private static readonly RayColor s_focusRingColor = new(255, 255, 255, 235);
 
     private readonly EngineHost _host;
     private readonly DrawContext _canvas;
@@ -174,7 +174,7 @@ public sealed class UiRenderer
         float top = MathF.Min(corners[0].Y, corners[2].Y) - gap, bottom = MathF.Max(corners[0].Y, corners[2].Y) + gap;
         var ring = new Rectangle(left, top, right - left, bottom - top);
         float roundness = MathF.Min(1f, 2f * (16f * unit + gap) / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, FocusRingColor);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, thick, s_focusRingColor);
     }
 
     // Corners in window pixels: bottom left, top left, top right, bottom right of the rect.

@@ -14,9 +14,10 @@ namespace Arena.Engine.Physics;
 internal sealed class RigidbodySolver(PhysicsWorld world)
 {
     private const int Substeps = 10;
-    /// <summary>Kinetic energy per kilogram (J/kg) below which a body counts as still, as common engines set it.</summary>
+    /// <summary>Compliance of the joint limits (the inverse of their stiffness): a little give, so a limit fighting a floor contact does not keep a resting body trembling.</summary>
     private const float LimitCompliance = 1e-4f;
 
+    /// <summary>Kinetic energy per kilogram (J/kg) below which a body counts as still, as common engines set it.</summary>
     private const float SleepEnergy = 0.01f;
     private const float SleepSeconds = 0.3f;
 

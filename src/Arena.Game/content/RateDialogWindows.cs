@@ -16,9 +16,9 @@ namespace Arena.Game.Content;
 /// </summary>
 internal static class RateDialogWindows
 {
-    private static readonly Color Card = new(0.96f, 0.94f, 0.98f);
-    private static readonly Color Ink = new(0.12f, 0.11f, 0.14f);
-    private static readonly Color Muted = new(0.35f, 0.33f, 0.38f);
+    private static readonly Color s_card = new(0.96f, 0.94f, 0.98f);
+    private static readonly Color s_ink = new(0.12f, 0.11f, 0.14f);
+    private static readonly Color s_muted = new(0.35f, 0.33f, 0.38f);
 
     public static void Register()
     {
@@ -35,11 +35,11 @@ internal static class RateDialogWindows
         window.Backdrop(alpha: 0.55f);
         float width = portrait ? 760f : 1100f;
         float height = portrait ? 980f : 640f;
-        var card = window.Panel("Card", width, height).Anchor(UiAnchor.Center).Tint(Card);
+        var card = window.Panel("Card", width, height).Anchor(UiAnchor.Center).Tint(s_card);
 
-        var title = card.Text("Title", "Enjoying", portrait ? 50f : 58f, bold: true, width: width - 80f, height: portrait ? 130f : 70f).Anchor(UiAnchor.Top, 0f, portrait ? -110f : -70f).Tint(Ink);
+        var title = card.Text("Title", "Enjoying", portrait ? 50f : 58f, bold: true, width: width - 80f, height: portrait ? 130f : 70f).Anchor(UiAnchor.Top, 0f, portrait ? -110f : -70f).Tint(s_ink);
         card.Text("Question", "How many stars would you give us?", UiTheme.BodySize - 4f, width: width - 80f)
-            .Anchor(UiAnchor.Top, 0f, portrait ? -250f : -150f).Tint(Muted);
+            .Anchor(UiAnchor.Top, 0f, portrait ? -250f : -150f).Tint(s_muted);
 
         var row = card.Row("Stars", portrait ? 12f : 24f).Anchor(UiAnchor.Center, 0f, portrait ? 90f : 20f);
         float starSize = portrait ? 120f : 130f;

@@ -13,36 +13,36 @@ namespace Arena.Game.Telemetry;
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The names are the remote keys operators use.")]
 public static class ZTRemoteConfig
 {
-    private static readonly HostLocal<bool> s_Use_AppOpen_Ad = new(() => true);
-    private static readonly HostLocal<int> s_Rate_us_popup = new(() => 60);
+    private static readonly HostLocal<bool> s_useAppOpenAd = new(() => true);
+    private static readonly HostLocal<int> s_rateUsPopup = new(() => 60);
     private static readonly HostLocal<int> s_adDelayTime_sdk = new(() => 10);
     private static readonly HostLocal<List<string>> s_deviceIds = new(() => new List<string>());
-    private static readonly HostLocal<bool> s_ApOpn_first_time = new(() => true);
+    private static readonly HostLocal<bool> s_apOpnFirstTime = new(() => true);
     private static readonly HostLocal<bool> s_use_admob_appOpen = new(() => false);
     private static readonly HostLocal<bool> s_use_admob_banner = new(() => false);
     private static readonly HostLocal<bool> s_use_imm = new(() => true);
-    private static readonly HostLocal<bool> s_Intr_lvl_cmplt = new(() => true);
-    private static readonly HostLocal<bool> s_Intr_lvl_fail = new(() => true);
-    private static readonly HostLocal<int> s_Intr_timer_ad = new(() => 60);
+    private static readonly HostLocal<bool> s_intrLvlCmplt = new(() => true);
+    private static readonly HostLocal<bool> s_intrLvlFail = new(() => true);
+    private static readonly HostLocal<int> s_intrTimerAd = new(() => 60);
     private static readonly HostLocal<bool> s_useMrecLoop = new(() => false);
     private static readonly HostLocal<int> s_mrecLoopTime = new(() => 60);
     private static readonly HostLocal<bool> s_inter_lvl_strt = new(() => true);
-    private static readonly HostLocal<bool> s_Intr_profile = new(() => true);
-    private static readonly HostLocal<bool> s_Intr_play = new(() => true);
-    private static readonly HostLocal<bool> s_Intr_monster = new(() => true);
+    private static readonly HostLocal<bool> s_intrProfile = new(() => true);
+    private static readonly HostLocal<bool> s_intrPlay = new(() => true);
+    private static readonly HostLocal<bool> s_intrMonster = new(() => true);
 
     /// <summary>Master switch of app-open ads (mediation and second network). Default true.</summary>
     public static bool Use_AppOpen_Ad
     {
-        get => s_Use_AppOpen_Ad.Value;
-        set => s_Use_AppOpen_Ad.Value = value;
+        get => s_useAppOpenAd.Value;
+        set => s_useAppOpenAd.Value = value;
     }
 
     /// <summary>Seconds of play before the rating popup is offered again. Default 60.</summary>
     public static int Rate_us_popup
     {
-        get => s_Rate_us_popup.Value;
-        set => s_Rate_us_popup.Value = value;
+        get => s_rateUsPopup.Value;
+        set => s_rateUsPopup.Value = value;
     }
 
     /// <summary>Capping interval, in seconds, of interstitial and app-open ads. Default 10.</summary>
@@ -62,8 +62,8 @@ public static class ZTRemoteConfig
     /// <summary>Whether the splash app-open ad may show on the very first launch. Default true.</summary>
     public static bool ApOpn_first_time
     {
-        get => s_ApOpn_first_time.Value;
-        set => s_ApOpn_first_time.Value = value;
+        get => s_apOpnFirstTime.Value;
+        set => s_apOpnFirstTime.Value = value;
     }
 
     /// <summary>Use the second network's app-open ad. Default false.</summary>
@@ -90,22 +90,22 @@ public static class ZTRemoteConfig
     /// <summary>Interstitial after a level's reward is claimed. Default true.</summary>
     public static bool Intr_lvl_cmplt
     {
-        get => s_Intr_lvl_cmplt.Value;
-        set => s_Intr_lvl_cmplt.Value = value;
+        get => s_intrLvlCmplt.Value;
+        set => s_intrLvlCmplt.Value = value;
     }
 
     /// <summary>Interstitial after the revive is declined. Default true.</summary>
     public static bool Intr_lvl_fail
     {
-        get => s_Intr_lvl_fail.Value;
-        set => s_Intr_lvl_fail.Value = value;
+        get => s_intrLvlFail.Value;
+        set => s_intrLvlFail.Value = value;
     }
 
     /// <summary>Period, in seconds, of the timed interstitial. Default 60.</summary>
     public static int Intr_timer_ad
     {
-        get => s_Intr_timer_ad.Value;
-        set => s_Intr_timer_ad.Value = value;
+        get => s_intrTimerAd.Value;
+        set => s_intrTimerAd.Value = value;
     }
 
     /// <summary>Enable the MREC loop. Default false.</summary>
@@ -132,22 +132,22 @@ public static class ZTRemoteConfig
     /// <summary>Interstitial on the main menu's profile step. Default true.</summary>
     public static bool Intr_profile
     {
-        get => s_Intr_profile.Value;
-        set => s_Intr_profile.Value = value;
+        get => s_intrProfile.Value;
+        set => s_intrProfile.Value = value;
     }
 
     /// <summary>Interstitial on the main menu's play step. Default true.</summary>
     public static bool Intr_play
     {
-        get => s_Intr_play.Value;
-        set => s_Intr_play.Value = value;
+        get => s_intrPlay.Value;
+        set => s_intrPlay.Value = value;
     }
 
     /// <summary>Interstitial on the main menu's monster step. Default true.</summary>
     public static bool Intr_monster
     {
-        get => s_Intr_monster.Value;
-        set => s_Intr_monster.Value = value;
+        get => s_intrMonster.Value;
+        set => s_intrMonster.Value = value;
     }
 
     /// <summary>

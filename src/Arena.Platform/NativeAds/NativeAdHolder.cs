@@ -12,7 +12,7 @@ namespace Arena.Platform.NativeAds;
 /// </summary>
 public sealed class NativeAdHolder : Behaviour
 {
-    private static readonly string[] Headlines = ["Quillmoor Quest", "Castle Clash Test", "Puzzle Sample Ad", "Racing Demo Ad"];
+    private static readonly string[] s_headlines = ["Quillmoor Quest", "Castle Clash Test", "Puzzle Sample Ad", "Racing Demo Ad"];
 
     public string humanTag = "Human";
     public float fetchSeconds = 0.4f;
@@ -50,8 +50,8 @@ public sealed class NativeAdHolder : Behaviour
             var icon = DisplayHandler.adIconImage;
             if (icon.IsAlive()) icon!.Sprite = hasLogo ? Sprite.Get("star") : null;
             var headline = DisplayHandler.headline;
-            if (headline.IsAlive()) headline!.Content = Headlines[index % Headlines.Length];
-            NativeAdLoaded?.Invoke(this, new NativeAdEventArgs(Headlines[index % Headlines.Length], hasLogo));
+            if (headline.IsAlive()) headline!.Content = s_headlines[index % s_headlines.Length];
+            NativeAdLoaded?.Invoke(this, new NativeAdEventArgs(s_headlines[index % s_headlines.Length], hasLogo));
             AdImpression?.Invoke(this, EventArgs.Empty);
         }, fetchSeconds);
     }

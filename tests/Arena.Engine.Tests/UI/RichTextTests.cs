@@ -5,13 +5,13 @@ namespace Arena.Engine.Tests.UI;
 
 public sealed class RichTextTests
 {
-    private static readonly Color Red = new(1, 0, 0);
+    private static readonly Color s_red = new(1, 0, 0);
 
     [Fact]
     public void Colour_and_bold_tags_become_styled_runs()
     {
         var runs = RichText.Parse("Kill all <color=red>Humans</color>");
-        Assert.Equal([new TextRun("Kill all ", null, false, false), new TextRun("Humans", Red, false, false)], runs);
+        Assert.Equal([new TextRun("Kill all ", null, false, false), new TextRun("Humans", s_red, false, false)], runs);
 
         // The log colouring form: colour around bold.
         runs = RichText.Parse("<color=#00ff00><b>Fetched</b></color> ok");
@@ -45,9 +45,9 @@ public sealed class RichTextTests
     {
         var runs = RichText.Parse("<color=red>a<color=blue>b</color>c</color><b></b>d");
         Assert.Equal(4, runs.Count);
-        Assert.Equal(Red, runs[0].Color);
+        Assert.Equal(s_red, runs[0].Color);
         Assert.Equal(new Color(0, 0, 1), runs[1].Color);
-        Assert.Equal(new TextRun("c", Red, false, false), runs[2]);
+        Assert.Equal(new TextRun("c", s_red, false, false), runs[2]);
         Assert.Equal(new TextRun("d", null, false, false), runs[3]);
     }
 

@@ -23,10 +23,10 @@ public class CameraLook : Behaviour
     public float minY = -80f;
     public float maxY = 80f;
 
-    private float xRotation;
+    private float _xRotation;
 
     /// <summary>Current pitch in degrees; positive looks down.</summary>
-    public float Pitch => xRotation;
+    public float Pitch => _xRotation;
 
     /// <summary>Degrees turned per unit of a look axis.</summary>
     public float DegreesPerUnit => sensitivity * 0.1f;
@@ -37,8 +37,8 @@ public class CameraLook : Behaviour
         if (Time.DeltaTime <= 0f || !GameController.ControlsLive) return;
         float dx = GameInput.GetAxis("Mouse X") * DegreesPerUnit;
         float dy = GameInput.GetAxis("Mouse Y") * DegreesPerUnit;
-        xRotation = Math.Clamp(xRotation - dy, minY, maxY);
-        Transform.LocalRotation = Rotations.FromEuler(xRotation, 0f, 0f);
+        _xRotation = Math.Clamp(_xRotation - dy, minY, maxY);
+        Transform.LocalRotation = Rotations.FromEuler(_xRotation, 0f, 0f);
         playerBody?.Rotate(Vector3.UnitY, dx);
     }
 }

@@ -48,13 +48,13 @@ public class NPC : BaseHealth, IDamageable
     /// <summary>Seconds of forced chase after a projectile hit that names its owner.</summary>
     public float aggroChaseTime = 5f;
 
-    private RagdollAnimator? ragdollAnimator;
-    private WeaponManager? weaponManager;
-    private NavMeshAgent? agent;
+    private RagdollAnimator? _ragdollAnimator;
+    private WeaponManager? _weaponManager;
+    private NavMeshAgent? _agent;
     private Vector3 _chaseDestination;
     private bool _chasing;
-    private Transform? target;
-    private float aggroUntil;
+    private Transform? _target;
+    private float _aggroUntil;
 
     /// <summary>The behaviour runs only when true; set by the start of play.</summary>
     public bool isInited;
@@ -88,17 +88,17 @@ public class NPC : BaseHealth, IDamageable
     private float _meleeDue;
 
     /// <summary>The current enemy, or null.</summary>
-    public Transform? Target => target;
+    public Transform? Target => _target;
 
     protected override void Awake()
     {
         base.Awake();
         _search = s_search.Value;
-        agent = GetComponent<NavMeshAgent>();
-        weaponManager = GetComponentInChildren<WeaponManager>(true);
-        ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
+        _agent = GetComponent<NavMeshAgent>();
+        _weaponManager = GetComponentInChildren<WeaponManager>(true);
+        _ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
         outlines = GetComponentsInChildren<OutlineHighlight>(true);
-        if (type == Team.Human && weaponManager is not null) PickRandomWeapon(weaponManager);
+        if (type == Team.Human && _weaponManager is not null) PickRandomWeapon(_weaponManager);
         var controller = GameController.Instance;
         if (controller is not null && controller.currentLevel >= 5)
         {
@@ -110,7 +110,7 @@ public class NPC : BaseHealth, IDamageable
         if (healthBar.IsAlive()) healthBar.Color = colour;
         var icon = miniMapIcon.IsAlive() ? miniMapIcon.GetComponent<SpriteRenderer>() : null;
         if (icon is not null) icon.Color = colour;
-        var weapon = weaponManager?.currenWeapon;
+        var weapon = _weaponManager?.currenWeapon;
         if (type == Team.Human && weapon is not null && weapon.type == WeaponType.Meele) attackSound = weapon.attackSound;
     }
 
@@ -143,8 +143,8 @@ public class NPC : BaseHealth, IDamageable
         {
             // Plain lines are dropped on players' devices: the line is not even built then.
             if (!Log.FilterPlainLines) Log.Info(DamageByMessage(pack.Owner));
-            target = pack.Owner.Transform;
-            aggroUntil = Time.GameTime + aggroChaseTime;
+            _target = pack.Owner.Transform;
+            _aggroUntil = Time.GameTime + aggroChaseTime;
         }
         currentHealth -= pack.Damage;
         if (currentHealth <= 0f) Die();
@@ -165,9 +165,9 @@ public class NPC : BaseHealth, IDamageable
     {
         isDead = true;
         if (healthCanvas.IsAlive()) healthCanvas.SetActive(false);
-        if (agent is not null) agent.Enabled = false;
+        if (_agent is not null) _agent.Enabled = false;
         if (GetComponent<Collider>() is { } body) body.Enabled = false;
-        ragdollAnimator?.SetRagdoll(true);
+        _ragdollAnimator?.SetRagdoll(true);
         var controller = GameController.Instance;
         if (controller is not null)
         {
@@ -181,7 +181,7 @@ public class NPC : BaseHealth, IDamageable
     }
 
     /// <summary>Game time until which the current target is held without searching.</summary>
-    public float AggroUntil => aggroUntil;
+    public float AggroUntil => _aggroUntil;
 
     protected override void Update()
     {
@@ -189,46 +189,46 @@ public class NPC : BaseHealth, IDamageable
         if (!isInited || isDead) return;
         float now = Time.GameTime;
         bool searched = false;
-        if (now >= aggroUntil || !target.IsAlive())
+        if (now >= _aggroUntil || !_target.IsAlive())
         {
-            target = FindBestVisibleEnemy(detectRadius);
+            _target = FindBestVisibleEnemy(detectRadius);
             searched = true;
         }
-        if (agent is not null) ragdollAnimator?.MoveAnime(agent.RemainingDistance < 0.2f ? 0f : 1f);
-        var weapon = weaponManager?.currenWeapon;
-        if (target.IsAlive() && weapon is not null)
+        if (_agent is not null) _ragdollAnimator?.MoveAnime(_agent.RemainingDistance < 0.2f ? 0f : 1f);
+        var weapon = _weaponManager?.currenWeapon;
+        if (_target.IsAlive() && weapon is not null)
         {
             var position = Transform.Position;
-            var targetPosition = target.Position;
+            var targetPosition = _target.Position;
             float d = Vector3.Distance(position, targetPosition);
             // A target the search just found is in sight already.
-            bool los = searched || HasLineOfSight(target);
+            bool los = searched || HasLineOfSight(_target);
             if (d > weapon.range)
             {
                 Chase(targetPosition);
             }
             else
             {
-                if (_chasing || agent?.HasPath == true) agent?.ResetPath();
+                if (_chasing || _agent?.HasPath == true) _agent?.ResetPath();
                 _chasing = false;
                 FaceTowards(targetPosition);
             }
-            if (weapon.CanShoot() && los && d <= weapon.range) Attack(weapon, target);
+            if (weapon.CanShoot() && los && d <= weapon.range) Attack(weapon, _target);
             if (searched && d > loseRadius)
             {
-                target = null;
+                _target = null;
                 NewWanderPoint();
             }
             return;
         }
         _chasing = false;
-        if (agent is null || agent.PathPending) return;
-        if (agent.RemainingDistance <= agent.StoppingDistance) NewWanderPoint();
+        if (_agent is null || _agent.PathPending) return;
+        if (_agent.RemainingDistance <= _agent.StoppingDistance) NewWanderPoint();
     }
 
     private void Attack(Weapon weapon, Transform victim)
     {
-        ragdollAnimator?.AtackAnime();
+        _ragdollAnimator?.AtackAnime();
         if (weapon.type == WeaponType.Meele)
         {
             weapon.Shoot();
@@ -250,12 +250,12 @@ public class NPC : BaseHealth, IDamageable
 
     private void MeleeHit()
     {
-        var victim = target;
+        var victim = _target;
         if (!victim.IsAlive() || isDead || victim.GameObject.Tag == GameObject.Tag) return;
         victim.GetComponent<IDamageable>()?.ApplyDamage(200f);
         PlayOnce(attackSound);
         var vfx = VfxManager.Instance;
-        var weapon = weaponManager?.currenWeapon;
+        var weapon = _weaponManager?.currenWeapon;
         if (vfx.IsAlive() && weapon is not null) vfx.ShowVfx(victim.Position, weapon.hitEffectType, 0f);
     }
 
@@ -370,9 +370,9 @@ public class NPC : BaseHealth, IDamageable
     {
         var random = RandomInsideUnitSphere();
         var point = Transform.Position + new Vector3(random.X * wanderRadius, 0f, random.Z * wanderRadius);
-        if (agent is null) return;
+        if (_agent is null) return;
         if (NavMesh.SamplePosition(point, out var onMesh, 3f)) point = onMesh.Position;
-        agent.SetDestination(point);
+        _agent.SetDestination(point);
     }
 
     private static Vector3 RandomInsideUnitSphere()
@@ -396,10 +396,10 @@ public class NPC : BaseHealth, IDamageable
     // for every chasing combatant would cost more than the whole rest of the frame.
     private void Chase(Vector3 targetPosition)
     {
-        if (agent is null) return;
-        if (_chasing && Vector3.DistanceSquared(targetPosition, _chaseDestination) < 0.25f && !agent.PathPending && agent.HasPath) return;
+        if (_agent is null) return;
+        if (_chasing && Vector3.DistanceSquared(targetPosition, _chaseDestination) < 0.25f && !_agent.PathPending && _agent.HasPath) return;
         _chaseDestination = targetPosition;
         _chasing = true;
-        agent.SetDestination(targetPosition);
+        _agent.SetDestination(targetPosition);
     }
 }

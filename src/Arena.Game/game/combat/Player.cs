@@ -57,35 +57,35 @@ public class Player : BaseHealth, IDamageable
 
     public WeaponManager? weaponManager;
     public RagdollAnimator? ragdollAnimator;
-    private CharacterController? controller;
-    private Vector3 velocity;
-    private bool isGrounded;
-    private Camera? mainCamera;
-    private RaycastHit hit;
-    private Vector3 castDirection;
-    private bool hasHit;
+    private CharacterController? _controller;
+    private Vector3 _velocity;
+    private bool _isGrounded;
+    private Camera? _mainCamera;
+    private RaycastHit _hit;
+    private Vector3 _castDirection;
+    private bool _hasHit;
 
     private bool _meleePending;
     private float _meleeDue;
 
     /// <summary>The vertical motion state; only its vertical part is ever set.</summary>
-    public Vector3 Velocity => velocity;
+    public Vector3 Velocity => _velocity;
 
-    public bool IsGrounded => isGrounded;
+    public bool IsGrounded => _isGrounded;
 
     /// <summary>Whether the last melee cast hit, and where it was aimed.</summary>
-    public bool HasHit => hasHit;
+    public bool HasHit => _hasHit;
 
-    public Vector3 CastDirection => castDirection;
+    public Vector3 CastDirection => _castDirection;
 
     protected override void Awake()
     {
         base.Awake();
         currentHealth = maxHealth + 10 * SaveData.healthAddition;
         collider ??= GetComponent<Collider>();
-        mainCamera = Camera.Main;
+        _mainCamera = Camera.Main;
         weaponManager = GetComponent<WeaponManager>();
-        controller = GetComponent<CharacterController>();
+        _controller = GetComponent<CharacterController>();
         ragdollAnimator = GetComponentInChildren<RagdollAnimator>(true);
         if (GameController.Instance is { } gc) healthBar = gc.playerHealthBar;
         TakeWeaponSound();
@@ -116,24 +116,24 @@ public class Player : BaseHealth, IDamageable
 
     private void Move(bool live)
     {
-        if (controller is null) return;
-        isGrounded = controller.IsGrounded;
-        if (isGrounded && velocity.Y < 0f) velocity.Y = -2f;
+        if (_controller is null) return;
+        _isGrounded = _controller.IsGrounded;
+        if (_isGrounded && _velocity.Y < 0f) _velocity.Y = -2f;
         float h = live ? GameInput.GetAxis("Horizontal") : 0f;
         float v = live ? GameInput.GetAxis("Vertical") : 0f;
         var move = (Transform.Right * h + Transform.Forward * v) * (moveSpeed + SaveData.speedAddition) * Time.DeltaTime;
-        controller.Move(move);
-        ragdollAnimator?.MoveAnime(controller.Velocity.Length());
+        _controller.Move(move);
+        ragdollAnimator?.MoveAnime(_controller.Velocity.Length());
     }
 
     private void JumpAndGravity(bool live)
     {
-        if (controller is null) return;
-        if (live && GameInput.GetButtonDown("Jump") && isGrounded) velocity.Y = jumpForce;
+        if (_controller is null) return;
+        if (live && GameInput.GetButtonDown("Jump") && _isGrounded) _velocity.Y = jumpForce;
         float g = gravity;
-        if (velocity.Y < 0f) g *= fallMultiplier;
-        velocity.Y += g * Time.DeltaTime;
-        controller.Move(velocity * Time.DeltaTime);
+        if (_velocity.Y < 0f) g *= fallMultiplier;
+        _velocity.Y += g * Time.DeltaTime;
+        _controller.Move(_velocity * Time.DeltaTime);
     }
 
     // The controller's side; without one (a bare arena) the side the template is tagged for.
@@ -144,8 +144,8 @@ public class Player : BaseHealth, IDamageable
     // The camera found at creation, or the main one if that is gone (a scene that made its camera later).
     private Camera? AimCamera()
     {
-        if (!mainCamera.IsAlive()) mainCamera = Camera.Main;
-        return mainCamera;
+        if (!_mainCamera.IsAlive()) _mainCamera = Camera.Main;
+        return _mainCamera;
     }
 
     private void RangedAttack(Weapon weapon)
@@ -153,11 +153,11 @@ public class Player : BaseHealth, IDamageable
         var cam = AimCamera();
         if (!cam.IsAlive() || !weapon.CanShoot()) return;
         var ray = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        if (!PhysicsQuery.Raycast(ray, out hit, weapon.range, hitLayers)) return;
-        if (hit.Collider is null || hit.Collider.GameObject.Layer != EnemyLayer) return;
+        if (!PhysicsQuery.Raycast(ray, out _hit, weapon.range, hitLayers)) return;
+        if (_hit.Collider is null || _hit.Collider.GameObject.Layer != EnemyLayer) return;
         GameController.Instance?.CamFovEffect();
         // The projectile leaves the muzzle for the point the crosshair is on, not parallel to the view.
-        weapon.ShootAt(ray.Origin, hit.Point, hit.Collider.Transform);
+        weapon.ShootAt(ray.Origin, _hit.Point, _hit.Collider.Transform);
         ragdollAnimator?.AtackAnime();
     }
 
@@ -166,15 +166,15 @@ public class Player : BaseHealth, IDamageable
         var cam = AimCamera();
         if (!cam.IsAlive() || !weapon.CanShoot()) return;
         var camTransform = cam.Transform;
-        castDirection = camTransform.Forward;
+        _castDirection = camTransform.Forward;
         var center = camTransform.Position + Vector3.Transform(offset, camTransform.Rotation);
-        hasHit = PhysicsQuery.BoxCast(center, halfExtents, castDirection, out hit, camTransform.Rotation, weapon.range, hitLayers);
-        if (!hasHit || hit.Collider is null || hit.Collider.GameObject.Layer != EnemyLayer) return;
+        _hasHit = PhysicsQuery.BoxCast(center, halfExtents, _castDirection, out _hit, camTransform.Rotation, weapon.range, hitLayers);
+        if (!_hasHit || _hit.Collider is null || _hit.Collider.GameObject.Layer != EnemyLayer) return;
         weapon.Shoot();
         GameController.Instance?.CamFovEffect();
         ragdollAnimator?.AtackAnime();
         var vfx = VfxManager.Instance;
-        if (vfx.IsAlive()) vfx.ShowVfxDelay(hit.Point, VfxType.Blood, weapon.effectDelay);
+        if (vfx.IsAlive()) vfx.ShowVfxDelay(_hit.Point, VfxType.Blood, weapon.effectDelay);
         _meleePending = true;
         _meleeDue = Time.UnscaledTime + weapon.effectDelay;
     }
@@ -184,7 +184,7 @@ public class Player : BaseHealth, IDamageable
     {
         if (!_meleePending || Time.UnscaledTime < _meleeDue) return;
         _meleePending = false;
-        hit.Collider?.GetComponent<IDamageable>()?.ApplyDamage(200f);
+        _hit.Collider?.GetComponent<IDamageable>()?.ApplyDamage(200f);
         PlayOnce(attackSound);
     }
 
@@ -204,7 +204,7 @@ public class Player : BaseHealth, IDamageable
         if (isDead) return;
         isDead = true;
         if (collider is not null) collider.Enabled = false;
-        if (controller is not null) controller.Enabled = false;
+        if (_controller is not null) _controller.Enabled = false;
         ragdollAnimator?.SetRagdoll(true);
         GameController.Instance?.MoveCameraUp(Transform);
         ShowHiddenMeshes(true);
@@ -231,7 +231,7 @@ public class Player : BaseHealth, IDamageable
     public void Revive()
     {
         if (collider is not null) collider.Enabled = true;
-        if (controller is not null) controller.Enabled = true;
+        if (_controller is not null) _controller.Enabled = true;
         currentHealth = maxHealth + 10 * SaveData.healthAddition;
         isDead = false;
         ragdollAnimator?.SetRagdoll(false);

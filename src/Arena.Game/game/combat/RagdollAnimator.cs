@@ -12,12 +12,12 @@ namespace Arena.Game.Combat;
 /// </summary>
 public class RagdollAnimator : Behaviour
 {
-    private Animator? animator;
-    private Rigidbody[] rigidbodies = [];
-    private Collider[] colliders = [];
+    private Animator? _animator;
+    private Rigidbody[] _rigidbodies = [];
+    private Collider[] _colliders = [];
     private bool _animating = true;
 
-    public Animator? Animator => animator;
+    public Animator? Animator => _animator;
 
     /// <summary>The last "Movement" value given.</summary>
     public float Movement { get; private set; }
@@ -32,9 +32,9 @@ public class RagdollAnimator : Behaviour
 
     protected override void Awake()
     {
-        rigidbodies = GetComponentsInChildren<Rigidbody>(true);
-        colliders = GetComponentsInChildren<Collider>(true);
-        animator = GetComponent<Animator>();
+        _rigidbodies = GetComponentsInChildren<Rigidbody>(true);
+        _colliders = GetComponentsInChildren<Collider>(true);
+        _animator = GetComponent<Animator>();
         SetRagdoll(false);
     }
 
@@ -45,32 +45,32 @@ public class RagdollAnimator : Behaviour
     {
         yield return new WaitForSeconds(1f);
         var weapon = GetComponentInChildren<Weapon>();
-        if (weapon is not null && weapon.animatorController is not null && animator.IsAlive()) animator.Controller = weapon.animatorController;
+        if (weapon is not null && weapon.animatorController is not null && _animator.IsAlive()) _animator.Controller = weapon.animatorController;
     }
 
     public void MoveAnime(float movement)
     {
         Movement = movement;
-        animator?.SetFloat(Animator.MovementParameter, movement);
+        _animator?.SetFloat(Animator.MovementParameter, movement);
     }
 
     public void AtackAnime()
     {
         AttackCount++;
-        animator?.SetTrigger(Animator.AttackTrigger);
+        _animator?.SetTrigger(Animator.AttackTrigger);
     }
 
     public void WinAnime()
     {
         WinCount++;
-        animator?.SetTrigger(Animator.WinTrigger);
+        _animator?.SetTrigger(Animator.WinTrigger);
     }
 
     public void SetRagdoll(bool active)
     {
         _animating = !active;
-        if (animator is not null) animator.Enabled = !active;
-        foreach (var body in rigidbodies) body.IsKinematic = !active;
-        foreach (var collider in colliders) collider.Enabled = active;
+        if (_animator is not null) _animator.Enabled = !active;
+        foreach (var body in _rigidbodies) body.IsKinematic = !active;
+        foreach (var collider in _colliders) collider.Enabled = active;
     }
 }

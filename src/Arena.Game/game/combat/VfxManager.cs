@@ -23,14 +23,14 @@ public class VfxManager : Behaviour
     /// <summary>Template of the blood effect; each copy must hide itself when it has played.</summary>
     public GameObject? bloodPrefab;
 
-    private readonly List<GameObject> bloodPool = [];
+    private readonly List<GameObject> _bloodPool = [];
 
     public AudioClip? coinsCollect;
     public AudioClip? GameWinSound;
     public AudioClip? failSound;
     public AudioClip? CollectSound;
 
-    private AudioSource? audioSource;
+    private AudioSource? _audioSource;
 
     // Blood copies made for each combatant in play: about how many of its hits can show at once.
     private const int BloodPerCombatant = 2;
@@ -41,11 +41,11 @@ public class VfxManager : Behaviour
     private readonly List<PendingEffect> _pending = new(32);
 
     /// <summary>The pool of blood effect objects, in creation order (for tests and the renderer).</summary>
-    public IReadOnlyList<GameObject> BloodPool => bloodPool;
+    public IReadOnlyList<GameObject> BloodPool => _bloodPool;
 
     protected override void Awake()
     {
-        audioSource = GetComponent<AudioSource>();
+        _audioSource = GetComponent<AudioSource>();
         if (!Instance.IsAlive()) Instance = this;
         GrowPool(4);
     }
@@ -63,11 +63,11 @@ public class VfxManager : Behaviour
     private void GrowPool(int size)
     {
         if (bloodPrefab is null) return;
-        while (bloodPool.Count < size)
+        while (_bloodPool.Count < size)
         {
             var copy = GameObject.Instantiate(bloodPrefab, Vector3.Zero, Quaternion.Identity);
             copy.SetActive(false);
-            bloodPool.Add(copy);
+            _bloodPool.Add(copy);
         }
     }
 
@@ -113,24 +113,24 @@ public class VfxManager : Behaviour
             free.SetActive(true);
             return;
         }
-        bloodPool.Add(GameObject.Instantiate(bloodPrefab, position, Quaternion.Identity));
+        _bloodPool.Add(GameObject.Instantiate(bloodPrefab, position, Quaternion.Identity));
     }
 
     /// <summary>Plays a shared sound once on the manager's own source.</summary>
     public void PlaySound(AudioClip? clip)
     {
-        if (clip is not null && audioSource is not null) audioSource.PlayOneShot(clip);
+        if (clip is not null && _audioSource is not null) _audioSource.PlayOneShot(clip);
     }
 
     // The search starts after the copy handed out last: copies free themselves in about the order they
     // were shown, so in a big pool the next free one is nearly always the first looked at.
     private GameObject? FreeBlood()
     {
-        int count = bloodPool.Count;
+        int count = _bloodPool.Count;
         for (int i = 0; i < count; i++)
         {
             int index = (_nextBlood + i) % count;
-            var blood = bloodPool[index];
+            var blood = _bloodPool[index];
             if (blood.IsAlive() && !blood.ActiveInHierarchy)
             {
                 _nextBlood = (index + 1) % count;

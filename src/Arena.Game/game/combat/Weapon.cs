@@ -33,7 +33,7 @@ public class Weapon : Behaviour
     /// <summary>Seconds of real time from the attack to its effect (damage, blood, projectile).</summary>
     public float effectDelay = 0.2f;
 
-    private float nextFireTime;
+    private float _nextFireTime;
     private ProjectileLauncher? _launcher;
 
     // Launcher shots waiting for their delay; a few slots are plenty since the cooldown outlasts the delay.
@@ -41,7 +41,7 @@ public class Weapon : Behaviour
     private int _pendingCount;
 
     /// <summary>Game time of the last shot plus <see cref="fireRate"/>.</summary>
-    public float NextFireTime => nextFireTime;
+    public float NextFireTime => _nextFireTime;
 
     public ProjectileLauncher? Launcher => _launcher;
 
@@ -52,7 +52,7 @@ public class Weapon : Behaviour
     }
 
     /// <summary>Ready once the current game time is past <c>nextFireTime + fireRate</c>.</summary>
-    public bool CanShoot() => Time.GameTime > nextFireTime + fireRate;
+    public bool CanShoot() => Time.GameTime > _nextFireTime + fireRate;
 
     /// <summary>Restarts the cooldown; a launcher fires straight out of its muzzle after the delay.</summary>
     public void Shoot() => Queue(new PendingShot { Aimed = false });
@@ -77,7 +77,7 @@ public class Weapon : Behaviour
 
     private void Queue(PendingShot shot)
     {
-        nextFireTime = Time.GameTime + fireRate;
+        _nextFireTime = Time.GameTime + fireRate;
         if (_launcher is null) return;
         if (_pendingCount == _pendingShots.Length)
         {

@@ -17,7 +17,7 @@ public partial class GameController
     /// <summary>Button name of the developer shortcut that adds 100 coins; the desktop maps the C key to it.</summary>
     public const string DevCoinsButton = "DevCoins";
 
-    private PickupItem? currentPickup;
+    private PickupItem? _currentPickup;
 
 #pragma warning disable IDE1006 // established names
     public int speedPrice => SaveData.speedAddition * 10 + 50;
@@ -26,7 +26,7 @@ public partial class GameController
 #pragma warning restore IDE1006
 
     /// <summary>The pickup of the most recent offer.</summary>
-    public PickupItem? CurrentPickup => currentPickup;
+    public PickupItem? CurrentPickup => _currentPickup;
 
     /// <summary>Refreshes the coin total (at least two digits) and the upgrade labels and price icons.</summary>
     public void UpdateUI()
@@ -118,7 +118,7 @@ public partial class GameController
         if (isWin || isFail) return;
         var vfx = VfxManager.Instance;
         if (vfx.IsAlive()) vfx.PlaySound(vfx.CollectSound);
-        currentPickup = pickupItem;
+        _currentPickup = pickupItem;
         SetShown(PickupPanel, true);
         SetShown(healthPickup, pickupItem.pickupType == PickupType.Health);
         SetShown(speedPickup, pickupItem.pickupType == PickupType.Speed);
@@ -131,7 +131,7 @@ public partial class GameController
 
     private void PickupRewarded()
     {
-        var pickup = currentPickup;
+        var pickup = _currentPickup;
         if (pickup.IsAlive())
         {
             switch (pickup.pickupType)

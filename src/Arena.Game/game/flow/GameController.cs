@@ -32,7 +32,7 @@ public partial class GameController : Behaviour
     private static readonly HostLocal<GameController?> s_instance = new();
     private static readonly HostLocal<bool> s_isFirstTiem = new(() => true);
 
-    private bool claiming;
+    private bool _claiming;
     private Spawner? _spawner;
     private OutcomeCamera? _outcomeCamera;
 
@@ -104,9 +104,7 @@ public partial class GameController : Behaviour
     public List<SelectionCard> selectionCards = [];
 
     /// <summary>The game scene's UI root.</summary>
-#pragma warning disable CA1720, CA1716 // scene field name
     public Canvas? Canvas;
-#pragma warning restore CA1720, CA1716
 
     public Camera? mainCamera;
 
@@ -454,8 +452,8 @@ public partial class GameController : Behaviour
 #pragma warning restore CA1801, IDE0060
     {
         // A second press while the coins fly would pay and advance twice.
-        if (claiming) return;
-        claiming = true;
+        if (_claiming) return;
+        _claiming = true;
         var parent = winScreen.IsAlive() ? winScreen.Transform as RectTransform : null;
         if (parent is null || !noThanksBtn.IsAlive())
         {
