@@ -7,6 +7,7 @@ using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
+using Arena.Game.Hud;
 using Arena.Game.Ui;
 using Arena.Platform.Minimap;
 
@@ -65,7 +66,9 @@ public static class GameSceneBuilder
         CoinsBar(gc, canvas);
         Selection(gc, canvas.Screen("SelectionScreen").Hidden());
         Confirmation(gc, canvas.Screen("PlayerSelectScreen").Hidden());
-        Pause(gc, canvas.Screen("PauseScreen").Hidden());
+        var controls = HudFeedbackBuilder.ControlsCard(canvas, canvas.Child("GameplayScreen"));
+        Pause(gc, canvas.Screen("PauseScreen").Hidden(), controls);
+        controls.card!.Transform.SetAsLastSibling();
         Win(gc, canvas.Screen("WinScreen").Hidden());
         Fail(gc, canvas.Screen("FailScreen").Hidden());
         PickupOffer(gc, canvas.Screen("PickupPanel").Hidden());
@@ -204,9 +207,12 @@ public static class GameSceneBuilder
         screen.OnCancel(gc.Pause);
         screen.GameObject.AddComponent<FocusPause>();
         // The look area lies under every other control, so they keep their taps.
-        screen.DragArea();
-        screen.Joystick().Anchor(UiAnchor.BottomLeft, 80f, 80f);
-        screen.JumpButton().Anchor(UiAnchor.BottomRight, -100f, 100f);
+        var lookArea = screen.DragArea();
+        HudFeedbackBuilder.DamageFlash(screen);
+        HudFeedbackBuilder.Crosshair(screen);
+        var joystick = screen.Joystick().Anchor(UiAnchor.BottomLeft, 80f, 80f);
+        var jump = screen.JumpButton().Anchor(UiAnchor.BottomRight, -100f, 100f);
+        HudFeedbackBuilder.FadingTouchControls(screen, joystick, jump, lookArea);
 
         // Narrow enough to leave the centred counts clear on a 4:3 screen.
         var health = screen.Panel("HealthBar", 480f, 90f).Anchor(UiAnchor.TopLeft, 40f, -40f);
@@ -239,16 +245,17 @@ public static class GameSceneBuilder
 
     // ---- Pause, win, fail ----
 
-    private static void Pause(GameController gc, UiBuilder screen)
+    private static void Pause(GameController gc, UiBuilder screen, ControlsCard controls)
     {
         gc.pauseScreen = screen;
         screen.OnCancel(gc.Resume);
         screen.Backdrop(alpha: 0.65f);
-        var panel = screen.Panel("Panel", 640f, 640f).Anchor(UiAnchor.Center);
+        var panel = screen.Panel("Panel", 640f, 720f).Anchor(UiAnchor.Center);
         panel.Text("Title", "PAUSED", 84f, bold: true).Anchor(UiAnchor.Top, 0f, -40f);
-        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Top, 0f, -230f).Primary();
-        panel.SecondaryButton("HomeButton", "HOME", gc.OpenHome, 440f, 100f).Anchor(UiAnchor.Top, 0f, -370f);
-        panel.SecondaryButton("QuitButton", "QUIT", QuitGame.SaveAndQuit, 440f, 100f).Anchor(UiAnchor.Top, 0f, -490f).Tint(Palette.HealthRed);
+        panel.Button("ResumeButton", "RESUME", gc.Resume, 440f, 120f).Anchor(UiAnchor.Top, 0f, -220f).Primary();
+        panel.SecondaryButton("ControlsButton", "CONTROLS", controls.Show, 440f, 100f).Anchor(UiAnchor.Top, 0f, -355f);
+        panel.SecondaryButton("HomeButton", "HOME", gc.OpenHome, 440f, 100f).Anchor(UiAnchor.Top, 0f, -475f);
+        panel.SecondaryButton("QuitButton", "QUIT", QuitGame.SaveAndQuit, 440f, 100f).Anchor(UiAnchor.Top, 0f, -595f).Tint(Palette.HealthRed);
     }
 
     private static void Win(GameController gc, UiBuilder screen)

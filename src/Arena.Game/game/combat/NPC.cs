@@ -139,6 +139,7 @@ public class NPC : BaseHealth, IDamageable
     public void ApplyDamage(DamagePack pack)
     {
         if (isDead) return;
+        if (pack.Owner.IsAlive() && pack.Owner.GetComponent<Player>() is not null) HitFeedback.HitLanded();
         if (pack.Owner.IsAlive())
         {
             // Plain lines are dropped on players' devices: the line is not even built then.
@@ -252,7 +253,9 @@ public class NPC : BaseHealth, IDamageable
     {
         var victim = _target;
         if (!victim.IsAlive() || isDead || victim.GameObject.Tag == GameObject.Tag) return;
-        victim.GetComponent<IDamageable>()?.ApplyDamage(200f);
+        var damageable = victim.GetComponent<IDamageable>();
+        if (damageable is Player) HitFeedback.NoteAttacker(Transform.Position);
+        damageable?.ApplyDamage(200f);
         PlayOnce(attackSound);
         var vfx = VfxManager.Instance;
         var weapon = _weaponManager?.currenWeapon;

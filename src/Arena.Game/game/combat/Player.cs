@@ -184,7 +184,9 @@ public class Player : BaseHealth, IDamageable
     {
         if (!_meleePending || Time.UnscaledTime < _meleeDue) return;
         _meleePending = false;
-        _hit.Collider?.GetComponent<IDamageable>()?.ApplyDamage(200f);
+        var victim = _hit.Collider?.GetComponent<IDamageable>();
+        if (victim is NPC { HasDied: false }) HitFeedback.HitLanded();
+        victim?.ApplyDamage(200f);
         PlayOnce(attackSound);
     }
 
@@ -193,11 +195,16 @@ public class Player : BaseHealth, IDamageable
         if (isDead) return;
         currentHealth -= damage;
         Vibration.VibrateNope();
+        HitFeedback.PlayerDamaged(null);
         if (currentHealth <= 0f) Die();
     }
 
-    /// <summary>A projectile hit: the float form with the pack's amount; the owner is not used.</summary>
-    public void ApplyDamage(DamagePack pack) => ApplyDamage((float)pack.Damage);
+    /// <summary>A projectile hit: the float form with the pack's amount; the owner only shows where it came from.</summary>
+    public void ApplyDamage(DamagePack pack)
+    {
+        if (pack.Owner.IsAlive()) HitFeedback.NoteAttacker(pack.Owner.Transform.Position);
+        ApplyDamage((float)pack.Damage);
+    }
 
     public override void Die()
     {

@@ -1,0 +1,140 @@
+using Arena.Engine.Mathematics;
+using Arena.Engine.Rendering;
+using Arena.Engine.UI;
+using Arena.Game.Hud;
+using Arena.Game.Ui;
+
+namespace Arena.Game.Content;
+
+/// <summary>
+/// The HUD's feedback to the player, built into the game scene's screens: the crosshair with its
+/// hit marker, the damage flash with its direction marker, the fading touch controls and the
+/// controls card. None of it takes the pointer.
+/// </summary>
+public static class HudFeedbackBuilder
+{
+    private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color InkShadow = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Hurt = new(0.85f, 0.04f, 0.04f, 0.55f);
+
+    /// <summary>The crossing lines in the middle and the hit marker round them.</summary>
+    public static void Crosshair(UiBuilder hud)
+    {
+        var root = hud.Empty("Crosshair", 120f, 120f).Anchor(UiAnchor.Center);
+        var crosshair = root.GameObject.AddComponent<Crosshair>();
+        var lines = root.Empty("Lines", 120f, 120f);
+        foreach (var (x, y, w, h) in (ReadOnlySpan<(float, float, float, float)>)[(0f, 24f, 6f, 22f), (0f, -24f, 6f, 22f), (-24f, 0f, 22f, 6f), (24f, 0f, 22f, 6f), (0f, 0f, 6f, 6f)])
+        {
+            Mark(lines, "Shadow", InkShadow, x, y, w + 4f, h + 4f, 0f);
+            Mark(lines, "Line", Ink, x, y, w, h, 0f);
+        }
+        crosshair.lines = lines;
+        var marker = root.Empty("HitMarker", 120f, 120f);
+        var group = marker.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        foreach (var (x, y, angle) in (ReadOnlySpan<(float, float, float)>)[(30f, 30f, -45f), (-30f, 30f, 45f), (30f, -30f, 45f), (-30f, -30f, -45f)])
+        {
+            Mark(marker, "Shadow", InkShadow, x, y, 10f, 28f, angle);
+            Mark(marker, "Tick", Ink, x, y, 6f, 24f, angle);
+        }
+        crosshair.hitMarker = group;
+    }
+
+    /// <summary>Red edges over the whole view and a marker round the middle towards the attacker.</summary>
+    public static void DamageFlash(UiBuilder hud)
+    {
+        var root = hud.Screen("DamageFlash");
+        var flash = root.GameObject.AddComponent<DamageFlash>();
+        var edges = root.Screen("Edges");
+        var group = edges.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        // Two layers per edge: a wide soft one and a narrow strong one, for a glow that fades inwards.
+        foreach (float width in (ReadOnlySpan<float>)[150f, 60f])
+        {
+            Edge(edges, UiAnchor.Left, width, 1080f);
+            Edge(edges, UiAnchor.Right, width, 1080f);
+            Edge(edges, UiAnchor.Top, 1920f, width * 0.8f);
+            Edge(edges, UiAnchor.Bottom, 1920f, width * 0.8f);
+        }
+        flash.edges = group;
+        var pivot = root.Empty("Direction", 10f, 10f).Anchor(UiAnchor.Center);
+        var markerGroup = pivot.GameObject.AddComponent<CanvasGroup>();
+        markerGroup.Alpha = 0f;
+        markerGroup.BlocksRaycasts = false;
+        Mark(pivot, "Shadow", InkShadow, 0f, 300f, 244f, 40f, 0f);
+        Mark(pivot, "Marker", Palette.GlowRed, 0f, 300f, 236f, 32f, 0f);
+        Mark(pivot, "Tip", Palette.GlowRed, 0f, 332f, 40f, 40f, 45f);
+        flash.marker = markerGroup;
+        flash.pivot = pivot.Rect;
+    }
+
+    /// <summary>Fades the stick and the button while keys and mouse play, and gives them a dark base that reads on bright sand.</summary>
+    public static void FadingTouchControls(UiBuilder hud, UiBuilder joystick, UiBuilder jumpButton, UiBuilder lookArea)
+    {
+        joystick.Tint(new Color(0f, 0f, 0f, 0.28f));
+        joystick.Child("Handle").Tint(new Color(1f, 1f, 1f, 0.7f));
+        jumpButton.Tint(new Color(0f, 0f, 0f, 0.35f));
+        var label = jumpButton.Child("Label").Get<Text>();
+        label.Color = Color.White;
+        label.Shadow = true;
+        var fade = hud.GameObject.AddComponent<TouchControlsFade>();
+        fade.joystick = joystick.Get<OnScreenJoystick>();
+        fade.jumpButton = jumpButton.Get<JumpButton>();
+        fade.lookArea = lookArea.Get<DragArea>();
+        fade.groups = [joystick.GameObject.AddComponent<CanvasGroup>(), jumpButton.GameObject.AddComponent<CanvasGroup>()];
+    }
+
+    /// <summary>The controls card, a screen of its own over the HUD and the pause screen; opened by <see cref="ControlsCard"/> on the HUD.</summary>
+    public static ControlsCard ControlsCard(UiBuilder canvas, UiBuilder hud)
+    {
+        var screen = canvas.Screen("ControlsCard").Hidden();
+        var controls = hud.GameObject.AddComponent<ControlsCard>();
+        controls.card = screen;
+        screen.OnCancel(controls.Hide);
+        controls.backdrop = screen.Backdrop(alpha: 0.45f);
+        var panel = screen.Panel("Panel", 820f, 560f).Anchor(UiAnchor.Center);
+        controls.panel = panel.Rect;
+        panel.Text("Title", "HOW TO PLAY", 52f, bold: true).Anchor(UiAnchor.Top, 0f, -26f).Tint(Palette.Yellow);
+        (string Keys, string What)[] rows =
+        [
+            ("W A S D / arrows", "Move"),
+            ("Click in the view", "Look with the mouse"),
+            ("Esc", "Free the mouse, pause"),
+            ("Space", "Jump"),
+            ("Crosshair on a foe", "Attacks fire by themselves"),
+            ("Stick, drag, JUMP", "The same by touch"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = -110f - i * 52f;
+            var keys = panel.Text("Keys" + i, rows[i].Keys, 30f, bold: true, width: 340f, height: 50f).Anchor(UiAnchor.Top, -205f, y).Tint(Palette.Yellow);
+            keys.Get<Text>().Alignment = TextAnchor.MiddleRight;
+            var what = panel.Text("What" + i, rows[i].What, 30f, width: 420f, height: 50f).Anchor(UiAnchor.Top, 195f, y);
+            what.Get<Text>().Alignment = TextAnchor.MiddleLeft;
+        }
+        panel.Button("GotItButton", "GOT IT", controls.Hide, 300f, 84f).Anchor(UiAnchor.Bottom, 0f, 18f).Primary();
+        return controls;
+    }
+
+    private static void Mark(UiBuilder parent, string name, Color color, float x, float y, float width, float height, float angle)
+    {
+        var mark = parent.Image(name, Sprite.Panel, color, width, height).Anchor(UiAnchor.Center, x, y);
+        mark.Get<Image>().RaycastTarget = false;
+        if (angle != 0f) mark.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, angle);
+    }
+
+    private static void Edge(UiBuilder parent, UiAnchor side, float width, float height)
+    {
+        var offset = side switch
+        {
+            UiAnchor.Left => (width / 2f, 0f),
+            UiAnchor.Right => (-width / 2f, 0f),
+            UiAnchor.Top => (0f, -height / 2f),
+            _ => (0f, height / 2f),
+        };
+        var edge = parent.Image("Edge", Sprite.Panel, Hurt, width, height).Anchor(side, offset.Item1, offset.Item2);
+        edge.Get<Image>().RaycastTarget = false;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Storage;
+using Arena.Engine.Timing;
+using Arena.Engine.UI;
+
+namespace Arena.Game.Hud;
+
+/// <summary>
+/// The card that tells a new player how to play: move, look, jump, and that the weapon attacks by
+/// itself once the crosshair is on an enemy. The first time play starts it comes up by itself, once
+/// the camera has settled in the head, low on the screen and without stopping the fight, and goes
+/// after a while; from the pause screen it opens over a dimmed screen. "GOT IT" or Esc close it.
+/// </summary>
+public sealed class ControlsCard : Behaviour
+{
+    public const string SeenKey = "ControlsCardSeen";
+
+    // The camera's flight into the head takes about a second of game time: let it land first.
+    private const float FirstShowDelay = 1.2f;
+    private const float FirstShowSeconds = 12f;
+
+    /// <summary>The card's screen object.</summary>
+    public GameObject? card;
+
+    /// <summary>The dimmer behind the card, shown when it opens from the pause screen.</summary>
+    public GameObject? backdrop;
+
+    /// <summary>The card itself: in the middle over the pause screen, at the left, clear of the crosshair and the stick, in play.</summary>
+    public RectTransform? panel;
+
+    /// <summary>Whether this player has seen the card (stored).</summary>
+    public static bool Seen => PlayerPrefs.GetInt(SeenKey, 0) != 0;
+
+    /// <summary>Opens the card over the pause screen.</summary>
+    public void Show() => Open(dimmed: true);
+
+    public void Hide()
+    {
+        CancelInvoke(nameof(Hide));
+        if (card.IsAlive()) card.SetActive(false);
+    }
+
+    /// <summary>Lives on the HUD: the first time it shows (play begins), the card follows shortly after.</summary>
+    protected override void OnEnable()
+    {
+        if (Seen) return;
+        CancelInvoke(nameof(ShowFirstTime));
+        Invoke(nameof(ShowFirstTime), ShowFirstTime, FirstShowDelay);
+    }
+
+    // The HUD goes at a result (win, defeat): the card goes with it.
+    protected override void OnDisable() => Hide();
+
+    private void ShowFirstTime()
+    {
+        // Paused, an offer, or a result in the meantime: the card waits for the next start.
+        if (Seen || Time.TimeScale == 0f || !IsActiveAndEnabled) return;
+        Open(dimmed: false);
+        Invoke(nameof(Hide), Hide, FirstShowSeconds);
+    }
+
+    private void Open(bool dimmed)
+    {
+        if (!card.IsAlive()) return;
+        CancelInvoke(nameof(Hide));
+        if (backdrop.IsAlive()) backdrop.SetActive(dimmed);
+        if (panel.IsAlive())
+        {
+            var anchor = dimmed ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 0.5f);
+            panel.Set(anchor, anchor, anchor, dimmed ? Vector2.Zero : new Vector2(40f, 100f), panel.Rect.Size);
+        }
+        card.SetActive(true);
+        PlayerPrefs.SetInt(SeenKey, 1);
+    }
+}

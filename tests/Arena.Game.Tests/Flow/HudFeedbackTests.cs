@@ -1,0 +1,126 @@
+using System.Numerics;
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.UI;
+using Arena.Game.Flow;
+using Arena.Game.Hud;
+using Arena.Platform.Launcher;
+
+namespace Arena.Game.Tests.Flow;
+
+public sealed class HudFeedbackTests
+{
+    private static GameSceneFixture Play(int level, string? card = null)
+    {
+        var game = new GameSceneFixture(level);
+        game.Press("MenuScreen/PlayButton");
+        if (card is not null) game.Press("SelectionScreen/" + card);
+        game.Press("PlayerSelectScreen/StartButton");
+        return game;
+    }
+
+    private static float Alpha(string path) => GameObject.Find("Canvas/GameplayScreen/" + path)!.GetComponent<CanvasGroup>()!.Alpha;
+
+    [Theory]
+    [InlineData("Card_Sword", false)]
+    [InlineData("Card_Pistol", true)]
+    public void The_crosshair_shows_for_ranged_weapons_and_the_hit_marker_flashes_when_an_attack_lands(string card, bool crosshair)
+    {
+        using var game = Play(3, card);
+        game.Host.RunFrame();
+        Assert.Equal(crosshair, game.Screen("GameplayScreen/Crosshair/Lines"));
+        Assert.Equal(0f, Alpha("Crosshair/HitMarker"));
+
+        var enemy = game.Controller.npcs.First(n => n.type == Team.Monster);
+        enemy.ApplyDamage(new DamagePack(10, game.Controller.player!.GameObject));
+        game.Host.RunFrame();
+        Assert.True(Alpha("Crosshair/HitMarker") > 0.5f);
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(0f, Alpha("Crosshair/HitMarker"));
+    }
+
+    [Fact]
+    public void Damage_flashes_the_edges_and_points_to_the_attacker_until_it_fades()
+    {
+        using var game = Play(1);
+        game.Host.RunSeconds(1.5f);
+        var camera = Engine.Rendering.Camera.Main!.Transform;
+        var attacker = new GameObject("Shooter");
+        attacker.Transform.Position = camera.Position + camera.Right * 8f;
+        game.Controller.player!.ApplyDamage(new DamagePack(5, attacker));
+        game.Host.RunFrame();
+
+        Assert.True(Alpha("DamageFlash/Edges") > 0.5f);
+        Assert.True(Alpha("DamageFlash/Direction") > 0.5f);
+        // To the right: the marker turned a quarter clockwise from the top of the screen.
+        var pivot = GameObject.Find("Canvas/GameplayScreen/DamageFlash/Direction")!.Transform;
+        var up = Vector3.Transform(Vector3.UnitY, pivot.LocalRotation);
+        Assert.Equal(1f, up.X, 2);
+        game.Host.RunSeconds(1.5f);
+        Assert.Equal(0f, Alpha("DamageFlash/Edges"));
+        Assert.Equal(0f, Alpha("DamageFlash/Direction"));
+    }
+
+    [Fact]
+    public void The_controls_card_comes_once_without_stopping_play_and_opens_again_from_the_pause_screen()
+    {
+        using (var game = Play(1))
+        {
+            Assert.False(game.Screen("ControlsCard"));
+            game.Host.RunSeconds(1.5f);
+            Assert.True(game.Screen("ControlsCard"));
+            Assert.False(game.Screen("ControlsCard/Backdrop"));
+            Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+            Assert.True(ControlsCard.Seen);
+            game.Press("ControlsCard/Panel/GotItButton");
+            Assert.False(game.Screen("ControlsCard"));
+
+            game.Press("GameplayScreen/PauseButton");
+            game.Press("PauseScreen/Panel/ControlsButton");
+            Assert.True(game.Screen("ControlsCard/Backdrop"));
+            // Esc closes the card first, then the pause screen.
+            var keys = new ScriptedInputSource();
+            GameInput.AddSource(keys);
+            keys.Tap(UiNavigator.CancelButton);
+            game.Host.RunFrames(2);
+            Assert.False(game.Screen("ControlsCard"));
+            Assert.True(game.Screen("PauseScreen"));
+        }
+    }
+
+    [Fact]
+    public void The_touch_controls_fade_while_keys_play_and_return_at_a_touch()
+    {
+        using var game = Play(1);
+        var keys = new ScriptedInputSource();
+        GameInput.AddSource(keys);
+        keys.SetAxis("Vertical", 1f);
+        game.Host.RunSeconds(1f);
+        Assert.Equal(0f, Alpha("Joystick"));
+        Assert.Equal(0f, Alpha("JumpButton"));
+
+        keys.SetAxis("Vertical", 0f);
+        var stick = UiAutomation.ScreenCenter((RectTransform)GameObject.Find("Canvas/GameplayScreen/Joystick")!.Transform);
+        var events = EventSystem.Of(game.Host);
+        events.PointerDown(stick, 1);
+        events.PointerMove(stick + new Vector2(30f, 0f), 1);
+        game.Host.RunSeconds(1f);
+        Assert.Equal(1f, Alpha("Joystick"));
+        Assert.Equal(1f, Alpha("JumpButton"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f)]
+    [InlineData(0f, 10f, 0f, 90f)]
+    [InlineData(0f, -10f, 0f, -90f)]
+    [InlineData(0f, 0f, -10f, 180f)]
+    [InlineData(90f, 0f, 10f, -90f)]
+    public void The_bearing_of_a_point_is_measured_from_the_view_to_the_right(float yaw, float x, float z, float expected)
+    {
+        using var host = new HeadlessHost();
+        var view = new GameObject("View").Transform;
+        view.Rotation = Engine.Mathematics.Rotations.FromEuler(0f, yaw, 0f);
+        Assert.Equal(MathF.Abs(expected), MathF.Abs(DamageFlash.BearingDegrees(view, new Vector3(x, 0f, z))), 2);
+        if (MathF.Abs(expected) < 179f) Assert.Equal(expected, DamageFlash.BearingDegrees(view, new Vector3(x, 0f, z)), 2);
+    }
+}
