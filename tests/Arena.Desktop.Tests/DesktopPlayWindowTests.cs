@@ -144,8 +144,8 @@ public class DesktopPlayWindowTests
             PressUntil(output, window, "Return", "Play_btn_clk");
             PressUntil(output, window, "Return", "Level_1_Start");
             PressUntil(output, window, "Escape", "ShowMrec");
-            // Down shows the focus on RESUME, then HOME, then QUIT; apart, so each is a frame's press of its own.
-            Xdo(s_xdo, "key", "--window", window, "--delay", "250", "Down", "Down", "Down");
+            // Down shows the focus on RESUME, then CONTROLS, HOME, QUIT; apart, so each is a frame's press of its own.
+            Xdo(s_xdo, "key", "--window", window, "--delay", "250", "Down", "Down", "Down", "Down");
             PressUntil(output, window, "Return", "Quit from the pause screen");
         });
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -164,11 +164,11 @@ public class DesktopPlayWindowTests
 
     private static string FindWindow() => Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
 
-    // The pause panel's yellow RESUME button in the middle of the 1280 x 720 window, over the dimmed arena.
+    // The pause panel's yellow RESUME button at the top of its panel in the middle of the 1280 x 720 window, over the dimmed arena.
     private static void AssertPauseScreen(string file)
     {
         using var shot = new Screenshot(file);
-        var resume = shot.At(560, 360);
+        var resume = shot.At(560, 267);
         Assert.True(resume.R > 200 && resume.G > 170 && resume.B < 80, $"no RESUME button at the centre: {resume}");
     }
 }

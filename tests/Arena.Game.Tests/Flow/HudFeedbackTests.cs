@@ -62,30 +62,46 @@ public sealed class HudFeedbackTests
     }
 
     [Fact]
-    public void The_controls_card_comes_once_without_stopping_play_and_opens_again_from_the_pause_screen()
+    public void The_first_controls_card_goes_when_play_is_paused()
     {
-        using (var game = Play(1))
-        {
-            Assert.False(game.Screen("ControlsCard"));
-            game.Host.RunSeconds(1.5f);
-            Assert.True(game.Screen("ControlsCard"));
-            Assert.False(game.Screen("ControlsCard/Backdrop"));
-            Assert.Equal(1f, Engine.Timing.Time.TimeScale);
-            Assert.True(ControlsCard.Seen);
-            game.Press("ControlsCard/Panel/GotItButton");
-            Assert.False(game.Screen("ControlsCard"));
+        using var game = Play(1);
+        game.Host.RunSeconds(1.5f);
+        Assert.True(game.Screen("ControlsCard"));
+        game.Press("GameplayScreen/PauseButton");
+        Assert.False(game.Screen("ControlsCard"));
+    }
 
-            game.Press("GameplayScreen/PauseButton");
-            game.Press("PauseScreen/Panel/ControlsButton");
-            Assert.True(game.Screen("ControlsCard/Backdrop"));
-            // Esc closes the card first, then the pause screen.
-            var keys = new ScriptedInputSource();
-            GameInput.AddSource(keys);
-            keys.Tap(UiNavigator.CancelButton);
-            game.Host.RunFrames(2);
-            Assert.False(game.Screen("ControlsCard"));
-            Assert.True(game.Screen("PauseScreen"));
-        }
+    [Fact]
+    public void The_controls_card_comes_once_and_opens_again_from_the_pause_screen()
+    {
+        using var game = Play(1);
+        Assert.False(game.Screen("ControlsCard"));
+        game.Host.RunSeconds(1.5f);
+        Assert.True(game.Screen("ControlsCard"));
+        Assert.False(game.Screen("ControlsCard/Backdrop"));
+        Assert.Equal(1f, Engine.Timing.Time.TimeScale);
+        game.Press("ControlsCard/Panel/GotItButton");
+        Assert.False(game.Screen("ControlsCard"));
+
+        // The next attempt, after the scene reloads: no card by itself.
+        var first = game.Controller;
+        first.OpenHome();
+        Assert.True(game.Host.RunUntil(() => GameController.Instance is { } gc && gc != first && gc.currentLevelMap is not null && !game.Screen("LoadingScreen"), 10f));
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+        game.Host.RunSeconds(1.5f);
+        Assert.False(game.Screen("ControlsCard"));
+
+        game.Press("GameplayScreen/PauseButton");
+        game.Press("PauseScreen/Panel/ControlsButton");
+        Assert.True(game.Screen("ControlsCard/Backdrop"));
+        // Esc closes the card first, then the pause screen.
+        var keys = new ScriptedInputSource();
+        GameInput.AddSource(keys);
+        keys.Tap(UiNavigator.CancelButton);
+        game.Host.RunFrames(2);
+        Assert.False(game.Screen("ControlsCard"));
+        Assert.True(game.Screen("PauseScreen"));
     }
 
     [Fact]

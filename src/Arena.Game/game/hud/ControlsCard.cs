@@ -20,6 +20,9 @@ public sealed class ControlsCard : Behaviour
     private const float FirstShowDelay = 1.2f;
     private const float FirstShowSeconds = 12f;
 
+    // Shown over running play, not over the pause screen.
+    private bool _inPlay;
+
     /// <summary>The card's screen object.</summary>
     public GameObject? card;
 
@@ -37,6 +40,7 @@ public sealed class ControlsCard : Behaviour
 
     public void Hide()
     {
+        _inPlay = false;
         CancelInvoke(nameof(Hide));
         if (card.IsAlive()) card.SetActive(false);
     }
@@ -57,13 +61,21 @@ public sealed class ControlsCard : Behaviour
         // Paused, an offer, or a result in the meantime: the card waits for the next start.
         if (Seen || Time.TimeScale == 0f || !IsActiveAndEnabled) return;
         Open(dimmed: false);
+        _inPlay = true;
         Invoke(nameof(Hide), Hide, FirstShowSeconds);
+    }
+
+    // Play stopping (the pause screen, an offer) takes the card made for running play away.
+    protected override void LateUpdate()
+    {
+        if (_inPlay && Time.TimeScale == 0f) Hide();
     }
 
     private void Open(bool dimmed)
     {
         if (!card.IsAlive()) return;
         CancelInvoke(nameof(Hide));
+        _inPlay = false;
         if (backdrop.IsAlive()) backdrop.SetActive(dimmed);
         if (panel.IsAlive())
         {
