@@ -96,8 +96,10 @@ public static class GameSceneBuilder
     private static void Home(GameController gc, UiBuilder screen)
     {
         gc.menuScreen = screen;
-        var title = screen.Panel("TitlePlate", 720f, 150f).Anchor(UiAnchor.Top, 0f, -40f);
-        gc.levelText = title.Text("LevelText", "Level 1", 96f, bold: true, width: 700f, height: 140f).Get<Text>();
+        // Narrow enough to leave the coin counter at the top right clear on a tall 640 x 720 window.
+        var title = screen.Panel("TitlePlate", 600f, 150f).Anchor(UiAnchor.Top, 0f, -40f);
+        gc.levelText = title.Text("LevelText", "Level 1", 96f, bold: true, width: 580f, height: 140f).Get<Text>();
+        gc.levelText.AutoSize = true;
 
         screen.Button("PlayButton", "PLAY", gc.OpenSelectionPanel, 520f, 150f).Anchor(UiAnchor.Bottom, 0f, 110f).Primary();
 
