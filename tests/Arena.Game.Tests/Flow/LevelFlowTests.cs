@@ -93,6 +93,11 @@ public sealed class LevelFlowTests
         Assert.StartsWith("PlayerMonsterImp", gc.player!.GameObject.Name);
         Assert.True(game.Screen("PlayerSelectScreen"));
         Assert.Equal("Imp", GameObject.Find("Canvas/PlayerSelectScreen/Panel/SelectTitle")!.GetComponent<Engine.UI.Text>()!.Content);
+        // The chosen fighter's face, not the card's corner star.
+        game.Host.RunFrame();
+        var faces = GameObject.Find("Canvas/PlayerSelectScreen/Panel/SelectImage/Faces")!.Transform;
+        var shown = Enumerable.Range(0, faces.ChildCount).Select(faces.GetChild).Where(f => f.GameObject.ActiveSelf).Select(f => f.GameObject.Name);
+        Assert.Equal(["portrait_Imp"], shown);
 
         // A character bought with an ad is never followed by the level-start interstitial.
         var controller = new GameObject("AdController").AddComponent<FakeMediation>();
