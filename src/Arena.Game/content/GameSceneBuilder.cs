@@ -170,12 +170,8 @@ public static class GameSceneBuilder
         var rect = screen.Panel("Card_" + name, 330f, 250f).Anchor(UiAnchor.Center, offset.X, offset.Y).Hidden();
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = rect.Get<Image>();
-        var face = FighterPortrait.Draw(rect, side, tint, index).Anchor(UiAnchor.Center, 0f, 25f);
-        // The face is drawn from shapes; the card's picture is a stand-in named after it, which the
-        // confirmation screen turns back into the same face.
-        var icon = face.Image("Picture", null, Color.Clear, 170f, 170f).Get<Image>();
-        icon.RaycastTarget = false;
-        icon.Sprite = Sprite.Get(PortraitName(name));
+        FighterPortrait.Draw(rect, side, tint, index).Anchor(UiAnchor.Center, 0f, 25f);
+        var icon = rect.Icon("Icon", Sprite.Star, 56f, Palette.Yellow).Anchor(UiAnchor.TopLeft, 10f, -10f).Get<Image>();
         var title = rect.Text("Title", name, UiTheme.BodySize, bold: true, width: 300f, height: 56f).Anchor(UiAnchor.Bottom, 0f, 12f).Get<Text>();
         var adIcon = rect.Icon("AdIcon", GameSprites.Ad, 60f).Anchor(UiAnchor.TopRight, -10f, -10f);
         var card = rect.GameObject.AddComponent<SelectionCard>();
@@ -194,29 +190,28 @@ public static class GameSceneBuilder
         return card;
     }
 
-    private static string PortraitName(string fighter) => "portrait_" + fighter;
-
     private static void Confirmation(GameController gc, UiBuilder screen)
     {
         gc.playerSelectScreen = screen;
         var panel = screen.Panel("Panel", 620f, 620f).Anchor(UiAnchor.Center, 0f, 40f);
         panel.Text("Title", "YOUR FIGHTER", 52f, bold: true).Anchor(UiAnchor.Top, 0f, -30f).Tint(Palette.Yellow);
-        var picture = panel.Image("SelectImage", null, Color.Clear, 280f, 280f).Anchor(UiAnchor.Center, 0f, 30f);
+        // The cards' picture is their corner star; the chosen fighter's face, drawn from shapes, is
+        // shown in its place for the fighter the title names.
+        var picture = panel.Icon("SelectImage", Sprite.Star, 280f, Color.Clear).Anchor(UiAnchor.Center, 0f, 30f);
         gc.selectImage = picture.Get<Image>();
-        gc.selectImage.RaycastTarget = false;
         var faces = picture.Empty("Faces", 170f, 170f);
         faces.Rect.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         for (int i = 0; i < CombatantTemplates.HumanWeaponNames.Length; i++)
         {
-            FighterPortrait.Draw(faces, Team.Human, Palette.HumanBlue, i).Hidden().GameObject.Name = PortraitName(CombatantTemplates.HumanWeaponNames[i]);
+            FighterPortrait.Draw(faces, Team.Human, Palette.HumanBlue, i).Hidden().GameObject.Name = PortraitSwitch.NameFor(CombatantTemplates.HumanWeaponNames[i]);
         }
         for (int i = 0; i < CombatantTemplates.MonsterLooks.Length; i++)
         {
             var look = CombatantTemplates.MonsterLooks[i];
-            FighterPortrait.Draw(faces, Team.Monster, look.Body, i).Hidden().GameObject.Name = PortraitName(look.Name);
+            FighterPortrait.Draw(faces, Team.Monster, look.Body, i).Hidden().GameObject.Name = PortraitSwitch.NameFor(look.Name);
         }
-        faces.GameObject.AddComponent<PortraitSwitch>().image = gc.selectImage;
         gc.selectTitleText = panel.Text("SelectTitle", "", 60f, bold: true, width: 560f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 60f).Get<Text>();
+        faces.GameObject.AddComponent<PortraitSwitch>().title = gc.selectTitleText;
         screen.Button("StartButton", "START", gc.Play, 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 70f).Primary();
     }
 
