@@ -25,6 +25,10 @@ public sealed class UiRenderer
     // Metres between the graphics of one world-space canvas, in drawing order.
     private const float LayerStep = 0.01f;
 
+    // On-screen width bounds of a panel over a head, in shares of the window's height.
+    private const float MinHeadPanelWidth = 0.05f;
+    private const float MaxHeadPanelWidth = 0.16f;
+
     // A lifted panel stays at least this far from the eye (twice the usual near plane).
     private const float ClosestLifted = 0.6f;
 
@@ -73,6 +77,8 @@ public sealed class UiRenderer
         Canvas? canvas = null;
         int layer = 0;
         float lift = 0f;
+        float sizeScale = 1f;
+        var centre = Vector3.Zero;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -84,9 +90,15 @@ public sealed class UiRenderer
             {
                 canvas = item.Canvas;
                 layer = 0;
-                lift = canvas.GetComponent<Billboard>() is { IsActiveAndEnabled: true, FaceCamera: true } ? WorldLift : FlatLift;
+                bool facing = canvas.GetComponent<Billboard>() is { IsActiveAndEnabled: true, FaceCamera: true };
+                lift = facing ? WorldLift : FlatLift;
+                sizeScale = facing ? HeadPanelScale(scene, canvas, width, height, out centre) : 1f;
             }
             item.RectTransform.GetWorldCorners(_corners);
+            if (sizeScale != 1f)
+            {
+                for (int c = 0; c < 4; c++) _corners[c] = centre + (_corners[c] - centre) * sizeScale;
+            }
             bool visible = true;
             for (int c = 0; c < 4 && visible; c++) visible = scene.WorldToWindow(_corners[c], width, height, out window[c]);
             if (!visible) continue;
@@ -103,6 +115,23 @@ public sealed class UiRenderer
             Rlgl.PopMatrix();
         }
         _inWorld = false;
+    }
+
+    // A panel over a head (a health bar) keeps its on-screen width between bounds, in shares of the
+    // window's height: next to the camera it grew to cover the HUD's objective line, and far off it
+    // shrank to a speck. The factor scales the whole canvas about its centre, so its graphics stay
+    // together over the head.
+    private float HeadPanelScale(SceneRenderer scene, Canvas canvas, int width, int height, out Vector3 centre)
+    {
+        centre = Vector3.Zero;
+        if (canvas.Transform is not RectTransform root) return 1f;
+        root.GetWorldCorners(_corners);
+        for (int c = 0; c < 4; c++) centre += _corners[c] * 0.25f;
+        if (!scene.WorldToWindow(_corners[1], width, height, out var left) || !scene.WorldToWindow(_corners[2], width, height, out var right)) return 1f;
+        float across = Vector2.Distance(left, right);
+        if (across < 0.5f) return 1f;
+        float wanted = Math.Clamp(across, MinHeadPanelWidth * height, MaxHeadPanelWidth * height);
+        return wanted / across;
     }
 
     // Raylib's model matrix from the graphic's window-pixel space (origin top left, y down) to its
