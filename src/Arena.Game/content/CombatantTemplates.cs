@@ -56,7 +56,8 @@ public static class CombatantTemplates
         var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
         var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f, 0f), new(0.56f, 0.66f, 0.32f), Palette.HumanBlue);
         LimbPhysics(torso);
-        Part(spine.Transform, "Belt", PrimitiveKind.Box, new(0f, -0.02f, 0f), new(0.58f, 0.1f, 0.34f), Palette.HumanTeal);
+        // On the torso, not the spine: the spine does not fall with a ragdoll, and the belt hung in the air.
+        Part(spine.Transform, "Belt", PrimitiveKind.Box, new(0f, -0.02f, 0f), new(0.58f, 0.1f, 0.34f), Palette.HumanTeal).Transform.SetParent(torso.Transform, worldPositionStays: true);
         var armL = Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
         var armR = Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.38f, 0.58f, 0f), PrimitiveKind.Capsule, new(0.16f, 0.32f, 0.16f), Palette.HumanTeal);
         var headPivot = Node(spine.Transform, nameof(HumanLimb.Head), new(0f, 0.66f, 0f));
@@ -97,7 +98,7 @@ public static class CombatantTemplates
         var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
         var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f * s, 0f), new(0.75f * s, 0.72f * s, 0.45f * s), look.Body);
         LimbPhysics(torso);
-        Part(spine.Transform, "Belly", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0.14f * s), new(0.55f * s, 0.5f * s, 0.3f * s), look.Limbs);
+        Part(spine.Transform, "Belly", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0.14f * s), new(0.55f * s, 0.5f * s, 0.3f * s), look.Limbs).Transform.SetParent(torso.Transform, worldPositionStays: true);
         var armSize = new Vector3(0.22f * s, 0.42f * s, 0.22f * s);
         var armL = Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, look.Body);
         var armR = Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, look.Body);

@@ -33,7 +33,9 @@ public static class CombatantRig
         if (body is not null)
         {
             if (body.GameObject.GetComponent<Animator>() is null) body.GameObject.AddComponent<Animator>();
-            if (body.GameObject.GetComponent<RagdollAnimator>() is null) body.GameObject.AddComponent<RagdollAnimator>();
+            var ragdoll = body.GameObject.GetComponent<RagdollAnimator>() ?? body.GameObject.AddComponent<RagdollAnimator>();
+            ragdoll.handMount ??= body.Find("Look/Hand") ?? body.Find("Look/Claws");
+            ragdoll.handBone ??= body.Find("Hips/Spine/UpperArmRight/Mesh");
         }
         foreach (var weapon in root.GetComponentsInChildren<Weapon>(includeInactive: true)) EquipWeapon(weapon, side);
         if (root.GetComponent<BaseHealth>() is { } health)

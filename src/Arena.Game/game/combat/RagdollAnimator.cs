@@ -16,6 +16,15 @@ public class RagdollAnimator : Behaviour
     private Rigidbody[] _rigidbodies = [];
     private Collider[] _colliders = [];
     private bool _animating = true;
+    private Transform? _mountParent;
+    private System.Numerics.Vector3 _mountPosition;
+    private System.Numerics.Quaternion _mountRotation;
+
+    /// <summary>What the hand holds (the weapon's mount), placed by the look while animating.</summary>
+    public Transform? handMount;
+
+    /// <summary>The limb the mount goes with while the body is a ragdoll, so the weapon falls with the arm.</summary>
+    public Transform? handBone;
 
     public Animator? Animator => _animator;
 
@@ -72,5 +81,26 @@ public class RagdollAnimator : Behaviour
         if (_animator is not null) _animator.Enabled = !active;
         foreach (var body in _rigidbodies) body.IsKinematic = !active;
         foreach (var collider in _colliders) collider.Enabled = active;
+        HoldMount(active);
+    }
+
+    // Alive, the weapon hangs from the view; fallen, it would hang in the air where the head was.
+    private void HoldMount(bool ragdoll)
+    {
+        if (!handMount.IsAlive() || !handBone.IsAlive()) return;
+        if (ragdoll && _mountParent is null)
+        {
+            _mountParent = handMount.Parent;
+            _mountPosition = handMount.LocalPosition;
+            _mountRotation = handMount.LocalRotation;
+            handMount.SetParent(handBone, worldPositionStays: true);
+        }
+        else if (!ragdoll && _mountParent is not null)
+        {
+            handMount.SetParent(_mountParent, worldPositionStays: false);
+            handMount.LocalPosition = _mountPosition;
+            handMount.LocalRotation = _mountRotation;
+            _mountParent = null;
+        }
     }
 }

@@ -18,6 +18,12 @@ internal sealed class OutcomeCamera
     private const string KickId = "CamFov";
     private const float CameraRadius = 0.3f;
 
+    // Height above a combatant's feet the outcome camera looks at.
+    private const float BodyMiddle = 1f;
+
+    // Metres from the eye within which the camera is inside the player's own head and horns.
+    private const float HeadReach = 0.7f;
+
     private readonly Func<Camera?> _camera;
     private readonly Func<float> _fovGetter;
     private readonly Action<float> _fovSetter;
@@ -42,7 +48,12 @@ internal sealed class OutcomeCamera
         Tweens.Kill(FlightId);
         t.SetParent(target.cameraTransform, worldPositionStays: true);
         camera.FieldOfView = 60f;
-        t.TweenLocalMove(Vector3.Zero, 1f).SetId(FlightId).SetTarget(t);
+        // The head hides as the camera reaches it, not only when the turn ends: flying in, the
+        // camera passed through the player's own head and horns for most of a second.
+        t.TweenLocalMove(Vector3.Zero, 1f).SetId(FlightId).SetTarget(t).OnUpdate(() =>
+        {
+            if (target.IsAlive() && t.IsAlive() && t.LocalPosition.LengthSquared() < HeadReach * HeadReach) target.ShowHiddenMeshes(false);
+        });
         t.TweenLocalRotate(Quaternion.Identity, 0.8f).SetId(FlightId).SetTarget(t).OnComplete(() =>
         {
             if (target.IsAlive()) target.ShowHiddenMeshes(false);
@@ -56,9 +67,11 @@ internal sealed class OutcomeCamera
         var t = camera.Transform;
         Tweens.Kill(FlightId);
         t.SetParent(null, worldPositionStays: true);
+        // The camera looks at the body's middle, not at the feet: framed from above, the feet put the
+        // floor and the fallen in the picture and the winner at its top edge.
         t.TweenMove(destination, 1f).SetId(FlightId).SetTarget(t).OnUpdate(() =>
         {
-            if (target.IsAlive() && t.IsAlive()) t.LookAt(target.Position);
+            if (target.IsAlive() && t.IsAlive()) t.LookAt(target.Position + Vector3.UnitY * BodyMiddle);
         });
         Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, 75f, 1f)
             .SetEase(Ease.OutBack).SetDelay(0.3f).SetId(FlightId).SetTarget(camera);
