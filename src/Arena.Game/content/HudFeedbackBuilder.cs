@@ -13,9 +13,9 @@ namespace Arena.Game.Content;
 /// </summary>
 public static class HudFeedbackBuilder
 {
-    private static readonly Color Ink = new(1f, 1f, 1f, 0.95f);
-    private static readonly Color InkShadow = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Hurt = new(0.85f, 0.04f, 0.04f, 0.55f);
+    private static readonly Color s_ink = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color s_inkShadow = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color s_hurt = new(0.85f, 0.04f, 0.04f, 0.55f);
 
     /// <summary>The crossing lines in the middle and the hit marker round them.</summary>
     public static void Crosshair(UiBuilder hud)
@@ -25,8 +25,8 @@ public static class HudFeedbackBuilder
         var lines = root.Empty("Lines", 120f, 120f);
         foreach (var (x, y, w, h) in (ReadOnlySpan<(float, float, float, float)>)[(0f, 24f, 6f, 22f), (0f, -24f, 6f, 22f), (-24f, 0f, 22f, 6f), (24f, 0f, 22f, 6f), (0f, 0f, 6f, 6f)])
         {
-            Mark(lines, "Shadow", InkShadow, x, y, w + 4f, h + 4f, 0f);
-            Mark(lines, "Line", Ink, x, y, w, h, 0f);
+            Mark(lines, "Shadow", s_inkShadow, x, y, w + 4f, h + 4f, 0f);
+            Mark(lines, "Line", s_ink, x, y, w, h, 0f);
         }
         crosshair.lines = lines;
         var marker = root.Empty("HitMarker", 120f, 120f);
@@ -35,8 +35,8 @@ public static class HudFeedbackBuilder
         group.BlocksRaycasts = false;
         foreach (var (x, y, angle) in (ReadOnlySpan<(float, float, float)>)[(30f, 30f, -45f), (-30f, 30f, 45f), (30f, -30f, 45f), (-30f, -30f, -45f)])
         {
-            Mark(marker, "Shadow", InkShadow, x, y, 10f, 28f, angle);
-            Mark(marker, "Tick", Ink, x, y, 6f, 24f, angle);
+            Mark(marker, "Shadow", s_inkShadow, x, y, 10f, 28f, angle);
+            Mark(marker, "Tick", s_ink, x, y, 6f, 24f, angle);
         }
         crosshair.hitMarker = group;
     }
@@ -63,7 +63,7 @@ public static class HudFeedbackBuilder
         var markerGroup = pivot.GameObject.AddComponent<CanvasGroup>();
         markerGroup.Alpha = 0f;
         markerGroup.BlocksRaycasts = false;
-        Mark(pivot, "Shadow", InkShadow, 0f, 300f, 244f, 40f, 0f);
+        Mark(pivot, "Shadow", s_inkShadow, 0f, 300f, 244f, 40f, 0f);
         Mark(pivot, "Marker", Palette.GlowRed, 0f, 300f, 236f, 32f, 0f);
         Mark(pivot, "Tip", Palette.GlowRed, 0f, 332f, 40f, 40f, 45f);
         flash.marker = markerGroup;
@@ -134,7 +134,7 @@ public static class HudFeedbackBuilder
             UiAnchor.Top => (0f, -height / 2f),
             _ => (0f, height / 2f),
         };
-        var edge = parent.Image("Edge", Sprite.Panel, Hurt, width, height).Anchor(side, offset.Item1, offset.Item2);
+        var edge = parent.Image("Edge", Sprite.Panel, s_hurt, width, height).Anchor(side, offset.Item1, offset.Item2);
         edge.Get<Image>().RaycastTarget = false;
     }
 }
