@@ -157,7 +157,7 @@ public static partial class AnalyticsReport
                 .Append(CultureInfo.InvariantCulture, $"<rect x=\"{left}\" y=\"{top}\" width=\"{barWidth:0.#}\" height=\"{rowHeight - 4}\" fill=\"#34a853\"><title>{Html(row.Label)}: {row.Revenue:0.0000} USD</title></rect>")
                 .Append(CultureInfo.InvariantCulture, $"<text x=\"{left + barWidth + 4:0.#}\" y=\"{top + 13}\">{row.Revenue:0.0000} USD</text>\n");
         }
-        page.Append("</svg>\n<table><tr><th>").Append(title[3..]).Append("</th><th>Impressions</th><th>Revenue (USD)</th><th>eCPM (USD)</th></tr>\n");
+        page.Append("</svg>\n<table><tr><th>").Append(char.ToUpperInvariant(title[3])).Append(title[4..]).Append("</th><th>Impressions</th><th>Revenue (USD)</th><th>eCPM (USD)</th></tr>\n");
         foreach (var row in rows)
         {
             page.Append("<tr><td>").Append(Html(row.Label)).Append(CultureInfo.InvariantCulture, $"</td><td>{row.Count}</td><td>{row.Revenue:0.0000}</td><td>{row.Revenue * 1000 / row.Count:0.00}</td></tr>\n");
