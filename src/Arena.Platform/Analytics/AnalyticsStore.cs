@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Arena.Platform.Analytics;
@@ -19,11 +20,6 @@ public sealed class AnalyticsStore : IDisposable
     public const string FileName = "analytics.db";
     public const string ServiceSource = "service";
     public const string EngineSource = "engine";
-
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, time_utc TEXT NOT NULL, session_seconds REAL NOT NULL, " +
@@ -82,15 +78,12 @@ public sealed class AnalyticsStore : IDisposable
         {
             Log.Error($"Analytics: {folder} cannot hold {FileName} ({exception.Message}); this run's events are not kept.");
         }
-        catch (SqliteException exception) when (exception.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException exception) when (SqliteFiles.Classify(exception) == SqliteFailure.Damage)
         {
-            string aside = $"{path}.corrupt-{utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+            string? aside = SqliteFiles.MoveAside(path, utcNow, out string? moveError);
             try
             {
-                foreach (string suffix in new[] { "", "-wal", "-shm" })
-                {
-                    if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
-                }
+                if (aside is null) throw new IOException(moveError);
                 Log.Error($"Analytics: {path} is damaged ({exception.Message}); moved it to {aside} and started a fresh one.");
                 return new AnalyticsStore(path, session, Connect(path));
             }
@@ -109,22 +102,15 @@ public sealed class AnalyticsStore : IDisposable
 
     private static SqliteConnection Connect(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = 1,
-        }.ToString());
+        var connection = SqliteFiles.Open(path);
         try
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL;");
-            Execute(connection, "PRAGMA synchronous=NORMAL;");
-            Execute(connection, CreateTable);
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check;";
-            if (check.ExecuteScalar() as string != "ok") throw new SqliteException("integrity check failed", SqliteCorrupt);
+            using (var create = connection.CreateCommand())
+            {
+                create.CommandText = CreateTable;
+                create.ExecuteNonQuery();
+            }
+            if (SqliteFiles.IntegrityProblem(connection) is string problem) throw SqliteFiles.Damaged("integrity check failed: " + problem);
             return connection;
         }
         catch
@@ -228,13 +214,6 @@ public sealed class AnalyticsStore : IDisposable
             // A row written by hand or by another tool: its parameters are left out, the event is kept.
         }
         return parameters;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     public void Dispose()
