@@ -147,19 +147,18 @@ public partial class ZTAnalysisManager
         var profile = GetComponent<DeviceSettingsManager>();
         if (profile is null || !profile._adsSettings.IsAlive()) return;
 
-        string settings = JsonUtility.ToJson(profile._adsSettings.deviceSettings);
-        remote_adsSettings = new FirebaseRemoteData { name = "Device_Settings", type = DataType.JSON, DefaultValue_Json = settings };
-        remote_adsSettings.onFetched.RemoveAllListeners();
-        remote_adsSettings.onFetched.AddListener(OnFetchAdsSettings);
-        if (settings.Length == 0) Log.Error("Json Devices Formatting Failed");
-        else Log.Info(string.Format(CultureInfo.InvariantCulture, "Defaul Device Json Settings {0}", settings));
+        remote_adsSettings = DocumentRecord("Device_Settings", JsonUtility.ToJson(profile._adsSettings.deviceSettings), OnFetchAdsSettings, "Json Devices Formatting Failed", "Defaul Device Json Settings {0}");
+        remote_LowEndDevices = DocumentRecord("LowEndDevices", JsonUtility.ToJson(profile._adsSettings.lowEndDevices), OnFetchLowEndDevicesSettings, "Json Low End Formatting Failed", "Defaul Low End Json Settings {0}");
+    }
 
-        string lowEnd = JsonUtility.ToJson(profile._adsSettings.lowEndDevices);
-        remote_LowEndDevices = new FirebaseRemoteData { name = "LowEndDevices", type = DataType.JSON, DefaultValue_Json = lowEnd };
-        remote_LowEndDevices.onFetched.RemoveAllListeners();
-        remote_LowEndDevices.onFetched.AddListener(OnFetchLowEndDevicesSettings);
-        if (lowEnd.Length == 0) Log.Error("Json Low End Formatting Failed");
-        else Log.Info(string.Format(CultureInfo.InvariantCulture, "Defaul Low End Json Settings {0}", lowEnd));
+    private static FirebaseRemoteData DocumentRecord(string name, string json, Action<FirebaseRemoteData> onFetched, string emptyError, string defaultLine)
+    {
+        var record = new FirebaseRemoteData { name = name, type = DataType.JSON, DefaultValue_Json = json };
+        record.onFetched.RemoveAllListeners();
+        record.onFetched.AddListener(onFetched);
+        if (json.Length == 0) Log.Error(emptyError);
+        else Log.Info(string.Format(CultureInfo.InvariantCulture, defaultLine, json));
+        return record;
     }
 
     /// <summary>A delivered profile document becomes the one the device profile evaluates.</summary>

@@ -183,4 +183,29 @@ public sealed class ZTAnalysisManagerTests
         Assert.True(host.RunUntil(() => rig.Controller.isSdkInitialized, 5f));
         Assert.Equal(withSecondNetwork ? 1 : 0, network.Inits);
     }
+
+    [Fact]
+    public void The_device_profile_records_are_prepared_only_beside_a_profile_holding_its_defaults_and_a_delivery_becomes_its_document()
+    {
+        using var host = new HeadlessHost();
+        RemoteConfigService.Of(host).Outcome = FetchOutcome.Pending;
+        var bare = Start(host);
+        Assert.Null(bare.remote_adsSettings);
+
+        var go = new GameObject("Services (profile)");
+        go.SetActive(false);
+        var profile = go.AddComponent<DeviceSettingsManager>();
+        profile._adsSettings = go.AddComponent<AdsSettings>();
+        ZTAnalysisManager.Instance = null;
+        var manager = go.AddComponent<ZTAnalysisManager>();
+        go.SetActive(true);
+        host.RunFrame();
+        Assert.Equal(("Device_Settings", ZTAnalysisManager.DataType.JSON), (manager.remote_adsSettings!.name, manager.remote_adsSettings.type));
+        Assert.Equal("LowEndDevices", manager.remote_LowEndDevices!.name);
+        Assert.StartsWith("{\"platform\":0", manager.remote_adsSettings.DefaultValue_Json, StringComparison.Ordinal);
+
+        manager.remote_adsSettings.DefaultValue_Json = "{\"platform\":\"Android\"}";
+        manager.remote_adsSettings.onFetched.Invoke(manager.remote_adsSettings);
+        Assert.Equal("{\"platform\":\"Android\"}", profile.deviceSettingsJson);
+    }
 }
