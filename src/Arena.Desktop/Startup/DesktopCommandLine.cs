@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Arena.Platform.Analytics;
 
 namespace Arena.Desktop.Startup;
 
@@ -63,6 +64,7 @@ public static class DesktopCommandLine
             Battery = result.GetValue<float?>("--battery"),
             AnalyticsUnavailable = result.GetValue<bool>("--analytics-unavailable"),
             RemoteConfigFile = result.GetValue<string>("--remote-config"),
+            PushMessage = result.GetValue<PushMessage>("--push-message"),
             Popup = result.GetValue<string>("--popup"),
             AdFill = result.GetValue<double?>("--ad-fill"),
             FrameStats = result.GetValue<bool>("--frame-stats"),
@@ -104,6 +106,7 @@ public static class DesktopCommandLine
         new Option<int?>("--ram") { Description = "System memory the device reports, in MB", HelpName = "MB", CustomParser = r => PositiveInt(r) },
         new Option<float?>("--battery") { Description = "Battery level the device reports, 0 to 1 (-1: no battery)", HelpName = "LEVEL", CustomParser = ParseBattery },
         new Option<bool>("--analytics-unavailable") { Description = "The analytics service reports itself unusable: no event is sent" },
+        new Option<PushMessage>("--push-message") { Description = "A message the messaging service delivers once the app listens: TITLE|BODY|key=value;key=value (body and data optional)", HelpName = "MESSAGE", CustomParser = ParsePushMessage },
         new Option<string>("--remote-config") { Description = "File of remote values and fetch outcome (default content/remote_config.json)", HelpName = "FILE" },
         new Option<string>("--popup") { Description = "Show a phone popup or rating window at start (to look at it)", HelpName = "KIND", Hidden = true, Validators = { r => { if (r.Tokens.Count > 0 && !Demo.PopupDemo.Kinds.Contains(r.Tokens[0].Value)) r.AddError($"'{r.Tokens[0].Value}' is not one of {string.Join(", ", Demo.PopupDemo.Kinds)} for --popup."); } } },
         new Option<double?>("--ad-fill") { Description = "Share of ad requests the simulated networks fill, 0 to 1 (default from content/ad_network.json)", HelpName = "RATE", CustomParser = ParseFillRate },
@@ -160,6 +163,29 @@ public static class DesktopCommandLine
         if (double.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double rate) && rate is >= 0 and <= 1) return rate;
         result.AddError($"'{token}' is not a fill rate between 0 and 1 (such as 0.5) for {OptionName(result)}.");
         return null;
+    }
+
+    private static PushMessage? ParsePushMessage(ArgumentResult result)
+    {
+        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        string[] parts = token.Split('|');
+        var data = new List<KeyValuePair<string, string>>();
+        foreach (string pair in parts.Length > 2 ? parts[2].Split(';', StringSplitOptions.RemoveEmptyEntries) : [])
+        {
+            int equals = pair.IndexOf('=', StringComparison.Ordinal);
+            if (equals <= 0)
+            {
+                result.AddError($"'{pair}' is not a key=value pair for --push-message.");
+                return null;
+            }
+            data.Add(new(pair[..equals], pair[(equals + 1)..]));
+        }
+        if (parts.Length > 3 || parts[0].Length == 0)
+        {
+            result.AddError($"'{token}' is not a message such as \"Sale|Coins x2|offer=1\" for --push-message.");
+            return null;
+        }
+        return new PushMessage(new PushNotification(parts[0], parts.Length > 1 ? parts[1] : ""), data);
     }
 
     private static (int Width, int Height)? ParseSize(ArgumentResult result)

@@ -87,4 +87,7 @@ public sealed record DesktopOptions
 
     /// <summary>The remote-configuration service's file; content/remote_config.json when null.</summary>
     public string? RemoteConfigFile { get; init; }
+
+    /// <summary>A message the simulated messaging service delivers once the app listens.</summary>
+    public Arena.Platform.Analytics.PushMessage? PushMessage { get; init; }
 }

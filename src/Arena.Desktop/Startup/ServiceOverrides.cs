@@ -20,6 +20,7 @@ public static class ServiceOverrides
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         if (options.AnalyticsUnavailable) AnalyticsService.Of(host).Status = DependencyStatus.UnavailableOther;
+        if (options.PushMessage is { } message) AnalyticsService.Of(host).Send(message);
         AttributionService.Of(host).AccountKey = Environment.GetEnvironmentVariable(AttributionKeyVariable);
 
         string? file = options.RemoteConfigFile;
