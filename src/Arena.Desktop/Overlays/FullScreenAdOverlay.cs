@@ -55,11 +55,11 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
         float unit = MathF.Min(width, height) / 720f;
         Raylib.DrawRectangle(0, 0, width, height, s_backdrop);
         // Hazard stripes along both edges: no one takes this for the game.
-        for (float x = -height; x < width; x += 60f * unit)
+        int stripe = (int)(14f * unit);
+        for (float x = 0; x < width; x += 60f * unit)
         {
-            Raylib.DrawTriangle(new Vector2(x, 0), new Vector2(x + 15f * unit, 0), new Vector2(x + 45f * unit, 14f * unit), s_stripe);
-            Raylib.DrawTriangle(new Vector2(x, 14f * unit), new Vector2(x, 0), new Vector2(x + 45f * unit, 14f * unit), s_stripe);
-            Raylib.DrawRectangle((int)x, height - (int)(14f * unit), (int)(26f * unit), (int)(14f * unit), s_stripe);
+            Raylib.DrawRectangle((int)x, 0, (int)(26f * unit), stripe, s_stripe);
+            Raylib.DrawRectangle((int)x, height - stripe, (int)(26f * unit), stripe, s_stripe);
         }
 
         var badge = new Rectangle(24f * unit, 30f * unit, 190f * unit, 52f * unit);

@@ -5,6 +5,7 @@ using Arena.Game.Ads;
 using Arena.Game.Native;
 using Arena.Game.Telemetry;
 using Arena.Game.Ui;
+using Arena.Platform.Mediation;
 
 namespace Arena.Game.Content;
 
@@ -32,7 +33,8 @@ public static class ServiceObjectBuilder
         services.AddComponent<ZT_NotificationPermission>();
         services.AddComponent<RateDialogOpener>();
         services.AddComponent<ZtAdmob>();
-        services.AddComponent<AdController>();
+        // A phone game's banner sits at the bottom edge, clear of the titles.
+        services.AddComponent<AdController>().bannerPosition = AdViewPosition.BottomCenter;
         var profile = services.AddComponent<DeviceSettingsManager>();
         profile._adsSettingsPrefab = ResourceRegistry.Load<GameObject>(AdsSettingsTemplate.Name)?.GetComponent<AdsSettings>();
         SessionMarksOn(services.AddComponent<ZTSessionAnalyticsManager>());

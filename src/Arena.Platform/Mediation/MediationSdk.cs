@@ -38,7 +38,7 @@ public sealed class MediationSdk : IDisposable
     {
         _host = host;
         Settings = settings;
-        _random = new Random(unchecked(host.Seed * 31 + 7));
+        _random = new Random(MixSeed(host.Seed, 1));
         _store = host.GetService<ImpressionStore>() ?? new ImpressionStore(host.DataPath, Guid.NewGuid().ToString("N"));
         _tick = Tick;
         host.RegisterSystem(FramePhase.Input, _tick, order: -500);
@@ -371,6 +371,18 @@ public sealed class MediationSdk : IDisposable
     {
         _host.UnregisterSystem(_tick);
         _store.Dispose();
+    }
+
+    /// <summary>
+    /// A seed for a service's own dice, spread over the whole range: seeded generators started from
+    /// nearby seeds give nearly the same first numbers, so every run's first load would answer alike.
+    /// </summary>
+    public static int MixSeed(int seed, int stream)
+    {
+        ulong z = unchecked((ulong)seed * 0x9E3779B97F4A7C15UL + (ulong)stream);
+        z = unchecked((z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL);
+        z = unchecked((z ^ (z >> 27)) * 0x94D049BB133111EBUL);
+        return (int)(z ^ (z >> 31));
     }
 
     // ---- The tick ----

@@ -26,7 +26,7 @@ public sealed class MobileAds : IDisposable
     private MobileAds(EngineHost host)
     {
         _host = host;
-        _random = new Random(unchecked(host.Seed * 17 + 3));
+        _random = new Random(MediationSdk.MixSeed(host.Seed, 2));
         _tick = Tick;
         host.RegisterSystem(FramePhase.Input, _tick, order: -490);
     }

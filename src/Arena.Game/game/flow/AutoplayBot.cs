@@ -37,6 +37,8 @@ public sealed class AutoplayBot : IDisposable
     private float _outcomeSeconds;
     private readonly List<string> _lines = [];
     private int _alertsAtOffer;
+    private float _closeSeenAt = -1f;
+    private const float CloseReactionSeconds = 0.5f;
     private bool _disposed;
 
     /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
@@ -122,7 +124,16 @@ public sealed class AutoplayBot : IDisposable
         var ad = MediationSdk.Of(_host).OpenAd;
         if (ad is null) return false;
         ReleaseControls();
-        if (ad.CanClose && (ad.Format != AdFormat.Rewarded || ad.RewardEarned)) MediationSdk.Of(_host).Close();
+        bool done = ad.CanClose && (ad.Format != AdFormat.Rewarded || ad.RewardEarned);
+        if (!done)
+        {
+            _closeSeenAt = -1f;
+            return true;
+        }
+        // A player needs a moment to find the close button once it appears.
+        float now = Time.UnscaledTime;
+        if (_closeSeenAt < 0f) _closeSeenAt = now;
+        if (now - _closeSeenAt >= CloseReactionSeconds) MediationSdk.Of(_host).Close();
         return true;
     }
 
