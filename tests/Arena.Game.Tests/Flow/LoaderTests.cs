@@ -4,6 +4,7 @@ using Arena.Game.Ads;
 using Arena.Game.Content;
 using Arena.Engine.Timing;
 using Arena.Game.Ui;
+using Arena.Platform.Mediation;
 
 namespace Arena.Game.Tests.Flow;
 
@@ -18,6 +19,8 @@ public sealed class LoaderTests
         DeviceInfo.Settings(host).NotificationPermissionGranted = true;
         Assert.Equal(GameContent.LoaderScene, host.Scenes.NameOf(0));
 
+        // A splash ad would cover the loader and stop its clock; this test is about the loader alone.
+        MediationSdk.Of(host).Settings.formats.appOpen.fillRate = 0;
         host.Scenes.LoadNow(host.Scenes.NameOf(0)!);
         var facade = AdsManager.instance;
         Assert.NotNull(facade);
