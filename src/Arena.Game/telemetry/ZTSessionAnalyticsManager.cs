@@ -152,9 +152,10 @@ public sealed class ZTSessionAnalyticsManager : Behaviour
         // Without an analytics manager now, the session is not counted at all.
         if (ZTAnalysisManager.instance is null) yield break;
         int counter = 0;
+        var second = new WaitForSecondsRealtime(1f); // one wait for the whole session: the tick allocates nothing
         while (true)
         {
-            yield return new WaitForSecondsRealtime(1f);
+            yield return second;
             int mark = SessionMarks.IndexOfSeconds(counter);
             if (mark >= 0 && IsEnabled(mark))
             {

@@ -195,7 +195,9 @@ public class FortuneSpinWheel : Behaviour
 
     private IEnumerator Countdown()
     {
-        var second = new WaitForSeconds(1f);
+        // The text is rebuilt once per shown second and only while it is in view: the wheel lives on
+        // under play, where a string a second would be the frame's only garbage.
+        long shownSecond = -1;
         while (true)
         {
             if (!freeSpinAvailable && _lastFreeSpin is { } last)
@@ -206,15 +208,17 @@ public class FortuneSpinWheel : Behaviour
                     freeSpinAvailable = true;
                     UpdateButtons();
                     if (countdownText.IsAlive()) countdownText.Content = "";
+                    shownSecond = -1;
                 }
-                else if (countdownText.IsAlive())
+                else if (countdownText.IsAlive() && countdownText.GameObject.ActiveInHierarchy && (long)remaining.TotalSeconds != shownSecond)
                 {
+                    shownSecond = (long)remaining.TotalSeconds;
                     // The hours component only: a stored instant in the future shows its hours past 24.
-                    countdownText.Content = "Next free spin in: " + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}",
-                        remaining.Hours, remaining.Minutes, remaining.Seconds);
+                    countdownText.Content = string.Create(CultureInfo.InvariantCulture,
+                        $"Next free spin in: {remaining.Hours:00}:{remaining.Minutes:00}:{remaining.Seconds:00}");
                 }
             }
-            yield return second;
+            yield return null;
         }
     }
 
