@@ -3,13 +3,16 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Particles;
+using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
+using Arena.Game.Ads;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
 using Arena.Game.Hud;
 using Arena.Game.Ui;
 using Arena.Platform.Minimap;
+using Arena.Platform.NativeAds;
 
 namespace Arena.Game.Content;
 
@@ -384,7 +387,32 @@ public static class GameSceneBuilder
         board.Text("Headline", "TEST AD", 120f, bold: true).Anchor(UiAnchor.Center, 0f, 50f).Tint(Palette.HealthRed);
         board.Text("Body", "In-scene native ad placeholder", 44f).Anchor(UiAnchor.Center, 0f, -110f).Tint(Color.Black);
         board.GameObject.SetActive(false);
+        NativeAdParts(board);
         return board;
+    }
+
+    /// <summary>
+    /// The board as the native ad's holder: a human walking up to it fetches an ad into its headline
+    /// and logo, and an ad without a logo gets the big picture instead.
+    /// </summary>
+    private static void NativeAdParts(UiBuilder board)
+    {
+        var icon = board.Image("AdIcon", Sprite.Panel, Color.White, 120f, 120f).Anchor(UiAnchor.TopRight, -20f, -20f).Get<Image>();
+        icon.Sprite = null;
+        var bigImage = board.Image("BigImage", Sprite.Get("star"), Palette.Yellow, 300f, 300f).Anchor(UiAnchor.Center, 300f, 0f);
+        var group = bigImage.GameObject.AddComponent<CanvasGroup>();
+        var go = board.GameObject;
+        // The board is drawn at 1/200 scale: the zone in front of it is 8 m wide and 4 m deep.
+        var zone = go.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(1600f, 800f, 800f);
+        var holder = go.AddComponent<NativeAdHolder>();
+        holder.DisplayHandler.adIconImage = icon;
+        holder.DisplayHandler.headline = board.Child("Headline").Get<Text>();
+        go.AddComponent<NativeAdExitHandler>();
+        var logo = go.AddComponent<CheckLogo>();
+        logo.nativeAdHolder = holder;
+        logo.bigImgCanvasGrp = group;
     }
 
     private static void Show(GameObject? target)
