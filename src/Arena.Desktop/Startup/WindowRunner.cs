@@ -29,6 +29,7 @@ public static class WindowRunner
             using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable });
             folder.Apply(host);
             using var frame = new DesktopFrame(host, options);
+            UrlLauncher.Of(host).Open = SystemBrowser.Open;
             // For this run only: the flag is not the player's stored setting.
             if (options.Fullscreen) Screen.Of(host).FullScreen = true;
             error = Launch.Start(host, options);

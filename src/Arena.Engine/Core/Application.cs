@@ -21,6 +21,9 @@ public static class Application
     /// <summary>The folder where preferences, logs and service stores live.</summary>
     public static string DataPath => EngineHost.Current.DataPath;
 
+    /// <summary>Opens an http or https address in the system's browser (see <see cref="UrlLauncher"/>); false, with a warning, for anything else.</summary>
+    public static bool OpenURL(string url) => UrlLauncher.Of(EngineHost.Current).TryOpen(url);
+
     public static string Identifier => "net.quillmoor.arena";
 
     public static string ProductName => "Quillmoor Arena";

@@ -115,7 +115,7 @@ public static class ContentLoader
         return problems.Count == before;
     }
 
-    private static T? Read<T>(string file, List<string> problems) where T : class
+    internal static T? Read<T>(string file, List<string> problems) where T : class
     {
         string name = Path.GetFileName(file);
         string text;

@@ -31,6 +31,7 @@ public static class GameContent
         var content = ContentLoader.Load(contentFolder);
         var templates = new GameTemplates();
         host.SetService(content);
+        host.SetService(AppSettings.Load(contentFolder));
         host.SetService(templates);
         RegisterAdSettings(host, contentFolder);
         host.Scenes.BeforeFirstSceneLoad(NativePopups.Bootstrap);

@@ -1,3 +1,4 @@
+using Arena.Engine.Audio;
 using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
@@ -77,6 +78,11 @@ public static class GameSceneBuilder
         PickupOffer(gc, canvas.Screen("PickupPanel").Hidden());
         FreeCoins(gc, canvas.Screen("FreeCoinScreen").Hidden());
         FortuneWheelBuilder.AddOpener(canvas.Child("MenuScreen"), FortuneWheelBuilder.Build(canvas));
+        TimerAdBuilder.Build(canvas, canvas.Child("GameplayScreen"));
+        var settings = SettingsPanelBuilder.Build(canvas, EngineHost.Current);
+        SettingsPanelBuilder.Opener(canvas.Child("MenuScreen"), settings).Anchor(UiAnchor.TopLeft, 40f, -40f);
+        SettingsPanelBuilder.Opener(canvas.Child("PauseScreen/Panel"), settings, 96f).Anchor(UiAnchor.TopRight, -24f, -24f);
+        Settings.ApplyStoredAudio(AudioSystem.Of(EngineHost.Current).Mixer);
         RateUsPopupBuilder.Build();
         Loading(gc, canvas.Screen("LoadingScreen"));
         controllerObject.SetActive(true);

@@ -1,3 +1,4 @@
+using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
@@ -61,6 +62,7 @@ public static class MainMenuSceneBuilder
         var camera = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().BackgroundColor = Palette.PanelDarker with { A = 1f };
 
+        Settings.ApplyStoredAudio(AudioSystem.Of(EngineHost.Current).Mixer);
         var canvas = UiBuilder.Canvas(CanvasName);
         Backdrop(canvas);
 

@@ -57,12 +57,6 @@ public static class ServiceObjectBuilder
     {
         var canvas = UiBuilder.Canvas("AdBreakCanvas", sortOrder: 100);
         canvas.GameObject.Transform.SetParent(services.Transform, worldPositionStays: false);
-        var panel = canvas.Screen("AdBreakPanel");
-        panel.Backdrop(alpha: 0.8f);
-        var card = panel.Panel("Card", 760f, 300f).Anchor(UiAnchor.Center);
-        card.Text("Title", "AD BREAK", 90f, bold: true).Anchor(UiAnchor.Center, 0f, 40f).Tint(Palette.Yellow);
-        card.Text("Hint", "A short ad is coming up", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, -70f);
-        panel.GameObject.SetActive(false);
-        return panel;
+        return AdBreakNotice.Fill(canvas.Screen("AdBreakPanel"));
     }
 }

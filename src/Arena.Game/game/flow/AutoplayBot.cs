@@ -32,6 +32,9 @@ public sealed class AutoplayBot : IDisposable
     private bool _pressedForScreen;
     private GameObject? _lastScreen;
     private float _playStartedAt = -1f;
+    private float _winSeenAt = -1f;
+    private float _claimAskedAt = -1f;
+    private TimerAD? _timerAd;
     private int _outcomeLevel;
     private string? _outcome;
     private float _outcomeSeconds;
@@ -88,6 +91,9 @@ public sealed class AutoplayBot : IDisposable
             _pressedForScreen = false;
             _lastScreen = null;
             _playStartedAt = -1f;
+            _winSeenAt = -1f;
+            _claimAskedAt = -1f;
+            _timerAd = gc is null ? null : GameObject.FindObjectOfType<TimerAD>(includeInactive: true);
         }
         if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
@@ -99,6 +105,7 @@ public sealed class AutoplayBot : IDisposable
         }
         if (Shown(gc.loadingScreen)) { ReleaseControls(); return; }
 
+        if (TakeTimedAdBreak()) return;
         if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); Press(gc.winScreen, "NoThanksBtn"); return; }
         if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
@@ -182,6 +189,15 @@ public sealed class AutoplayBot : IDisposable
         _lastScreen = screen;
         _pressedForScreen = true;
         button.Press();
+    }
+
+    // The timed ad break's waiting panel holds the game until its button is pressed.
+    private bool TakeTimedAdBreak()
+    {
+        var panel = _timerAd.IsAlive() ? _timerAd.adBreakPanel : null;
+        if (!Shown(panel)) return false;
+        Press(panel, "ShowInterstitialButton");
+        return true;
     }
 
     // On the home screen a ready free spin is taken first: open the wheel, spin, wait for the prize,

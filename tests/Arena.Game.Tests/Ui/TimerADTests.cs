@@ -1,0 +1,94 @@
+using Arena.Engine.Core;
+using Arena.Engine.Timing;
+using Arena.Engine.UI;
+using Arena.Game.Ads;
+using Arena.Game.Content;
+using Arena.Game.Flow;
+using Arena.Game.Telemetry;
+using Arena.Game.Tests.Ads;
+using Arena.Game.Tests.Flow;
+using Arena.Game.Ui;
+
+namespace Arena.Game.Tests.Ui;
+
+public sealed class TimerADTests
+{
+    /// <summary>Level 1 in play, with the service object (the facade's ad break) and a recording controller.</summary>
+    private static (GameSceneFixture Game, FakeMediation Ads) Playing(int period, bool interstitialReady)
+    {
+        var game = new GameSceneFixture(1, beforeLoad: _ => ServiceObjectBuilder.Build());
+        ZTRemoteConfig.Intr_timer_ad = period;
+        var adsObject = new GameObject("AdController");
+        var ads = adsObject.AddComponent<FakeMediation>();
+        ads.InterstitialReady = interstitialReady;
+        AdBackends.Controller = ads;
+        game.Press("MenuScreen/PlayButton");
+        game.Press("PlayerSelectScreen/StartButton");
+        // The level start's own ad break is not this one.
+        game.Host.RunSeconds(2f);
+        ads.Calls.Clear();
+        GameObject.FindObjectOfType<TimerAD>()!.adTimer = 0f;
+        return (game, ads);
+    }
+
+    [Fact]
+    public void The_break_waits_for_an_interstitial_then_holds_the_game_clock_until_the_button()
+    {
+        var (game, ads) = Playing(period: 0, interstitialReady: false);
+        using var _ = game;
+        game.Host.RunSeconds(3f);
+        Assert.False(game.Screen("TimerAdBreakScreen"));
+        Assert.Equal(1f, Time.TimeScale);
+
+        ads.InterstitialReady = true;
+        game.Host.RunFrame();
+        Assert.True(game.Screen("TimerAdBreakScreen"));
+        Assert.Equal(0f, Time.TimeScale);
+        game.Host.RunSeconds(1.05f);
+        Assert.False(game.Screen("TimerAdBreakScreen"));
+        Assert.True(game.Screen("TimerAdPanel"));
+        Assert.Equal(["ShowBannerAd NATIVE Mrec_timerad"], ads.Calls);
+
+        float gameTime = Time.GameTime;
+        game.Host.RunSeconds(30f);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.True(game.Screen("TimerAdPanel"));
+        Assert.Single(ads.Calls);
+
+        Assert.True(UiAutomation.Press("Canvas/TimerAdPanel/Card/ShowInterstitialButton"));
+        ads.InterTimeComplete = false;   // the controller caps the next one once this one is asked for
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(game.Screen("TimerAdPanel"));
+        Assert.Equal("HideMRec", ads.Calls[1]);
+        // The facade's own ad break, then the interstitial.
+        game.Host.RunSeconds(1.6f);
+        Assert.Equal("ShowAd INTERSTITIAL Inter_timerad", ads.Calls[^1]);
+        Assert.False(game.Screen("TimerAdBreakScreen"));
+    }
+
+    [Fact]
+    public void The_count_is_game_time_so_a_paused_game_does_not_bring_the_break_nearer()
+    {
+        // Short, so the idle player is still standing when it comes.
+        var (game, _) = Playing(period: 6, interstitialReady: true);
+        using var __ = game;
+        game.Host.RunSeconds(3f);
+        game.Press("GameplayScreen/PauseButton");
+        game.Host.RunSeconds(60f);
+        game.Press("PauseScreen/Panel/ResumeButton");
+        game.Host.RunSeconds(2.5f);
+        Assert.False(game.Screen("TimerAdBreakScreen"));
+        game.Host.RunSeconds(1f);
+        Assert.True(game.Screen("TimerAdBreakScreen"));
+    }
+
+    [Fact]
+    public void The_bot_presses_the_waiting_panel_button_and_plays_on()
+    {
+        var (game, ads) = Playing(period: 0, interstitialReady: true);
+        using var _ = game;
+        using var bot = new AutoplayBot(game.Host, levelsToPlay: 1, TextWriter.Null);
+        // Never capped here, each break follows the last: the bot keeps pressing through them.
+        Assert.True(game.Host.RunUntil(() => ads.Calls.Count(c => c == "ShowAd INTERSTITIAL Inter_timerad") >= 2, 15f));
+    }
+}
