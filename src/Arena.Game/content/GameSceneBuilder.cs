@@ -1,5 +1,4 @@
 using Arena.Engine.Audio;
-using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
@@ -289,10 +288,7 @@ public static class GameSceneBuilder
         gc.winScreen = screen;
         screen.Backdrop(alpha: 0.4f);
         screen.Text("Title", "VICTORY!", 150f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.Yellow);
-        var reward = screen.Panel("Reward", 560f, 150f).Anchor(UiAnchor.Center, 0f, 40f);
-        reward.Icon("CoinIcon", GameSprites.Coin, 100f, UiTheme.Coin).Anchor(UiAnchor.Left, 40f, 0f);
-        reward.Text("RewardText", "+" + gc.rewardAmount.ToString(CultureInfo.InvariantCulture), 90f, bold: true).Anchor(UiAnchor.Right, -40f, 0f);
-        gc.noThanksBtn = screen.Button("NoThanksBtn", "CLAIM", () => gc.Claim(false), 520f, 140f).Anchor(UiAnchor.Bottom, 0f, 110f).Primary();
+        RewardBarBuilder.Build(gc, screen);
     }
 
     private static void Fail(GameController gc, UiBuilder screen)

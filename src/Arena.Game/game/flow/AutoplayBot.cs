@@ -20,6 +20,12 @@ namespace Arena.Game.Flow;
 /// </summary>
 public sealed class AutoplayBot : IDisposable
 {
+    /// <summary>Real seconds the bot waits for the rewarded claim before it takes the plain one.</summary>
+    private const float ClaimPatienceSeconds = 20f;
+
+    /// <summary>Real seconds the bot lets the reward bar's arrow run before it claims.</summary>
+    private const float ClaimDelaySeconds = 0.8f;
+
     private readonly EngineHost _host;
     private readonly int _levelsToPlay;
     private readonly TextWriter _output;
@@ -107,7 +113,7 @@ public sealed class AutoplayBot : IDisposable
 
         if (TakeTimedAdBreak()) return;
         if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
-        if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); Press(gc.winScreen, "NoThanksBtn"); return; }
+        if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); ClaimWin(gc); return; }
         if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
         if (Shown(gc.menuScreen))
         {
@@ -243,6 +249,29 @@ public sealed class AutoplayBot : IDisposable
             if (deeper is not null) return deeper;
         }
         return null;
+    }
+
+    // The win is claimed through the reward bar's rewarded ad; when no reward comes within a while
+    // (no ad to show), the plain claim takes it.
+    private void ClaimWin(GameController gc)
+    {
+        ReleaseControls();
+        if (gc.ClaimStarted) return;
+        float now = Time.RealtimeSinceStartup;
+        if (_winSeenAt < 0f) _winSeenAt = now;
+        // A player watches the arrow run a moment before pressing.
+        if (now - _winSeenAt < ClaimDelaySeconds) return;
+        if (_claimAskedAt < 0f)
+        {
+            var claim = FindButton(gc.winScreen!.Transform, "ClaimButton");
+            if (claim is null || !claim.IsInteractable()) return;
+            _claimAskedAt = now;
+            claim.Press();
+            return;
+        }
+        if (now - _claimAskedAt < ClaimPatienceSeconds) return;
+        var plain = FindButton(gc.winScreen!.Transform, "NoThanksBtn");
+        if (plain is not null && plain.IsInteractable()) plain.Press();
     }
 
     private void NoteOutcome(GameController gc, string outcome)

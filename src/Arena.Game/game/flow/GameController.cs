@@ -137,6 +137,9 @@ public partial class GameController : Behaviour
     /// <summary>The character was bought with a rewarded ad; suppresses the level-start interstitial.</summary>
     public bool isPlayerSelectedByAd;
 
+    /// <summary>True once a claim has begun; a second claim path must not pay again.</summary>
+    public bool ClaimStarted => claiming;
+
     /// <summary>The live controller, or null when none is alive.</summary>
     public static GameController? Instance
     {

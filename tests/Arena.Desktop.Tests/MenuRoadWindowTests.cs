@@ -1,0 +1,35 @@
+namespace Arena.Desktop.Tests;
+
+/// <summary>The program from its first scene, through the main menu's seven panels with pointer clicks, to the game's home screen.</summary>
+[Collection(WindowCollection.Name)]
+public class MenuRoadWindowTests
+{
+    // Window pixels at 1280 x 720: every panel's continue button sits at (640, 550), the play panel's at (640, 500).
+    // Each panel is clicked well after its loading screen (3 or 5 s at 60 frames a second) has closed.
+    private static readonly string[] s_clicks =
+    [
+        "640,550@240",    // avatar (the loader hands over after 3 s)
+        "640,550@600",    // profile
+        "640,550@840",    // flag
+        "640,500@1200",   // play
+        "640,550@1440",   // human fighters
+        "640,550@1680",   // monsters
+        "640,550@1920",   // mode
+    ];
+
+    [WindowFact]
+    public void Clicking_each_panels_continue_button_walks_the_menu_to_the_game()
+    {
+        string data = TempFolder.Create();
+        string file = Path.Combine(data, "home.png");
+        string[] args = ["--frames", "2460", "--screenshot", file, "--screenshot-frame", "2450", "--data", data, .. s_clicks.SelectMany(c => new[] { "--click", c })];
+        var run = WindowTests.RunWindow(args);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("UI tap", run.Output, StringComparison.Ordinal);
+
+        using var shot = new Screenshot(file);
+        // The home screen's yellow PLAY button, below where the menu's cards end.
+        var play = shot.At(640, 630);
+        Assert.True(play.R > 200 && play.G > 150 && play.B < 110, $"home PLAY button pixel {play}");
+    }
+}
