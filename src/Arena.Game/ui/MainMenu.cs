@@ -34,8 +34,10 @@ public class MainMenu : Behaviour
     /// <summary>The loading bar; fill 0 is empty, 1 full.</summary>
     public Image? loadingFill;
 
-    /// <summary>The seven panels in the order of the road.</summary>
-    public GameObject?[] Panels => [avatarPanel, profilePanel, flagPanel, playPanel, characterPanel, monsterPanel, modePanel];
+    private GameObject?[]? _panels;
+
+    /// <summary>The seven panels in the order of the road (taken once the scene has set them).</summary>
+    public GameObject?[] Panels => _panels ??= [avatarPanel, profilePanel, flagPanel, playPanel, characterPanel, monsterPanel, modePanel];
 
     public void AvatarContinue() => Step(avatarPanel, null, null, true, MrecSeconds, () =>
     {

@@ -41,6 +41,9 @@ public sealed class AutoplayBot : IDisposable
     private float _winSeenAt = -1f;
     private float _claimAskedAt = -1f;
     private TimerAD? _timerAd;
+    private FortuneSpinWheel? _wheel;
+    private MainMenu? _menu;
+    private GameObject? _wheelPanel;
     private int _outcomeLevel;
     private string? _outcome;
     private float _outcomeSeconds;
@@ -99,7 +102,10 @@ public sealed class AutoplayBot : IDisposable
             _playStartedAt = -1f;
             _winSeenAt = -1f;
             _claimAskedAt = -1f;
+            // Looked up once per scene: a search every frame allocates.
             _timerAd = gc is null ? null : GameObject.FindObjectOfType<TimerAD>(includeInactive: true);
+            _wheel = gc is null ? null : GameObject.FindObjectOfType<FortuneSpinWheel>(includeInactive: true);
+            _wheelPanel = _wheel?.Transform.Find("WheelPanel")?.GameObject;
         }
         if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
@@ -169,7 +175,8 @@ public sealed class AutoplayBot : IDisposable
     // player would, and only when no loading screen covers it. True while the menu is there.
     private bool WalkMenu()
     {
-        var menu = GameObject.FindObjectOfType<MainMenu>();
+        if (!_menu.IsAlive()) _menu = GameObject.FindObjectOfType<MainMenu>();
+        var menu = _menu;
         if (menu is null) return false;
         ReleaseControls();
         if (Shown(menu.loadingPanel)) return true;
@@ -208,11 +215,11 @@ public sealed class AutoplayBot : IDisposable
 
     // On the home screen a ready free spin is taken first: open the wheel, spin, wait for the prize,
     // close. True while the wheel has the bot's attention.
-    private static bool SpinWheel(GameController gc)
+    private bool SpinWheel(GameController gc)
     {
-        var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>();
-        var panel = wheel?.Transform.Find("WheelPanel")?.GameObject;
-        if (wheel is null || panel is null) return false;
+        var wheel = _wheel;
+        var panel = _wheelPanel;
+        if (!wheel.IsAlive() || !panel.IsAlive()) return false;
         if (!Shown(panel))
         {
             if (!wheel.freeSpinAvailable) return false;
