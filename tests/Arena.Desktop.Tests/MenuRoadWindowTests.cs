@@ -1,6 +1,10 @@
 namespace Arena.Desktop.Tests;
 
-/// <summary>The program from its first scene, through the main menu's seven panels with pointer clicks, to the game's home screen.</summary>
+/// <summary>
+/// The main menu's seven panels walked with pointer clicks to the game's home screen. It opens the
+/// menu directly: the loader's services (permission request, connectivity alert, ads) would put
+/// their own windows over the panels at moments a fixed click schedule cannot know.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public class MenuRoadWindowTests
 {
@@ -8,13 +12,13 @@ public class MenuRoadWindowTests
     // Each panel is clicked well after its loading screen (3 or 5 s at 60 frames a second) has closed.
     private static readonly string[] s_clicks =
     [
-        "640,550@240",    // avatar (the loader hands over after 3 s)
-        "640,550@600",    // profile
-        "640,550@840",    // flag
-        "640,500@1200",   // play
-        "640,550@1440",   // human fighters
-        "640,550@1680",   // monsters
-        "640,550@1920",   // mode
+        "640,550@60",     // avatar
+        "640,550@420",    // profile
+        "640,550@660",    // flag
+        "640,500@1020",   // play
+        "640,550@1260",   // human fighters
+        "640,550@1500",   // monsters
+        "640,550@1740",   // mode
     ];
 
     [WindowFact]
@@ -22,7 +26,7 @@ public class MenuRoadWindowTests
     {
         string data = TempFolder.Create();
         string file = Path.Combine(data, "home.png");
-        string[] args = ["--frames", "2460", "--screenshot", file, "--screenshot-frame", "2450", "--data", data, .. s_clicks.SelectMany(c => new[] { "--click", c })];
+        string[] args = ["--scene", "MainMenu", "--frames", "2260", "--screenshot", file, "--screenshot-frame", "2250", "--data", data, .. s_clicks.SelectMany(c => new[] { "--click", c })];
         var run = WindowTests.RunWindow(args);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("UI tap", run.Output, StringComparison.Ordinal);

@@ -2,7 +2,6 @@ using Arena.Engine.Core;
 using Arena.Engine.Timing;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
-using Arena.Game.Content;
 using Arena.Game.Flow;
 using Arena.Game.Telemetry;
 using Arena.Game.Tests.Ads;
@@ -13,10 +12,10 @@ namespace Arena.Game.Tests.Ui;
 
 public sealed class TimerADTests
 {
-    /// <summary>Level 1 in play, with the service object (the facade's ad break) and a recording controller.</summary>
+    /// <summary>Level 1 in play, with the ad facade (for its ad break) and a recording controller.</summary>
     private static (GameSceneFixture Game, FakeMediation Ads) Playing(int period, bool interstitialReady)
     {
-        var game = new GameSceneFixture(1, beforeLoad: _ => ServiceObjectBuilder.Build());
+        var game = new GameSceneFixture(1, beforeLoad: _ => GameObject.DontDestroyOnLoad(new GameObject("Facade").AddComponent<AdsManager>().GameObject));
         ZTRemoteConfig.Intr_timer_ad = period;
         var adsObject = new GameObject("AdController");
         var ads = adsObject.AddComponent<FakeMediation>();
