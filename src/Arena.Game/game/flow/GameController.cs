@@ -138,7 +138,7 @@ public partial class GameController : Behaviour
     public bool isPlayerSelectedByAd;
 
     /// <summary>True once a claim has begun; a second claim path must not pay again.</summary>
-    public bool ClaimStarted => claiming;
+    public bool ClaimStarted => _claiming;
 
     /// <summary>The live controller, or null when none is alive.</summary>
     public static GameController? Instance
