@@ -4,7 +4,6 @@ using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Native;
 using Arena.Game.Telemetry;
-using Arena.Game.Ui;
 using Arena.Platform.Mediation;
 
 namespace Arena.Game.Content;
