@@ -1,6 +1,7 @@
 using Arena.Desktop.Input;
 using Arena.Desktop.Rendering;
 using Arena.Platform.Mediation;
+using Arena.Platform.SecondNetwork;
 using Raylib_cs;
 
 namespace Arena.Desktop.Overlays;
@@ -8,9 +9,10 @@ namespace Arena.Desktop.Overlays;
 /// <summary>
 /// The banners and MRECs the simulated SDK has on screen, at their anchors and sizes (density-
 /// independent units times the screen density), each a labelled test ad. A press on one is the
-/// ad's click; everywhere else the game keeps the pointer.
+/// ad's click; everywhere else the game keeps the pointer. The second network's banners are drawn
+/// the same way.
 /// </summary>
-public sealed class AdViewOverlay(MediationSdk sdk) : IOverlay
+public sealed class AdViewOverlay(MediationSdk sdk, MobileAds second) : IOverlay
 {
     private static readonly Color s_face = new(255, 204, 0, 255);
     private static readonly Color s_ink = new(18, 20, 38, 255);
@@ -29,6 +31,11 @@ public sealed class AdViewOverlay(MediationSdk sdk) : IOverlay
             {
                 if (views[i].IsVisible) return true;
             }
+            var banners = second.Banners;
+            for (int i = 0; i < banners.Count; i++)
+            {
+                if (banners[i].IsVisible) return true;
+            }
             return false;
         }
     }
@@ -43,6 +50,14 @@ public sealed class AdViewOverlay(MediationSdk sdk) : IOverlay
             if (pointer.Pressed) sdk.ClickView(view);
             return true;
         }
+        var banners = second.Banners;
+        for (int i = banners.Count - 1; i >= 0; i--)
+        {
+            var banner = banners[i];
+            if (!banner.IsVisible || !Raylib.CheckCollisionPointRec(pointer.Position, RectOf(banner))) continue;
+            if (pointer.Pressed) banner.Click();
+            return true;
+        }
         return false;
     }
 
@@ -55,6 +70,42 @@ public sealed class AdViewOverlay(MediationSdk sdk) : IOverlay
             var view = views[i];
             if (view.IsVisible) DrawView(canvas, view, RectOf(view));
         }
+        var banners = second.Banners;
+        for (int i = 0; i < banners.Count; i++)
+        {
+            if (banners[i].IsVisible) DrawSecondBanner(canvas, RectOf(banners[i]));
+        }
+    }
+
+    private Rectangle RectOf(BannerView banner)
+    {
+        float d = second.Density;
+        float w = (banner.Size.Width == AdSize.FullWidth ? sdk.ScreenSizeDp.X : banner.Size.Width) * d, h = banner.Size.Height * d;
+        float sw = sdk.ScreenSizeDp.X * sdk.ScreenDensity, sh = sdk.ScreenSizeDp.Y * sdk.ScreenDensity;
+        float x = banner.Position switch
+        {
+            AdPosition.TopLeft or AdPosition.BottomLeft => 0f,
+            AdPosition.TopRight or AdPosition.BottomRight => sw - w,
+            _ => (sw - w) * 0.5f,
+        };
+        float y = banner.Position switch
+        {
+            AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => 0f,
+            AdPosition.Center => (sh - h) * 0.5f,
+            _ => sh - h,
+        };
+        return new Rectangle(x, y, w, h);
+    }
+
+    private void DrawSecondBanner(DrawContext canvas, Rectangle rect)
+    {
+        float d = second.Density;
+        DrawContext.Panel(rect, 4f * d, Color.White);
+        Raylib.DrawRectangleLinesEx(rect, 2f * d, s_face);
+        var badge = new Rectangle(rect.X + 6f * d, rect.Y + 8f * d, 70f * d, rect.Height - 16f * d);
+        DrawContext.Panel(badge, 4f * d, s_ink);
+        canvas.CenteredText("Test Ad", badge, 14f * d, s_face, bold: true);
+        canvas.Text.Draw("Second network banner", new System.Numerics.Vector2(badge.X + badge.Width + 8f * d, rect.Y + 14f * d), 18f * d, s_ink, bold: true);
     }
 
     private Rectangle RectOf(AdView view)

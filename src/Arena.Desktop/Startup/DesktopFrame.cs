@@ -8,6 +8,7 @@ using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Arena.Platform.Mediation;
+using Arena.Platform.SecondNetwork;
 using Raylib_cs;
 
 namespace Arena.Desktop.Startup;
@@ -48,7 +49,7 @@ public sealed class DesktopFrame : IDisposable
         _stats = new FrameStatsOverlay(Scene, Ui);
         _overlays.Add(_stats);
         var ads = MediationSdk.Of(host);
-        _overlays.Add(new AdViewOverlay(ads));
+        _overlays.Add(new AdViewOverlay(ads, MobileAds.Of(host)));
         _overlays.Add(new FullScreenAdOverlay(ads));
         _debugger = new MediationDebuggerOverlay(host, ads);
         _overlays.Add(_debugger);
