@@ -109,18 +109,13 @@ public static class MainMenuSceneBuilder
         {
             var (skin, hair, shirt) = s_avatars[i];
             var option = row.Empty("Avatar" + i, 200f, 200f).Anchor(UiAnchor.Center, (i - 2.5f) * 210f, 0f);
-            var mark = option.Image("Mark", Sprite.Circle, Palette.Yellow, 200f, 200f);
-            mark.Get<Image>().RaycastTarget = false;
-            var face = option.Image("Face", Sprite.Circle, UiTheme.PanelLight, 176f, 176f);
-            var button = face.GameObject.AddComponent<Button>();
-            button.TargetGraphic = face.Get<Image>();
+            var face = Choice(option, choice, "Face", Sprite.Circle, Sprite.Circle, UiTheme.PanelLight, (200f, 200f), (176f, 176f));
             face.Shape("Shirt", Sprite.RoundedPanel, shirt, 120f, 44f, 0f, -62f);
             face.Shape("Head", Sprite.Circle, skin, 96f, 96f, 0f, 6f);
             face.Shape("Hair", Sprite.RoundedPanel, hair, 100f, 34f, 0f, 46f);
             face.Shape("EyeL", Sprite.Circle, Palette.EyeDark, 13f, 13f, -17f, 10f);
             face.Shape("EyeR", Sprite.Circle, Palette.EyeDark, 13f, 13f, 17f, 10f);
             face.Shape("Mouth", Sprite.RoundedPanel, Palette.HealthRed, 30f, 7f, 0f, -18f);
-            choice.Add(button, mark);
         }
         card.Text("Hint", "Tap a face to choose it", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -140f).Tint(UiTheme.MutedText);
         return card.GameObject.Transform.Parent!.GameObject;
@@ -143,11 +138,7 @@ public static class MainMenuSceneBuilder
             var (name, vertical, a, b, c) = s_flags[i];
             int column = i % 6, line = i / 6;
             var option = grid.Empty("Flag_" + name, 190f, 190f).Anchor(UiAnchor.Center, (column - 2.5f) * 205f, line == 0 ? 105f : -115f);
-            var mark = option.Image("Mark", Sprite.RoundedPanel, Palette.Yellow, 190f, 150f).Anchor(UiAnchor.Center, 0f, 18f);
-            mark.Get<Image>().RaycastTarget = false;
-            var cloth = option.Image("Cloth", Sprite.Panel, Palette.Stone, 168f, 112f).Anchor(UiAnchor.Center, 0f, 18f);
-            var button = cloth.GameObject.AddComponent<Button>();
-            button.TargetGraphic = cloth.Get<Image>();
+            var cloth = Choice(option, choice, "Cloth", Sprite.RoundedPanel, Sprite.Panel, Palette.Stone, (190f, 150f), (168f, 112f), 18f);
             string[] colours = [a, b, c];
             for (int s = 0; s < 3; s++)
             {
@@ -155,7 +146,6 @@ public static class MainMenuSceneBuilder
                 else cloth.Shape("Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 164f, 36f, 0f, (1 - s) * 36f);
             }
             option.Text("Name", name, 26f).Anchor(UiAnchor.Bottom, 0f, 0f).Get<Text>().RaycastTarget = false;
-            choice.Add(button, mark);
         }
         return card.GameObject.Transform.Parent!.GameObject;
     }
@@ -186,14 +176,9 @@ public static class MainMenuSceneBuilder
             string name = side == Team.Human ? CombatantTemplates.HumanWeaponNames[i] : CombatantTemplates.MonsterLooks[i].Name;
             var tint = side == Team.Human ? (i % 2 == 0 ? Palette.HumanBlue : Palette.HumanTeal) : CombatantTemplates.MonsterLooks[i].Body;
             var option = row.Empty("Fighter_" + name, pitch - 20f, 440f).Anchor(UiAnchor.Center, (i - (count - 1) / 2f) * pitch, 0f);
-            var mark = option.Image("Mark", Sprite.RoundedPanel, Palette.Yellow, pitch - 20f, 440f);
-            mark.Get<Image>().RaycastTarget = false;
-            var tile = option.Image("Tile", Sprite.RoundedPanel, UiTheme.PanelLight, pitch - 36f, 424f);
-            var button = tile.GameObject.AddComponent<Button>();
-            button.TargetGraphic = tile.Get<Image>();
+            var tile = Choice(option, choice, "Tile", Sprite.RoundedPanel, Sprite.RoundedPanel, UiTheme.PanelLight, (pitch - 20f, 440f), (pitch - 36f, 424f));
             FighterPortrait.Draw(tile, side, tint, i).Anchor(UiAnchor.Center, 0f, 40f).Rect.LocalScale = new(1.35f, 1.35f, 1f);
             tile.Text("Name", name.ToUpperInvariant(), 44f, bold: true).Anchor(UiAnchor.Bottom, 0f, 30f).Get<Text>().RaycastTarget = false;
-            choice.Add(button, mark);
         }
         return card.GameObject.Transform.Parent!.GameObject;
     }
@@ -206,17 +191,12 @@ public static class MainMenuSceneBuilder
         {
             var (title, line, tint) = s_modes[i];
             var option = row.Empty("Mode_" + title, 400f, 400f).Anchor(UiAnchor.Center, (i - 1) * 420f, 0f);
-            var mark = option.Image("Mark", Sprite.RoundedPanel, Palette.Yellow, 400f, 400f);
-            mark.Get<Image>().RaycastTarget = false;
-            var tile = option.Image("Tile", Sprite.RoundedPanel, tint, 376f, 376f);
-            var button = tile.GameObject.AddComponent<Button>();
-            button.TargetGraphic = tile.Get<Image>();
+            var tile = Choice(option, choice, "Tile", Sprite.RoundedPanel, Sprite.RoundedPanel, tint, (400f, 400f), (376f, 376f));
             tile.Icon("Icon", Sprite.Get(i switch { 0 => Sprite.StarName, 1 => Sprite.LightningName, _ => Sprite.HeartName }), 150f).Anchor(UiAnchor.Center, 0f, 70f);
             tile.Text("Title", title, 56f, bold: true).Anchor(UiAnchor.Center, 0f, -50f).Get<Text>().RaycastTarget = false;
             var text = tile.Text("Line", line, 28f, width: 340f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 20f).Get<Text>();
             text.WordWrap = true;
             text.RaycastTarget = false;
-            choice.Add(button, mark);
         }
         return card.GameObject.Transform.Parent!.GameObject;
     }
@@ -231,5 +211,18 @@ public static class MainMenuSceneBuilder
         menu.loadingPanel = screen;
         menu.loadingFill = bar.Child("Fill").Get<Image>();
         screen.GameObject.SetActive(false);
+    }
+
+    /// <summary>One choosable option in its container: a yellow mark behind a tile that is the button; returns the tile.</summary>
+    private static UiBuilder Choice(UiBuilder option, ChoiceGroup choice, string tileName, Sprite markSprite, Sprite tileSprite, Color tileColor,
+        (float Width, float Height) mark, (float Width, float Height) tile, float y = 0f)
+    {
+        var marker = option.Image("Mark", markSprite, Palette.Yellow, mark.Width, mark.Height).Anchor(UiAnchor.Center, 0f, y);
+        marker.Get<Image>().RaycastTarget = false;
+        var face = option.Image(tileName, tileSprite, tileColor, tile.Width, tile.Height).Anchor(UiAnchor.Center, 0f, y);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face.Get<Image>();
+        choice.Add(button, marker);
+        return face;
     }
 }
