@@ -31,7 +31,7 @@ public sealed class DamageFlash : Behaviour
         float hurt = HitFeedback.LastDamageTime;
         float since = Time.UnscaledTime - hurt;
         float flash = hurt < 0f ? 0f : Math.Clamp(1f - since / FlashSeconds, 0f, 1f);
-        if (edges.IsAlive()) edges.Alpha = flash * flash;
+        if (edges.IsAlive()) edges.Alpha = flash;
         if (!marker.IsAlive()) return;
         float shown = hurt < 0f ? 0f : Math.Clamp(1f - since / MarkerSeconds, 0f, 1f);
         var camera = Camera.Main;
