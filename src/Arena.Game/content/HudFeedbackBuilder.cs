@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
@@ -53,19 +54,19 @@ public static class HudFeedbackBuilder
         // Two layers per edge: a wide soft one and a narrow strong one, for a glow that fades inwards.
         foreach (float width in (ReadOnlySpan<float>)[150f, 60f])
         {
-            Edge(edges, UiAnchor.Left, width, 1080f);
-            Edge(edges, UiAnchor.Right, width, 1080f);
-            Edge(edges, UiAnchor.Top, 1920f, width * 0.8f);
-            Edge(edges, UiAnchor.Bottom, 1920f, width * 0.8f);
+            Edge(edges, UiAnchor.Left, width);
+            Edge(edges, UiAnchor.Right, width);
+            Edge(edges, UiAnchor.Top, width * 0.8f);
+            Edge(edges, UiAnchor.Bottom, width * 0.8f);
         }
         flash.edges = group;
         var pivot = root.Empty("Direction", 10f, 10f).Anchor(UiAnchor.Center);
         var markerGroup = pivot.GameObject.AddComponent<CanvasGroup>();
         markerGroup.Alpha = 0f;
         markerGroup.BlocksRaycasts = false;
-        Mark(pivot, "Shadow", s_inkShadow, 0f, 300f, 244f, 40f, 0f);
-        Mark(pivot, "Marker", Palette.GlowRed, 0f, 300f, 236f, 32f, 0f);
-        Mark(pivot, "Tip", Palette.GlowRed, 0f, 332f, 40f, 40f, 45f);
+        Mark(pivot, "Shadow", s_inkShadow, 0f, 230f, 244f, 40f, 0f);
+        Mark(pivot, "Marker", Palette.GlowRed, 0f, 230f, 236f, 32f, 0f);
+        Mark(pivot, "Tip", Palette.GlowRed, 0f, 262f, 40f, 40f, 45f);
         flash.marker = markerGroup;
         flash.pivot = pivot.Rect;
     }
@@ -125,16 +126,19 @@ public static class HudFeedbackBuilder
         if (angle != 0f) mark.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, angle);
     }
 
-    private static void Edge(UiBuilder parent, UiAnchor side, float width, float height)
+    // A strip along one side of the screen, as long as that side whatever the window's shape.
+    private static void Edge(UiBuilder parent, UiAnchor side, float thickness)
     {
-        var offset = side switch
+        var (min, max, pivot) = side switch
         {
-            UiAnchor.Left => (width / 2f, 0f),
-            UiAnchor.Right => (-width / 2f, 0f),
-            UiAnchor.Top => (0f, -height / 2f),
-            _ => (0f, height / 2f),
+            UiAnchor.Left => (new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f)),
+            UiAnchor.Right => (new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f)),
+            UiAnchor.Top => (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f)),
+            _ => (new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f)),
         };
-        var edge = parent.Image("Edge", Sprite.Panel, s_hurt, width, height).Anchor(side, offset.Item1, offset.Item2);
+        bool across = side is UiAnchor.Top or UiAnchor.Bottom;
+        var edge = parent.Image("Edge", Sprite.Panel, s_hurt, thickness, thickness);
+        edge.Rect.Set(min, max, pivot, Vector2.Zero, across ? new Vector2(0f, thickness) : new Vector2(thickness, 0f));
         edge.Get<Image>().RaycastTarget = false;
     }
 }

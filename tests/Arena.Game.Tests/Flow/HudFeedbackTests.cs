@@ -51,6 +51,18 @@ public sealed class HudFeedbackTests
         game.Host.RunFrame();
 
         Assert.True(Alpha("DamageFlash/Edges") > 0.5f);
+        // Each strip lies along a whole side of the screen (they were laid out half their width inwards).
+        var screen = Engine.Rendering.Screen.Of(game.Host);
+        var edges = GameObject.Find("Canvas/GameplayScreen/DamageFlash/Edges")!.Transform;
+        var corners = new Vector3[4];
+        for (int i = 0; i < edges.ChildCount; i++)
+        {
+            ((RectTransform)edges.GetChild(i)).GetWorldCorners(corners);
+            float left = corners[0].X, bottom = corners[0].Y, right = corners[2].X, top = corners[2].Y;
+            bool vertical = MathF.Abs(bottom) < 1f && MathF.Abs(top - screen.Height) < 1f && (MathF.Abs(left) < 1f || MathF.Abs(right - screen.Width) < 1f);
+            bool horizontal = MathF.Abs(left) < 1f && MathF.Abs(right - screen.Width) < 1f && (MathF.Abs(bottom) < 1f || MathF.Abs(top - screen.Height) < 1f);
+            Assert.True(vertical || horizontal, $"edge strip {i} at {left},{bottom} .. {right},{top}");
+        }
         Assert.True(Alpha("DamageFlash/Direction") > 0.5f);
         // To the right: the marker turned a quarter clockwise from the top of the screen.
         var pivot = GameObject.Find("Canvas/GameplayScreen/DamageFlash/Direction")!.Transform;
