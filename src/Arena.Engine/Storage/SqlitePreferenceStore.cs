@@ -131,7 +131,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (!_written || _failing) return;
             int rc = SqliteFiles.Exec(_connection, "PRAGMA wal_checkpoint(TRUNCATE);");
             if (rc == 0) _written = false;
-            else if (!_failing) Log.Warning($"Preferences: checkpoint of {Path} failed: {SqliteFiles.LastError(_connection)}");
+            else Log.Warning($"Preferences: checkpoint of {Path} failed: {SqliteFiles.LastError(_connection)}");
         }
     }
 
