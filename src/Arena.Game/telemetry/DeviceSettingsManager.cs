@@ -136,29 +136,22 @@ public sealed class DeviceSettingsManager : Behaviour, IDeviceProfile
     public void ApplyAllAdsSettings()
     {
         Log.Info("applying all settings");
-        var all = Settings.allDevicesSettings;
-        AdConstants.showBannerAd = all.banner;
-        AdConstants.showNativeBannerAd = all.native;
-        AdConstants.showStaticAd = all.staticAd;
-        AdConstants.showInterstitialAd = all.interstitialAd;
-        AdConstants.showRewardedAd = all.RewardedAd;
-        AdConstants.showRewardedInterstitialAd = all.RewardedInterstitialAd;
-        AdConstants.showApplovinAppOpen = all.ApplovinAppOpenAd;
-        AdConstants.adDelay = all.AdDelay;
+        Copy(Settings.allDevicesSettings, whole: false);
         Log.Info("applied all settings");
     }
 
-    private static void Copy(AdsControl control)
+    /// <summary>Writes a set into the switches; the unrestricted set (<paramref name="whole"/> false) leaves the adaptive banner and the second network's app-open switch alone.</summary>
+    private static void Copy(AdsControl control, bool whole = true)
     {
         AdConstants.showBannerAd = control.banner;
-        AdConstants.showAdaptiveBannerAd = control.adaptiveBanner;
+        if (whole) AdConstants.showAdaptiveBannerAd = control.adaptiveBanner;
         AdConstants.showNativeBannerAd = control.native;
         AdConstants.showStaticAd = control.staticAd;
         AdConstants.showInterstitialAd = control.interstitialAd;
         AdConstants.showRewardedAd = control.RewardedAd;
         AdConstants.showRewardedInterstitialAd = control.RewardedInterstitialAd;
         AdConstants.showApplovinAppOpen = control.ApplovinAppOpenAd;
-        AdConstants.showAdmobAppOpen = control.AdmobAppOpenAd;
+        if (whole) AdConstants.showAdmobAppOpen = control.AdmobAppOpenAd;
         AdConstants.adDelay = control.AdDelay;
     }
 
