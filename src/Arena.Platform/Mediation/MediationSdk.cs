@@ -22,8 +22,7 @@ public sealed class MediationSdk : IDisposable
     private readonly EngineHost _host;
     private readonly Random _random;
     private readonly Action _tick;
-    private readonly List<(double Due, Action Notice)> _pending = [];
-    private readonly List<Action> _dueNow = [];
+    private readonly NoticeQueue _queued = new();
     private readonly Dictionary<string, FullScreenUnit>[] _units = [.. Enum.GetValues<AdFormat>().Select(_ => new Dictionary<string, FullScreenUnit>(StringComparer.Ordinal))];
     private readonly Dictionary<string, AdView>[] _views = [new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
     private readonly List<AdView> _viewList = [];
@@ -406,33 +405,7 @@ public sealed class MediationSdk : IDisposable
             var view = _viewList[i];
             if (view.IsShown && !view.LoadPending && now >= view.RefreshAt) StartViewLoad(view);
         }
-        if (_pending.Count == 0) return;
-        // Notices raised by notices wait for the next tick, as they would on a device.
-        for (int i = 0; i < _pending.Count;)
-        {
-            if (_pending[i].Due <= now)
-            {
-                _dueNow.Add(_pending[i].Notice);
-                _pending.RemoveAt(i);
-            }
-            else
-            {
-                i++;
-            }
-        }
-        for (int i = 0; i < _dueNow.Count; i++)
-        {
-            try
-            {
-                _dueNow[i]();
-            }
-            catch (Exception exception)
-            {
-                // A handler's fault must not lose the notices behind it.
-                Log.Exception(exception);
-            }
-        }
-        _dueNow.Clear();
+        _queued.RunDue(now);
     }
 
     private void Finish(FullScreenAd ad)
@@ -479,7 +452,7 @@ public sealed class MediationSdk : IDisposable
         Rewarded.ReceivedReward(ad.Unit, new AdReward("coins", 1), ad.Info);
     }
 
-    private void After(double seconds, Action notice) => _pending.Add((Now + Math.Max(0, seconds), notice));
+    private void After(double seconds, Action notice) => _queued.Add(Now + Math.Max(0, seconds), notice);
 
     private void Notice(AdFormat format, string what, Action raise) => After(0, () =>
     {

@@ -14,8 +14,7 @@ public sealed class MobileAds : IDisposable
 {
     private readonly EngineHost _host;
     private readonly Action _tick;
-    private readonly List<(double Due, Action Work)> _pending = [];
-    private readonly List<Action> _due = [];
+    private readonly NoticeQueue _pending = new();
     private readonly Queue<int?> _bannerScript = new();
     private readonly Queue<int?> _appOpenScript = new();
     private readonly Queue<bool> _openScript = new();
@@ -84,7 +83,7 @@ public sealed class MobileAds : IDisposable
 
     public void Dispose() => _host.UnregisterSystem(_tick);
 
-    internal void After(double seconds, Action work) => _pending.Add((_host.TimeState.UnscaledTime + Math.Max(0, seconds), work));
+    internal void After(double seconds, Action work) => _pending.Add(_host.TimeState.UnscaledTime + Math.Max(0, seconds), work);
 
     internal void Add(BannerView view) => _banners.Add(view);
 
@@ -116,33 +115,5 @@ public sealed class MobileAds : IDisposable
         return new AdError(failure, AdError.NetworkDomain, message, NewResponse(""));
     }
 
-    private void Tick()
-    {
-        if (_pending.Count == 0) return;
-        double now = _host.TimeState.UnscaledTime;
-        for (int i = 0; i < _pending.Count;)
-        {
-            if (_pending[i].Due <= now)
-            {
-                _due.Add(_pending[i].Work);
-                _pending.RemoveAt(i);
-            }
-            else
-            {
-                i++;
-            }
-        }
-        for (int i = 0; i < _due.Count; i++)
-        {
-            try
-            {
-                _due[i]();
-            }
-            catch (Exception exception)
-            {
-                Arena.Engine.Diagnostics.Log.Exception(exception);
-            }
-        }
-        _due.Clear();
-    }
+    private void Tick() => _pending.RunDue(_host.TimeState.UnscaledTime);
 }
