@@ -54,11 +54,15 @@ public class RewardMultiplyer : Behaviour
     private Action? _rewardAction;
     private GameController? _pendingFor;
 
+    // The amount the live text shows while the arrow runs; its text is remade only when it changes.
+    private int _shownReward = int.MinValue;
+
     protected override void Awake() => _rewardAction = OnRewardGranted;
 
     protected override void OnEnable()
     {
         isMoving = true;
+        _shownReward = int.MinValue;
         SetText(singleRewardText, "Get " + RewardAmount.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -82,7 +86,10 @@ public class RewardMultiplyer : Behaviour
             if (x < -half) { x = -half; movingRight = true; }
         }
         arrow.LocalPosition = new Vector3(x, position.Y, position.Z);
-        SetText(rewardText, "+$" + (MultiplierAt(x) * RewardAmount).ToString(CultureInfo.InvariantCulture));
+        int reward = MultiplierAt(x) * RewardAmount;
+        if (reward == _shownReward) return;
+        _shownReward = reward;
+        SetText(rewardText, "+$" + reward.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The first zone in order holding x, or 1 outside every zone.</summary>
