@@ -19,6 +19,7 @@ internal static class RateUsPopupBuilder
         var popup = canvas.GameObject.AddComponent<RateUsPopup>();
         var background = canvas.Screen("RateUsBG");
         background.Backdrop(alpha: 0.7f);
+        background.OnCancel(popup.Cancel);
         background.GameObject.SetActive(false);
 
         // Opaque cards: the HUD and the arena must not read through them.

@@ -78,6 +78,13 @@ public sealed class RateUsPopup : Behaviour
         timerCount = 0f;
     }
 
+    /// <summary>Esc or the gamepad's B: closes the thank-you panel, or the stars as "Not now" does.</summary>
+    public void Cancel()
+    {
+        if (Shown(thankYouPanel)) CloseThankYou();
+        else NotNow();
+    }
+
     protected override void Awake()
     {
         if (IsRated) Destroy(GameObject);

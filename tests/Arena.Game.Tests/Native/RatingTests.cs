@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Input;
 using Arena.Engine.Storage;
 using Arena.Engine.Timing;
 using Arena.Engine.UI;
@@ -88,6 +89,30 @@ public sealed class RatingTests
         var again = RateUsPopupBuilder.Build();
         host.RunFrame();
         Assert.False(again.IsAlive());
+    }
+
+    [Fact]
+    public void Esc_closes_the_stars_as_not_now_and_then_the_thank_you_panel()
+    {
+        var (host, popup) = NewPopup(30);
+        using var _ = host;
+        var keys = new ScriptedInputSource();
+        GameInput.AddSource(keys);
+        host.RunSeconds(31f);
+        Assert.True(Open(popup));
+        keys.Tap(UiNavigator.CancelButton);
+        host.RunFrames(2);
+        Assert.False(popup.rateUsBG!.ActiveSelf);
+        Assert.False(RateUsPopup.IsRated);
+
+        host.RunSeconds(31f);
+        popup.StarClick(0);
+        host.RunSeconds(0.6f);
+        Assert.True(popup.thankYouPanel!.ActiveSelf);
+        keys.Tap(UiNavigator.CancelButton);
+        host.RunFrames(2);
+        Assert.False(popup.thankYouPanel.ActiveSelf);
+        Assert.False(popup.rateUsBG.ActiveSelf);
     }
 
     [Fact]
