@@ -46,6 +46,9 @@ public sealed record DesktopOptions
     /// <summary>Level attempts the bot plays before the program quits with 0; implies <see cref="Autoplay"/>.</summary>
     public int? AutoplayLevels { get; init; }
 
+    /// <summary>The bot stands still in play and loses every attempt, to show the fail screen.</summary>
+    public bool AutoplayLoses { get; init; }
+
     /// <summary>The Android API level the simulated phone reports; its own default (34) when null.</summary>
     public int? AndroidApi { get; init; }
 

@@ -26,12 +26,19 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>Real seconds the bot lets the reward bar's arrow run before it claims.</summary>
     private const float ClaimDelaySeconds = 0.8f;
 
+    /// <summary>Real seconds the bot looks at the chosen fighter before it presses START.</summary>
+    private const float ConfirmDelaySeconds = 1f;
+
+    /// <summary>Pitch, in degrees, at which a losing bot looks at the sky: no enemy is under the crosshair there.</summary>
+    private const float SkyPitch = -80f;
+
     private readonly EngineHost _host;
     private readonly int _levelsToPlay;
     private readonly TextWriter _output;
     private readonly Action _tick;
     private readonly ScriptedInputSource _input = new();
     private readonly bool _quitWhenDone;
+    private readonly bool _lose;
     private readonly NativeDialogBot _dialogs;
 
     private GameController? _controller;
@@ -40,7 +47,10 @@ public sealed class AutoplayBot : IDisposable
     private float _playStartedAt = -1f;
     private float _winSeenAt = -1f;
     private float _claimAskedAt = -1f;
+    private float _confirmSeenAt = -1f;
     private TimerAD? _timerAd;
+    private RateUsPopup? _ratePopup;
+    private float _rateSeenAt = -1f;
     private FortuneSpinWheel? _wheel;
     private MainMenu? _menu;
     private GameObject? _wheelPanel;
@@ -55,8 +65,10 @@ public sealed class AutoplayBot : IDisposable
 
     /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
     /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
-    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false)
+    /// <param name="lose">In play the bot stands still looking at the sky, so every attempt ends on the fail screen.</param>
+    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false, bool lose = false)
     {
+        _lose = lose;
         _host = host;
         _levelsToPlay = Math.Max(0, levelsToPlay);
         _output = output;
@@ -102,13 +114,16 @@ public sealed class AutoplayBot : IDisposable
             _playStartedAt = -1f;
             _winSeenAt = -1f;
             _claimAskedAt = -1f;
+            _confirmSeenAt = -1f;
             // Looked up once per scene: a search every frame allocates.
             _timerAd = gc is null ? null : GameObject.FindObjectOfType<TimerAD>(includeInactive: true);
             _wheel = gc is null ? null : GameObject.FindObjectOfType<FortuneSpinWheel>(includeInactive: true);
             _wheelPanel = _wheel?.Transform.Find("WheelPanel")?.GameObject;
+            _ratePopup = gc is null ? null : GameObject.FindObjectOfType<RateUsPopup>(includeInactive: true);
         }
         if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
+        if (DeclineRating()) return;
         // A screen that was pressed and went away may come back (a second pickup): press it again then.
         if (_lastScreen is not null && !Shown(_lastScreen))
         {
@@ -128,7 +143,7 @@ public sealed class AutoplayBot : IDisposable
             return;
         }
         if (Shown(gc.selectionScreen)) { Press(gc.selectionScreen, "NoThanksButton"); return; }
-        if (Shown(gc.playerSelectScreen)) { Press(gc.playerSelectScreen, "StartButton"); return; }
+        if (Shown(gc.playerSelectScreen)) { Confirm(gc); return; }
         if (Shown(gc.gameplayScreen))
         {
             if (_playStartedAt < 0f) _playStartedAt = Time.GameTime;
@@ -202,6 +217,22 @@ public sealed class AutoplayBot : IDisposable
         _lastScreen = screen;
         _pressedForScreen = true;
         button.Press();
+    }
+
+    // The five-star popup opens over play after a while; a player who does not rate closes it.
+    private bool DeclineRating()
+    {
+        var popup = _ratePopup;
+        if (!popup.IsAlive() || !Shown(popup.rateUsBG))
+        {
+            _rateSeenAt = -1f;
+            return false;
+        }
+        ReleaseControls();
+        float now = Time.RealtimeSinceStartup;
+        if (_rateSeenAt < 0f) _rateSeenAt = now;
+        if (now - _rateSeenAt >= CloseReactionSeconds) popup.Cancel();
+        return true;
     }
 
     // The timed ad break's waiting panel holds the game until its button is pressed.
@@ -281,6 +312,15 @@ public sealed class AutoplayBot : IDisposable
         if (plain is not null && plain.IsInteractable()) plain.Press();
     }
 
+    // A player looks at the fighter the confirmation shows before starting.
+    private void Confirm(GameController gc)
+    {
+        ReleaseControls();
+        float now = Time.RealtimeSinceStartup;
+        if (_confirmSeenAt < 0f) _confirmSeenAt = now;
+        if (now - _confirmSeenAt >= ConfirmDelaySeconds) Press(gc.playerSelectScreen, "StartButton");
+    }
+
     private void NoteOutcome(GameController gc, string outcome)
     {
         if (_outcome is not null) return;
@@ -304,6 +344,7 @@ public sealed class AutoplayBot : IDisposable
     {
         var player = gc.player;
         if (!player.IsAlive() || player.HasDied) { ReleaseControls(); return; }
+        if (_lose) { LookAtSky(player); return; }
         var enemy = NearestEnemy(gc, player.Transform.Position);
         if (enemy is null) { ReleaseControls(); return; }
         var body = player.Transform;
@@ -333,6 +374,16 @@ public sealed class AutoplayBot : IDisposable
         float v = MathF.Abs(yawError) > 60f ? 0.2f : distance > stopAt ? 1f : 0f;
         SetAxis("Vertical", v);
         SetAxis("Horizontal", 0f);
+    }
+
+    // Standing still with the crosshair on the sky, the player never attacks and the enemies win.
+    private void LookAtSky(Player player)
+    {
+        ReleaseControls();
+        var look = player.cameraLook;
+        if (!look.IsAlive()) return;
+        float dt = MathF.Max(Time.DeltaTime, 1e-4f);
+        SetAxis("Mouse Y", Math.Clamp(look.Pitch - SkyPitch, -120f * dt, 120f * dt) / look.DegreesPerUnit);
     }
 
     private static float SignedYaw(Vector3 from, Vector3 to)
