@@ -239,18 +239,20 @@ public static class GameSceneBuilder
         var jump = screen.JumpButton().Anchor(UiAnchor.BottomRight, -100f, 100f);
         HudFeedbackBuilder.FadingTouchControls(screen, joystick, jump, lookArea);
 
-        // Narrow enough to leave the centred counts clear on a 4:3 screen.
-        var health = screen.Panel("HealthBar", 480f, 90f).Anchor(UiAnchor.TopLeft, 40f, -40f);
+        // The health panel and the centred counts share the top edge: together they fit between the
+        // margins of a tall 640 x 720 window (1358 canvas units wide), the narrowest shape we lay out for.
+        var health = screen.Panel("HealthBar", 400f, 90f).Anchor(UiAnchor.TopLeft, 30f, -40f);
         health.Icon("Heart", Sprite.Heart, 62f, Palette.HealthRed).Anchor(UiAnchor.Left, 14f, 0f);
-        gc.playerHealthBar = health.Bar("Bar", 370f, 50f, UiTheme.Health).Anchor(UiAnchor.Left, 90f, 0f).Child("Fill").Get<Image>();
+        gc.playerHealthBar = health.Bar("Bar", 290f, 50f, UiTheme.Health).Anchor(UiAnchor.Left, 90f, 0f).Child("Fill").Get<Image>();
 
-        var counts = screen.Panel("Counts", 520f, 110f).Anchor(UiAnchor.Top, 0f, -30f);
-        counts.Icon("HumanIcon", Sprite.Circle, 64f, Palette.HumanBlue).Anchor(UiAnchor.Left, 20f, 0f);
-        gc.humansCountText = counts.Text("HumansCount", "0", 64f, bold: true, width: 110f, height: 90f).Anchor(UiAnchor.Left, 105f, 0f).Get<Text>();
+        var counts = screen.Panel("Counts", 440f, 110f).Anchor(UiAnchor.Top, 0f, -30f);
+        counts.Icon("HumanIcon", Sprite.Circle, 60f, Palette.HumanBlue).Anchor(UiAnchor.Left, 18f, 0f);
+        gc.humansCountText = counts.Text("HumansCount", "0", 64f, bold: true, width: 100f, height: 90f).Anchor(UiAnchor.Left, 82f, 0f).Get<Text>();
         counts.Text("Versus", "VS", 40f, bold: true).Anchor(UiAnchor.Center).Tint(Palette.Yellow);
-        gc.monstersCountText = counts.Text("MonstersCount", "0", 64f, bold: true, width: 110f, height: 90f).Anchor(UiAnchor.Right, -105f, 0f).Get<Text>();
-        counts.Icon("MonsterIcon", Sprite.Circle, 64f, Palette.MonsterGreen).Anchor(UiAnchor.Right, -20f, 0f);
-        gc.targetText = screen.Text("TargetText", "", 42f, bold: true, width: 900f, height: 60f).Anchor(UiAnchor.Top, 0f, -150f).Get<Text>();
+        gc.monstersCountText = counts.Text("MonstersCount", "0", 64f, bold: true, width: 100f, height: 90f).Anchor(UiAnchor.Right, -82f, 0f).Get<Text>();
+        counts.Icon("MonsterIcon", Sprite.Circle, 60f, Palette.MonsterGreen).Anchor(UiAnchor.Right, -18f, 0f);
+        // "Kill all Monsters" needs about 450 units; the rect stays clear of the minimap at 640 x 720.
+        gc.targetText = screen.Text("TargetText", "", 42f, bold: true, width: 640f, height: 60f).Anchor(UiAnchor.Top, 0f, -150f).Get<Text>();
         // Over the arena, where a red health bar may stand right behind the red side name.
         gc.targetText.Shadow = true;
 

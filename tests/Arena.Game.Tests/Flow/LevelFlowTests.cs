@@ -53,20 +53,38 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
+    [InlineData(640, 720)]
+    [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
     [InlineData(1280, 1024)]
-    public void The_health_panel_and_the_counts_stay_apart_on_any_window_shape(int width, int height)
+    [InlineData(2560, 1080)]
+    public void The_top_bars_of_home_and_play_stay_apart_on_any_window_shape(int width, int height)
     {
         using var game = new GameSceneFixture(1);
         Assert.True(game.ArenaLoaded, "arena did not load");
         Screen.SetSize(width, height);
+        game.Host.RunFrame();
+        AssertApart(width, height, "MenuScreen/SettingsButton", "MenuScreen/TitlePlate", "CoinsBar");
+
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
         game.Host.RunFrame();
-        var health = Bounds((RectTransform)GameObject.Find("Canvas/GameplayScreen/HealthBar")!.Transform);
-        var counts = Bounds((RectTransform)GameObject.Find("Canvas/GameplayScreen/Counts")!.Transform);
-        Assert.False(health.IntersectsWith(counts), $"they meet at {width}x{height}");
+        AssertApart(width, height, "GameplayScreen/HealthBar", "GameplayScreen/Counts", "GameplayScreen/TargetText",
+            "GameplayScreen/PauseButton", "GameplayScreen/Minimap", "GameplayScreen/OutlinePowerUpBtn");
+    }
+
+    // Every named rect lies inside the window and meets none of the others.
+    private static void AssertApart(int width, int height, params string[] paths)
+    {
+        var window = new System.Drawing.RectangleF(0f, 0f, width, height);
+        var rects = paths.Select(p => Bounds((RectTransform)GameObject.Find("Canvas/" + p)!.Transform)).ToArray();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            Assert.True(window.Contains(rects[i]), $"{paths[i]} leaves the window at {width}x{height}: {rects[i]}");
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(rects[i].IntersectsWith(rects[j]), $"{paths[i]} meets {paths[j]} at {width}x{height}");
+        }
     }
 
     private static System.Drawing.RectangleF Bounds(RectTransform rect)
