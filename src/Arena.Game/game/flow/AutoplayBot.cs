@@ -26,7 +26,7 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>Real seconds the bot lets the reward bar's arrow run before it claims.</summary>
     private const float ClaimDelaySeconds = 0.8f;
 
-    /// <summary>Real seconds the bot looks at the chosen fighter before it presses START.</summary>
+    /// <summary>Real seconds the bot looks at the chosen fighter before START, and at the fail screen before RESTART.</summary>
     private const float ConfirmDelaySeconds = 1f;
 
     /// <summary>Pitch, in degrees, at which a losing bot looks at the sky: no enemy is under the crosshair there.</summary>
@@ -48,6 +48,7 @@ public sealed class AutoplayBot : IDisposable
     private float _winSeenAt = -1f;
     private float _claimAskedAt = -1f;
     private float _confirmSeenAt = -1f;
+    private float _failSeenAt = -1f;
     private TimerAD? _timerAd;
     private RateUsPopup? _ratePopup;
     private float _rateSeenAt = -1f;
@@ -115,6 +116,7 @@ public sealed class AutoplayBot : IDisposable
             _winSeenAt = -1f;
             _claimAskedAt = -1f;
             _confirmSeenAt = -1f;
+            _failSeenAt = -1f;
             // Looked up once per scene: a search every frame allocates.
             _timerAd = gc is null ? null : GameObject.FindObjectOfType<TimerAD>(includeInactive: true);
             _wheel = gc is null ? null : GameObject.FindObjectOfType<FortuneSpinWheel>(includeInactive: true);
@@ -135,7 +137,7 @@ public sealed class AutoplayBot : IDisposable
         if (TakeTimedAdBreak()) return;
         if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); ClaimWin(gc); return; }
-        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Press(gc.failScreen, "RestartButton"); return; }
+        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Restart(gc); return; }
         if (Shown(gc.menuScreen))
         {
             if (SpinWheel(gc)) return;
@@ -310,6 +312,15 @@ public sealed class AutoplayBot : IDisposable
         if (now - _claimAskedAt < ClaimPatienceSeconds) return;
         var plain = FindButton(gc.winScreen!.Transform, "NoThanksBtn");
         if (plain is not null && plain.IsInteractable()) plain.Press();
+    }
+
+    // A player reads the fail screen a moment before restarting.
+    private void Restart(GameController gc)
+    {
+        ReleaseControls();
+        float now = Time.RealtimeSinceStartup;
+        if (_failSeenAt < 0f) _failSeenAt = now;
+        if (now - _failSeenAt >= ConfirmDelaySeconds) Press(gc.failScreen, "RestartButton");
     }
 
     // A player looks at the fighter the confirmation shows before starting.
