@@ -79,6 +79,7 @@ internal static class RateDialogWindows
         listener.finalPanel = final.GameObject;
         listener.rateButton = rate.Get<Button>();
         listener.exitButton = later.Get<Button>();
+        listener.back = window.GameObject.AddComponent<CancelAction>();
         return canvas.GameObject;
     }
 }

@@ -37,6 +37,9 @@ public sealed class NativeAndroidRateDialogListener : Behaviour
 
     public Button? exitButton;
 
+    /// <summary>The window's Esc and gamepad B: the same as the later button.</summary>
+    public CancelAction? back;
+
     /// <summary>The chosen star, 0 to 4.</summary>
     public int index = 1;
 
@@ -89,6 +92,7 @@ public sealed class NativeAndroidRateDialogListener : Behaviour
         }
         if (rateButton.IsAlive()) rateButton.OnClick.AddListener(rateInStoreClicked);
         if (exitButton.IsAlive()) exitButton.OnClick.AddListener(laterBtnClicked);
+        if (back.IsAlive()) back.OnCancel.AddListener(laterBtnClicked);
     }
 
     protected override void Start()

@@ -144,6 +144,18 @@ public sealed class RatingTests
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Equal(0, InAppReview.Of(host).Requests);
 
+        // Esc is the later button: the window closes and the clock gets its speed back.
+        var keys = new ScriptedInputSource();
+        GameInput.AddSource(keys);
+        AdController.reviewDialogMethod.Raise();
+        host.RunFrame();
+        window = services.GetComponent<RateDialogOpener>()!.OpenWindow!;
+        Assert.Equal(0f, Time.TimeScale);
+        keys.Tap(UiNavigator.CancelButton);
+        host.RunFrames(2);
+        Assert.False(window.IsAlive());
+        Assert.Equal(0.5f, Time.TimeScale);
+
         AdController.reviewDialogMethod.Raise();
         host.RunFrame();
         window = services.GetComponent<RateDialogOpener>()!.OpenWindow!;
