@@ -29,8 +29,8 @@ public sealed class AutoplayBot : IDisposable
     /// <summary>Real seconds the bot looks at the chosen fighter before START, and at the fail screen before RESTART.</summary>
     private const float ConfirmDelaySeconds = 1f;
 
-    /// <summary>Pitch, in degrees, at which a losing bot looks at the sky: no enemy is under the crosshair there.</summary>
-    private const float SkyPitch = -80f;
+    /// <summary>Pitch, in degrees, at which a losing bot looks up over the fighters' heads: no enemy is under the crosshair there.</summary>
+    private const float SkyPitch = -35f;
 
     private readonly EngineHost _host;
     private readonly int _levelsToPlay;
