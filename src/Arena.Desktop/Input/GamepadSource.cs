@@ -6,7 +6,8 @@ namespace Arena.Desktop.Input;
 
 /// <summary>
 /// The first gamepad: left stick moves, right stick looks, A jumps and is "Submit", B and Start are
-/// "Cancel", the d-pad navigates the screens.
+/// "Cancel", the d-pad navigates the screens, and so does the left stick where no play takes it
+/// (the navigator decides: the stick feeds its own axes as well as the move axes).
 /// </summary>
 public sealed class GamepadSource : IInputSource
 {
@@ -53,6 +54,8 @@ public sealed class GamepadSource : IInputSource
     {
         "Horizontal" => _horizontal,
         "Vertical" => _vertical,
+        UiNavigator.StickXAxis => _horizontal,
+        UiNavigator.StickYAxis => _vertical,
         "Mouse X" => _lookX,
         "Mouse Y" => _lookY,
         _ => 0f,

@@ -11,7 +11,7 @@ namespace Arena.Engine.Input;
 /// </summary>
 public sealed class InputRegistry
 {
-    public static readonly string[] DefaultAxes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y"];
+    public static readonly string[] DefaultAxes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Navigate Horizontal", "Navigate Vertical"];
     public static readonly string[] DefaultButtons =
     [
         "Jump", "Fire1", "Submit", "Cancel",

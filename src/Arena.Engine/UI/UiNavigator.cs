@@ -11,6 +11,13 @@ namespace Arena.Engine.UI;
 /// focus is shown, the screen's primary button), "Cancel" runs the topmost <see cref="CancelAction"/>,
 /// the navigate buttons (arrows, d-pad) move the focus to the nearest control that way, and
 /// "Navigate Next"/"Navigate Previous" (Tab, Shift+Tab) walk the controls in reading order.
+/// A held navigate button moves once, then repeats after a short delay (<see cref="HeldRepeat"/>).
+/// <para>
+/// The "Navigate Horizontal"/"Navigate Vertical" axes (a gamepad's left stick) act as the
+/// d-pad once pushed past <see cref="StickPress"/> along one axis, until they fall back under
+/// <see cref="StickRelease"/>; not while an on-screen stick a tap could reach is shown, since
+/// that is play, where the same stick walks the player.
+/// </para>
 /// <para>
 /// Only controls a tap could reach count: interactable, <see cref="Selectable.Navigable"/>, on a
 /// screen canvas and not covered at their centre. The focus shows (a ring and the highlight tint)
@@ -29,6 +36,14 @@ public sealed class UiNavigator
     public const string RightButton = "Navigate Right";
     public const string NextButton = "Navigate Next";
     public const string PreviousButton = "Navigate Previous";
+    public const string StickXAxis = "Navigate Horizontal";
+    public const string StickYAxis = "Navigate Vertical";
+
+    /// <summary>Deflection along one axis at which the stick starts to navigate.</summary>
+    public const float StickPress = 0.5f;
+
+    /// <summary>Deflection under which a navigating stick lets go, lower so a resting thumb does not flicker.</summary>
+    public const float StickRelease = 0.3f;
 
     // Screen points two centres may differ in height and still read as one row.
     private const float RowTolerance = 24f;
@@ -37,6 +52,15 @@ public sealed class UiNavigator
     private readonly List<Selectable> _candidates = [];
     private readonly Comparison<Selectable> _readingOrder;
     private Selectable? _focused;
+    private HeldRepeat _upRepeat;
+    private HeldRepeat _downRepeat;
+    private HeldRepeat _leftRepeat;
+    private HeldRepeat _rightRepeat;
+    private HeldRepeat _nextRepeat;
+    private HeldRepeat _previousRepeat;
+    // The direction the stick holds (zero when none), and whether it must rest before it may navigate.
+    private Vector2 _stick;
+    private bool _stickSpent;
 
     private UiNavigator(EngineHost host)
     {
@@ -61,16 +85,55 @@ public sealed class UiNavigator
     /// <summary>Reads this frame's navigation buttons; runs in the input phase after the sources are read.</summary>
     internal void ReadInput()
     {
-        if (_host.IsPaused) return;
         var input = GameInput.RegistryOf(_host);
-        if (input.GetButtonDown(CancelButton)) Cancel();
-        if (input.GetButtonDown(SubmitButton)) Submit();
-        if (input.GetButtonDown(UpButton)) Move(new Vector2(0f, 1f));
-        if (input.GetButtonDown(DownButton)) Move(new Vector2(0f, -1f));
-        if (input.GetButtonDown(LeftButton)) Move(new Vector2(-1f, 0f));
-        if (input.GetButtonDown(RightButton)) Move(new Vector2(1f, 0f));
-        if (input.GetButtonDown(NextButton)) Next(backwards: false);
-        if (input.GetButtonDown(PreviousButton)) Next(backwards: true);
+        // Paused, every repeat lets go: a button still held afterwards starts afresh.
+        bool live = !_host.IsPaused;
+        float seconds = _host.TimeState.UnscaledDeltaTime;
+        if (live && input.GetButtonDown(CancelButton)) Cancel();
+        if (live && input.GetButtonDown(SubmitButton)) Submit();
+        var stick = live ? ReadStick(input) : Vector2.Zero;
+        if (_upRepeat.Step(live && (input.GetButton(UpButton) || stick.Y > 0f), seconds)) Move(new Vector2(0f, 1f));
+        if (_downRepeat.Step(live && (input.GetButton(DownButton) || stick.Y < 0f), seconds)) Move(new Vector2(0f, -1f));
+        if (_leftRepeat.Step(live && (input.GetButton(LeftButton) || stick.X < 0f), seconds)) Move(new Vector2(-1f, 0f));
+        if (_rightRepeat.Step(live && (input.GetButton(RightButton) || stick.X > 0f), seconds)) Move(new Vector2(1f, 0f));
+        if (_nextRepeat.Step(live && input.GetButton(NextButton), seconds)) Next(backwards: false);
+        if (_previousRepeat.Step(live && input.GetButton(PreviousButton), seconds)) Next(backwards: true);
+    }
+
+    // The one direction the stick holds this frame, or zero.
+    private Vector2 ReadStick(InputRegistry input)
+    {
+        var value = new Vector2(input.GetAxis(StickXAxis), input.GetAxis(StickYAxis));
+        if (MathF.Max(MathF.Abs(value.X), MathF.Abs(value.Y)) < StickRelease)
+        {
+            _stickSpent = false;
+            return _stick = Vector2.Zero;
+        }
+        // A stick that walked the player navigates only after it has rested, or opening the pause
+        // screen while walking would run the focus down its buttons at once.
+        if (_stickSpent || PlayTakesStick())
+        {
+            _stickSpent = true;
+            return _stick = Vector2.Zero;
+        }
+        if (_stick != Vector2.Zero && Vector2.Dot(value, _stick) >= StickRelease) return _stick;
+        if (MathF.Abs(value.X) >= MathF.Abs(value.Y)) _stick = MathF.Abs(value.X) >= StickPress ? new Vector2(MathF.Sign(value.X), 0f) : Vector2.Zero;
+        else _stick = MathF.Abs(value.Y) >= StickPress ? new Vector2(0f, MathF.Sign(value.Y)) : Vector2.Zero;
+        return _stick;
+    }
+
+    // Play is shown where an on-screen stick could take a thumb: there the stick walks.
+    private bool PlayTakesStick()
+    {
+        var ui = UiSystem.Of(_host);
+        ui.RebuildDrawList();
+        var sources = GameInput.RegistryOf(_host).Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            if (sources[i] is not OnScreenJoystick { Transform: RectTransform rect } joystick || !joystick.IsActiveAndEnabled) continue;
+            if (ui.RaycastDrawn(CentreOf(rect), out var hit) && hit.Graphic.Transform.IsChildOf(rect)) return true;
+        }
+        return false;
     }
 
     /// <summary>A pointer press: mouse players see no focus ring.</summary>

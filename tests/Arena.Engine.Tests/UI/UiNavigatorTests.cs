@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Input;
 using Arena.Engine.Rendering;
+using Arena.Engine.Timing;
 using Arena.Engine.UI;
 
 namespace Arena.Engine.Tests.UI;
@@ -205,5 +206,100 @@ public sealed class UiNavigatorTests
         ui.Host.NotifyPause(false, PauseReasons.Covered);
         ui.Tap(UiNavigator.SubmitButton);
         Assert.Equal(["Play"], ui.Pressed);
+    }
+
+    // A column of buttons B0 (top, primary) to B11, 55 units apart.
+    private static void Column(Screens ui, Transform parent)
+    {
+        for (int i = 0; i < 12; i++) ui.Button("B" + i, parent, 640, 680 - 55 * i, primary: i == 0);
+    }
+
+    private static int FocusedIndex(Screens ui) =>
+        ui.Navigator.ShowsFocus && ui.Navigator.Focused is { } focused ? int.Parse(focused.Name[1..]) : -1;
+
+    [Fact]
+    public void A_held_arrow_moves_once_then_repeats_after_the_delay_in_real_time_until_let_go()
+    {
+        using var ui = new Screens();
+        Column(ui, ui.Panel("Pause").Transform);
+        // The pause screen: game time stands still, the repeat runs on real time.
+        Time.TimeScale = 0f;
+
+        ui.Input.Press(UiNavigator.DownButton);
+        ui.Host.RunFrame();
+        Assert.Equal(0, FocusedIndex(ui));
+        ui.Host.RunFrames(21); // held 0.35 s
+        Assert.Equal(0, FocusedIndex(ui));
+        ui.Host.RunFrames(36); // held 0.95 s: moves at 0.40, 0.52, 0.64, 0.76 and 0.88 s
+        Assert.Equal(5, FocusedIndex(ui));
+        ui.Input.Release(UiNavigator.DownButton);
+        ui.Host.RunFrames(60);
+        Assert.Equal(5, FocusedIndex(ui));
+
+        // A new press moves at once; Tab held repeats the same way (and wraps round).
+        ui.Tap(UiNavigator.DownButton);
+        Assert.Equal(6, FocusedIndex(ui));
+        ui.Input.Press(UiNavigator.NextButton);
+        ui.Host.RunFrames(58);
+        Assert.Equal(0, FocusedIndex(ui));
+    }
+
+    [Fact]
+    public void The_stick_navigates_past_half_way_and_lets_go_only_under_the_lower_mark()
+    {
+        using var ui = new Screens();
+        Column(ui, ui.Panel("Menu").Transform);
+        void Stick(float x, float y, int frames)
+        {
+            ui.Input.SetAxis(UiNavigator.StickXAxis, x);
+            ui.Input.SetAxis(UiNavigator.StickYAxis, y);
+            ui.Host.RunFrames(frames);
+        }
+
+        Stick(0f, -0.45f, 30);
+        Assert.Equal(-1, FocusedIndex(ui));
+        Stick(0f, -0.6f, 1);  // shows the focus on the primary
+        Stick(0f, -0.6f, 1);
+        Assert.Equal(0, FocusedIndex(ui));
+        // Eased back to 0.35 it still holds the direction, and repeats: held 0.95 s in all.
+        Stick(0f, -0.35f, 56);
+        Assert.Equal(5, FocusedIndex(ui));
+        // A resting thumb wobbling round the lower mark lets go once and never presses again.
+        for (int i = 0; i < 20; i++) Stick(0f, i % 2 == 0 ? -0.28f : -0.45f, 3);
+        Assert.Equal(5, FocusedIndex(ui));
+        // Diagonal: the larger axis alone moves (one step down, not down and right).
+        Stick(0.52f, -0.58f, 1);
+        Assert.Equal(6, FocusedIndex(ui));
+        Stick(0f, 0f, 1);
+        Stick(0f, 0.9f, 1);
+        Assert.Equal(5, FocusedIndex(ui));
+    }
+
+    [Fact]
+    public void In_play_the_stick_walks_and_moves_no_focus_even_once_a_pause_covers_play()
+    {
+        using var ui = new Screens();
+        var hud = ui.Panel("Hud");
+        var stick = GameObject.WithTransform<RectTransform>("Joystick", hud.Transform);
+        ((RectTransform)stick.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(40, 40), new Vector2(200, 200));
+        stick.AddComponent<Image>();
+        stick.AddComponent<OnScreenJoystick>();
+        // A card in play with a button the keys can reach.
+        ui.Button("GotIt", hud.Transform, 640, 400);
+
+        ui.Input.SetAxis(UiNavigator.StickYAxis, -1f);
+        ui.Host.RunFrames(60);
+        Assert.False(ui.Navigator.ShowsFocus);
+
+        // Pausing while walking: the pushed stick waits to rest before it navigates the pause screen.
+        var pause = ui.Panel("Pause");
+        Column(ui, pause.Transform);
+        ui.Host.RunFrames(60);
+        Assert.False(ui.Navigator.ShowsFocus);
+        ui.Input.SetAxis(UiNavigator.StickYAxis, 0f);
+        ui.Host.RunFrame();
+        ui.Input.SetAxis(UiNavigator.StickYAxis, -1f);
+        ui.Host.RunFrame();
+        Assert.Equal(0, FocusedIndex(ui));
     }
 }

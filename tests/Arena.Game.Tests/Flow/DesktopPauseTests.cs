@@ -41,6 +41,39 @@ public sealed class DesktopPauseTests
     }
 
     [Fact]
+    public void A_pads_stick_walks_in_play_and_walks_the_pause_screen_once_it_has_rested()
+    {
+        var (game, pad) = InPlay();
+        using var _ = game;
+        void Stick(float y)
+        {
+            // A pad's left stick feeds the move axis and the navigator's axis alike.
+            pad.SetAxis("Vertical", y);
+            pad.SetAxis(UiNavigator.StickYAxis, y);
+        }
+        var navigator = UiNavigator.Of(game.Host);
+        var start = game.Controller.player!.Transform.Position;
+
+        // Long enough for the first controls card, whose GOT IT the keys could reach, to show.
+        Stick(1f);
+        game.Host.RunSeconds(2f);
+        Assert.True(System.Numerics.Vector3.Distance(start, game.Controller.player.Transform.Position) > 1f, "the stick did not walk");
+        Assert.False(navigator.ShowsFocus);
+
+        game.Press("GameplayScreen/PauseButton");
+        game.Host.RunFrame();
+        Assert.True(game.Screen("PauseScreen"));
+        Assert.False(navigator.ShowsFocus);
+        Stick(0f);
+        game.Host.RunFrame();
+        Stick(-1f);
+        game.Host.RunFrame();
+        Assert.Equal("ResumeButton", navigator.Focused?.Name);
+        game.Host.RunSeconds(0.45f);
+        Assert.Equal("ControlsButton", navigator.Focused?.Name);
+    }
+
+    [Fact]
     public void Losing_focus_in_play_opens_the_pause_screen_and_coming_back_leaves_it_open()
     {
         var (game, _) = InPlay();
