@@ -15,8 +15,8 @@ namespace Arena.Engine.UI;
 /// <para>
 /// The "Navigate Horizontal"/"Navigate Vertical" axes (a gamepad's left stick) act as the
 /// d-pad once pushed past <see cref="StickPress"/> along one axis, until they fall back under
-/// <see cref="StickRelease"/>; not while an on-screen stick a tap could reach is shown, since
-/// that is play, where the same stick walks the player.
+/// <see cref="StickRelease"/>. Neither the stick nor the direction buttons navigate while an
+/// on-screen stick a tap could reach is shown: that is play, where they walk the player.
 /// </para>
 /// <para>
 /// Only controls a tap could reach count: interactable, <see cref="Selectable.Navigable"/>, on a
@@ -58,9 +58,10 @@ public sealed class UiNavigator
     private HeldRepeat _rightRepeat;
     private HeldRepeat _nextRepeat;
     private HeldRepeat _previousRepeat;
-    // The direction the stick holds (zero when none), and whether it must rest before it may navigate.
+    // The direction the stick holds (zero when none), and whether the directions walked the player
+    // and must all be let go before they navigate.
     private Vector2 _stick;
-    private bool _stickSpent;
+    private bool _directionsSpent;
 
     private UiNavigator(EngineHost host)
     {
@@ -91,39 +92,43 @@ public sealed class UiNavigator
         float seconds = _host.TimeState.UnscaledDeltaTime;
         if (live && input.GetButtonDown(CancelButton)) Cancel();
         if (live && input.GetButtonDown(SubmitButton)) Submit();
-        var stick = live ? ReadStick(input) : Vector2.Zero;
-        if (_upRepeat.Step(live && (input.GetButton(UpButton) || stick.Y > 0f), seconds)) Move(new Vector2(0f, 1f));
-        if (_downRepeat.Step(live && (input.GetButton(DownButton) || stick.Y < 0f), seconds)) Move(new Vector2(0f, -1f));
-        if (_leftRepeat.Step(live && (input.GetButton(LeftButton) || stick.X < 0f), seconds)) Move(new Vector2(-1f, 0f));
-        if (_rightRepeat.Step(live && (input.GetButton(RightButton) || stick.X > 0f), seconds)) Move(new Vector2(1f, 0f));
+        var stick = Vector2.Zero;
+        bool stickPushed = false;
+        if (live) stick = ReadStick(input, out stickPushed);
+        bool up = live && (input.GetButton(UpButton) || stick.Y > 0f);
+        bool down = live && (input.GetButton(DownButton) || stick.Y < 0f);
+        bool left = live && (input.GetButton(LeftButton) || stick.X < 0f);
+        bool right = live && (input.GetButton(RightButton) || stick.X > 0f);
+        if (!(up || down || left || right || stickPushed)) _directionsSpent = false;
+        // In play the arrows and the stick walk the player. Held on into a pause screen, they move
+        // its focus only once they have been let go, or it would run down the buttons at once.
+        else if (_directionsSpent || PlayTakesDirections())
+        {
+            _directionsSpent = true;
+            up = down = left = right = false;
+        }
+        if (_upRepeat.Step(up, seconds)) Move(new Vector2(0f, 1f));
+        if (_downRepeat.Step(down, seconds)) Move(new Vector2(0f, -1f));
+        if (_leftRepeat.Step(left, seconds)) Move(new Vector2(-1f, 0f));
+        if (_rightRepeat.Step(right, seconds)) Move(new Vector2(1f, 0f));
         if (_nextRepeat.Step(live && input.GetButton(NextButton), seconds)) Next(backwards: false);
         if (_previousRepeat.Step(live && input.GetButton(PreviousButton), seconds)) Next(backwards: true);
     }
 
-    // The one direction the stick holds this frame, or zero.
-    private Vector2 ReadStick(InputRegistry input)
+    // The one direction the stick holds this frame, or zero; pushed while off its rest at all.
+    private Vector2 ReadStick(InputRegistry input, out bool pushed)
     {
         var value = new Vector2(input.GetAxis(StickXAxis), input.GetAxis(StickYAxis));
-        if (MathF.Max(MathF.Abs(value.X), MathF.Abs(value.Y)) < StickRelease)
-        {
-            _stickSpent = false;
-            return _stick = Vector2.Zero;
-        }
-        // A stick that walked the player navigates only after it has rested, or opening the pause
-        // screen while walking would run the focus down its buttons at once.
-        if (_stickSpent || PlayTakesStick())
-        {
-            _stickSpent = true;
-            return _stick = Vector2.Zero;
-        }
+        pushed = MathF.Max(MathF.Abs(value.X), MathF.Abs(value.Y)) >= StickRelease;
+        if (!pushed) return _stick = Vector2.Zero;
         if (_stick != Vector2.Zero && Vector2.Dot(value, _stick) >= StickRelease) return _stick;
         if (MathF.Abs(value.X) >= MathF.Abs(value.Y)) _stick = MathF.Abs(value.X) >= StickPress ? new Vector2(MathF.Sign(value.X), 0f) : Vector2.Zero;
         else _stick = MathF.Abs(value.Y) >= StickPress ? new Vector2(0f, MathF.Sign(value.Y)) : Vector2.Zero;
         return _stick;
     }
 
-    // Play is shown where an on-screen stick could take a thumb: there the stick walks.
-    private bool PlayTakesStick()
+    // Play is shown where an on-screen stick could take a thumb.
+    private bool PlayTakesDirections()
     {
         var ui = UiSystem.Of(_host);
         ui.RebuildDrawList();

@@ -275,8 +275,10 @@ public sealed class UiNavigatorTests
         Assert.Equal(5, FocusedIndex(ui));
     }
 
-    [Fact]
-    public void In_play_the_stick_walks_and_moves_no_focus_even_once_a_pause_covers_play()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_play_the_stick_and_the_arrows_walk_and_move_no_focus_even_once_a_pause_covers_play(bool byStick)
     {
         using var ui = new Screens();
         var hud = ui.Panel("Hud");
@@ -286,19 +288,25 @@ public sealed class UiNavigatorTests
         stick.AddComponent<OnScreenJoystick>();
         // A card in play with a button the keys can reach.
         ui.Button("GotIt", hud.Transform, 640, 400);
+        void Hold(bool held)
+        {
+            if (byStick) ui.Input.SetAxis(UiNavigator.StickYAxis, held ? -1f : 0f);
+            else if (held) ui.Input.Press(UiNavigator.DownButton);
+            else ui.Input.Release(UiNavigator.DownButton);
+        }
 
-        ui.Input.SetAxis(UiNavigator.StickYAxis, -1f);
+        Hold(true);
         ui.Host.RunFrames(60);
         Assert.False(ui.Navigator.ShowsFocus);
 
-        // Pausing while walking: the pushed stick waits to rest before it navigates the pause screen.
+        // Pausing while walking: what is held waits to be let go before it navigates the pause screen.
         var pause = ui.Panel("Pause");
         Column(ui, pause.Transform);
         ui.Host.RunFrames(60);
         Assert.False(ui.Navigator.ShowsFocus);
-        ui.Input.SetAxis(UiNavigator.StickYAxis, 0f);
+        Hold(false);
         ui.Host.RunFrame();
-        ui.Input.SetAxis(UiNavigator.StickYAxis, -1f);
+        Hold(true);
         ui.Host.RunFrame();
         Assert.Equal(0, FocusedIndex(ui));
     }

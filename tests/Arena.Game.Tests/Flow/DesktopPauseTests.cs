@@ -41,7 +41,7 @@ public sealed class DesktopPauseTests
     }
 
     [Fact]
-    public void A_pads_stick_walks_in_play_and_walks_the_pause_screen_once_it_has_rested()
+    public void A_pads_stick_and_the_arrows_walk_in_play_and_walk_the_pause_screen_once_let_go()
     {
         var (game, pad) = InPlay();
         using var _ = game;
@@ -59,6 +59,12 @@ public sealed class DesktopPauseTests
         game.Host.RunSeconds(2f);
         Assert.True(System.Numerics.Vector3.Distance(start, game.Controller.player.Transform.Position) > 1f, "the stick did not walk");
         Assert.False(navigator.ShowsFocus);
+        // The arrow keys walk as well, and leave the card's button alone.
+        Stick(0f);
+        pad.Press(UiNavigator.UpButton);
+        game.Host.RunSeconds(1f);
+        Assert.False(navigator.ShowsFocus);
+        pad.Release(UiNavigator.UpButton);
 
         game.Press("GameplayScreen/PauseButton");
         game.Host.RunFrame();
