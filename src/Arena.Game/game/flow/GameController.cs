@@ -415,7 +415,7 @@ public partial class GameController : Behaviour
     public void MoveCameraUp(Transform target)
     {
         StartCoroutine(LevelFail());
-        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) OutcomeCamera.FlyOut(mainCamera, player.winCameraPoint.Position, target);
+        if (player.IsAlive() && player.winCameraPoint.IsAlive() && mainCamera.IsAlive()) OutcomeCamera.FlyOut(mainCamera, player, target);
     }
 
     private IEnumerator LevelFail()
