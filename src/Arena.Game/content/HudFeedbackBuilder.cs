@@ -16,7 +16,7 @@ public static class HudFeedbackBuilder
 {
     private static readonly Color s_ink = new(1f, 1f, 1f, 0.95f);
     private static readonly Color s_inkShadow = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color s_hurt = new(0.85f, 0.04f, 0.04f, 0.55f);
+    private static readonly Color s_hurt = new(0.85f, 0.04f, 0.04f, 0.2f);
 
     /// <summary>The crossing lines in the middle and the hit marker round them.</summary>
     public static void Crosshair(UiBuilder hud)
@@ -51,8 +51,8 @@ public static class HudFeedbackBuilder
         var group = edges.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        // Two layers per edge: a wide soft one and a narrow strong one, for a glow that fades inwards.
-        foreach (float width in (ReadOnlySpan<float>)[150f, 60f])
+        // Thin layers stacked per edge add up to a glow that fades inwards; two layers read as hard bands.
+        for (float width = 150f; width > 0f; width -= 25f)
         {
             Edge(edges, UiAnchor.Left, width);
             Edge(edges, UiAnchor.Right, width);
