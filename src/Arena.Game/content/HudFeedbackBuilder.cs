@@ -95,9 +95,10 @@ public static class HudFeedbackBuilder
         controls.card = screen;
         screen.OnCancel(controls.Hide);
         controls.backdrop = screen.Backdrop(alpha: 0.45f);
-        var panel = screen.Panel("Panel", 820f, 560f).Anchor(UiAnchor.Center);
+        // 470 units tall: in play it fits between the objective line and the stick on a wide window.
+        var panel = screen.Panel("Panel", 820f, 470f).Anchor(UiAnchor.Center);
         controls.panel = panel.Rect;
-        panel.Text("Title", "HOW TO PLAY", 52f, bold: true).Anchor(UiAnchor.Top, 0f, -26f).Tint(Palette.Yellow);
+        panel.Text("Title", "HOW TO PLAY", 52f, bold: true).Anchor(UiAnchor.Top, 0f, -18f).Tint(Palette.Yellow);
         (string Keys, string What)[] rows =
         [
             ("W A S D / arrows", "Move"),
@@ -109,13 +110,13 @@ public static class HudFeedbackBuilder
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -110f - i * 52f;
-            var keys = panel.Text("Keys" + i, rows[i].Keys, 30f, bold: true, width: 340f, height: 50f).Anchor(UiAnchor.Top, -205f, y).Tint(Palette.Yellow);
+            float y = -90f - i * 46f;
+            var keys = panel.Text("Keys" + i, rows[i].Keys, 30f, bold: true, width: 340f, height: 44f).Anchor(UiAnchor.Top, -205f, y).Tint(Palette.Yellow);
             keys.Get<Text>().Alignment = TextAnchor.MiddleRight;
-            var what = panel.Text("What" + i, rows[i].What, 30f, width: 420f, height: 50f).Anchor(UiAnchor.Top, 195f, y);
+            var what = panel.Text("What" + i, rows[i].What, 30f, width: 420f, height: 44f).Anchor(UiAnchor.Top, 195f, y);
             what.Get<Text>().Alignment = TextAnchor.MiddleLeft;
         }
-        panel.Button("GotItButton", "GOT IT", controls.Hide, 300f, 84f).Anchor(UiAnchor.Bottom, 0f, 18f).Primary();
+        panel.Button("GotItButton", "GOT IT", controls.Hide, 300f, 76f).Anchor(UiAnchor.Bottom, 0f, 14f).Primary();
         return controls;
     }
 

@@ -72,6 +72,11 @@ public sealed class LevelFlowTests
         game.Host.RunFrame();
         AssertApart(width, height, "GameplayScreen/HealthBar", "GameplayScreen/Counts", "GameplayScreen/TargetText",
             "GameplayScreen/PauseButton", "GameplayScreen/Minimap", "GameplayScreen/OutlinePowerUpBtn");
+
+        // The first controls card, opened a moment into play, stays under the objective and over the stick.
+        game.Host.RunSeconds(1.5f);
+        Assert.True(game.Screen("ControlsCard"));
+        AssertApart(width, height, "ControlsCard/Panel", "GameplayScreen/TargetText", "GameplayScreen/Joystick", "GameplayScreen/HealthBar");
     }
 
     // Every named rect lies inside the window and meets none of the others.

@@ -20,6 +20,11 @@ public sealed class ControlsCard : Behaviour
     private const float FirstShowDelay = 1.2f;
     private const float FirstShowSeconds = 12f;
 
+    // In play the card's top sits under the objective line (210 units below the top edge) and its
+    // bottom over the stick (380 units above the bottom edge).
+    private const float TopInPlay = 220f;
+    private const float StickReach = 390f;
+
     // Shown over running play, not over the pause screen.
     private bool _inPlay;
 
@@ -69,6 +74,16 @@ public sealed class ControlsCard : Behaviour
     protected override void LateUpdate()
     {
         if (_inPlay && Time.TimeScale == 0f) Hide();
+        else if (_inPlay) FitInPlay();
+    }
+
+    // A very wide window leaves less height between the objective and the stick: the card shrinks to fit.
+    private void FitInPlay()
+    {
+        if (!panel.IsAlive() || panel.Parent is not RectTransform parent) return;
+        float room = parent.Height - TopInPlay - StickReach;
+        float scale = Math.Clamp(room / panel.Height, 0.5f, 1f);
+        if (panel.LocalScale.X != scale) panel.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private void Open(bool dimmed)
@@ -79,8 +94,10 @@ public sealed class ControlsCard : Behaviour
         if (backdrop.IsAlive()) backdrop.SetActive(dimmed);
         if (panel.IsAlive())
         {
-            var anchor = dimmed ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 0.5f);
-            panel.Set(anchor, anchor, anchor, dimmed ? Vector2.Zero : new Vector2(40f, 100f), panel.Rect.Size);
+            var anchor = dimmed ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 1f);
+            panel.Set(anchor, anchor, anchor, dimmed ? Vector2.Zero : new Vector2(40f, -TopInPlay), panel.Rect.Size);
+            panel.LocalScale = Vector3.One;
+            if (!dimmed) FitInPlay();
         }
         card.SetActive(true);
         PlayerPrefs.SetInt(SeenKey, 1);
