@@ -19,6 +19,7 @@ public class CommandLineTests
         { ["--android-api", "thirty"], "thirty" },
         { ["--screenshot", "shot.jpg"], "PNG" },
         { ["--screenshot", "shots/"], "PNG" },
+        { ["--autoplay-fighter", "Bazooka"], "Pistol" },
     };
 
     [Theory]
@@ -41,7 +42,7 @@ public class CommandLineTests
         [
             "--data", "/tmp/x", "--headless", "--frames", "5", "--screenshot", "a.png", "--screenshot-frame", "3", "--screenshot-every", "20",
             "--window", "800x600", "--fullscreen", "--seed", "9", "--scene", "Game", "--level", "4",
-            "--click", "10,20@3", "--click", "30,40@7", "--android-api", "32", "--offline",
+            "--click", "10,20@3", "--click", "30,40@7", "--android-api", "32", "--offline", "--autoplay-lose", "--autoplay-fighter", "Rifle",
         ];
         var options = DesktopCommandLine.Parse(args, TextWriter.Null, TextWriter.Null, out int exitCode);
         Assert.Equal(0, exitCode);
@@ -50,7 +51,7 @@ public class CommandLineTests
             {
                 DataPath = "/tmp/x", Headless = true, Frames = 5, ScreenshotFile = "a.png", ScreenshotFrame = 3, ScreenshotEvery = 20,
                 WindowWidth = 800, WindowHeight = 600, Fullscreen = true, Seed = 9, Scene = "Game", Level = 4,
-                AndroidApi = 32, Offline = true, Clicks = options!.Clicks,
+                AndroidApi = 32, Offline = true, Clicks = options!.Clicks, Autoplay = true, AutoplayLoses = true, AutoplayFighter = "Rifle",
             },
             options);
         Assert.Equal([new ScriptedClick(10, 20, 3), new ScriptedClick(30, 40, 7)], options.Clicks);

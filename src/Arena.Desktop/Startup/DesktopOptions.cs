@@ -49,6 +49,9 @@ public sealed record DesktopOptions
     /// <summary>The bot stands still in play and loses every attempt, to show the fail screen.</summary>
     public bool AutoplayLoses { get; init; }
 
+    /// <summary>The fighter whose card the bot takes on the selection screen; "No, thanks" when null.</summary>
+    public string? AutoplayFighter { get; init; }
+
     /// <summary>The Android API level the simulated phone reports; its own default (34) when null.</summary>
     public int? AndroidApi { get; init; }
 

@@ -23,7 +23,7 @@ public static class Launch
         if (scene is null) return "error: no scene is registered.";
         if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";
         if (options.Level is int level) SaveData.Level = level;
-        if (options.Autoplay) _ = new AutoplayBot(host, options.AutoplayLevels ?? 0, Console.Out, quitWhenDone: true, lose: options.AutoplayLoses);
+        if (options.Autoplay) _ = new AutoplayBot(host, options.AutoplayLevels ?? 0, Console.Out, quitWhenDone: true, lose: options.AutoplayLoses, fighter: options.AutoplayFighter);
         host.Scenes.LoadNow(scene);
         if (options.Popup is { } popup) Demo.PopupDemo.Show(popup);
         return null;

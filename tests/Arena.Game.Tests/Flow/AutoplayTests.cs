@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Storage;
+using Arena.Game.Combat;
 using Arena.Game.Content;
 using Arena.Game.Flow;
 using Arena.Game.Ui;
@@ -67,5 +68,24 @@ public sealed class AutoplayTests
         Assert.Matches(@"^level 4 fail \d+\.\ds coins=\d+$", bot.Lines[0]);
         Assert.True(game.Logged("ZT_Level_4_Fail"));
         Assert.False(game.Logged("ZT_Level_4_Complete"));
+    }
+
+    [Fact]
+    public void Asked_for_a_fighter_the_bot_takes_its_card_through_the_rewarded_ad_and_plays_it()
+    {
+        using (var bare = new HeadlessHost())
+        {
+            Assert.Throws<ArgumentException>(() => new AutoplayBot(bare, 1, TextWriter.Null, fighter: "Bazooka"));
+        }
+        using var game = new GameSceneFixture(3, seed: 4);
+        Assert.True(game.ArenaLoaded, "arena did not load");
+        using var bot = new AutoplayBot(game.Host, levelsToPlay: 1, TextWriter.Null, fighter: "Pistol");
+
+        Assert.True(game.Host.RunUntil(() => game.Screen("GameplayScreen"), 60f), "play did not start");
+
+        Assert.True(game.Logged("choe_rule_Pistol"));
+        Assert.False(game.Logged("no_thanks_selection"));
+        Assert.Equal(Team.Human, game.Controller.playerTeam);
+        Assert.Equal(WeaponType.Ranged, game.Controller.player!.weaponManager!.currenWeapon!.type);
     }
 }

@@ -39,6 +39,7 @@ public sealed class AutoplayBot : IDisposable
     private readonly ScriptedInputSource _input = new();
     private readonly bool _quitWhenDone;
     private readonly bool _lose;
+    private readonly string? _fighter;
     private readonly NativeDialogBot _dialogs;
 
     private GameController? _controller;
@@ -66,10 +67,13 @@ public sealed class AutoplayBot : IDisposable
 
     /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
     /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
-    /// <param name="lose">In play the bot stands still looking at the sky, so every attempt ends on the fail screen.</param>
-    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false, bool lose = false)
+    /// <param name="lose">In play the bot stands still looking up, so every attempt ends on the fail screen.</param>
+    /// <param name="fighter">On the selection screen the bot takes this fighter's card (one of <see cref="Fighters"/>) through its rewarded ad, instead of "No, thanks".</param>
+    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false, bool lose = false, string? fighter = null)
     {
+        if (fighter is not null && !Fighters.Contains(fighter)) throw new ArgumentException($"'{fighter}' is not one of {string.Join(", ", Fighters)}.", nameof(fighter));
         _lose = lose;
+        _fighter = fighter;
         _host = host;
         _levelsToPlay = Math.Max(0, levelsToPlay);
         _output = output;
@@ -82,6 +86,9 @@ public sealed class AutoplayBot : IDisposable
         // Held by the host as well, so the host's end disposes it when its maker does not.
         host.SetService(this);
     }
+
+    /// <summary>The fighters of the selection screen's cards, by the names on them.</summary>
+    public static IReadOnlyList<string> Fighters { get; } = [.. Content.CombatantTemplates.HumanWeaponNames, .. Content.CombatantTemplates.MonsterLooks.Select(l => l.Name)];
 
     /// <summary>Level attempts finished so far.</summary>
     public int LevelsPlayed { get; private set; }
@@ -144,7 +151,7 @@ public sealed class AutoplayBot : IDisposable
             if (!BuyUpgrade(gc)) Press(gc.menuScreen, "PlayButton");
             return;
         }
-        if (Shown(gc.selectionScreen)) { Press(gc.selectionScreen, "NoThanksButton"); return; }
+        if (Shown(gc.selectionScreen)) { Choose(gc.selectionScreen!); return; }
         if (Shown(gc.playerSelectScreen)) { Confirm(gc); return; }
         if (Shown(gc.gameplayScreen))
         {
@@ -321,6 +328,25 @@ public sealed class AutoplayBot : IDisposable
         float now = Time.RealtimeSinceStartup;
         if (_failSeenAt < 0f) _failSeenAt = now;
         if (now - _failSeenAt >= ConfirmDelaySeconds) Press(gc.failScreen, "RestartButton");
+    }
+
+    // The asked-for fighter's card plays a rewarded ad and the reward selects it; when the "Try Later"
+    // alert says no ad is there, the bot takes "No, thanks" instead.
+    private void Choose(GameObject screen)
+    {
+        if (_fighter is null)
+        {
+            Press(screen, "NoThanksButton");
+            return;
+        }
+        if (ReferenceEquals(screen, _lastScreen) && _pressedForScreen)
+        {
+            ReleaseControls();
+            if (AdAlerts.Count > _alertsAtOffer) FindButton(screen.Transform, "NoThanksButton")?.Press();
+            return;
+        }
+        _alertsAtOffer = AdAlerts.Count;
+        Press(screen, "Card_" + _fighter);
     }
 
     // A player looks at the fighter the confirmation shows before starting.
