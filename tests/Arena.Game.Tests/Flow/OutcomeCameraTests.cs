@@ -147,4 +147,30 @@ public sealed class OutcomeCameraTests
         var toMiddle = feet + Vector3.UnitY - camera.Transform.Position;
         Assert.False(PhysicsQuery.Raycast(camera.Transform.Position, toMiddle, toMiddle.Length(), 1 << GameLayers.Monsters), "the monster hides the player");
     }
+
+    [Fact]
+    public void A_body_beside_the_viewing_point_is_kept_out_of_the_foreground()
+    {
+        using var game = Playing("Card_Sword");
+        var gc = game.Controller;
+        var player = gc.player!;
+        var camera = gc.mainCamera!.Transform;
+        game.Host.RunSeconds(1.05f);
+        KillEnemies(gc);
+        game.Host.RunSeconds(0.9f);
+        // An ally a step and a half beside the viewing point, well clear of the straight way there.
+        var eye = camera.Position;
+        var view = player.winCameraPoint!.Position;
+        var feet = player.Transform.Position;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, view - eye));
+        var ally = GameObject.Instantiate(CombatantTemplates.HumanNpc(), new Vector3(view.X, feet.Y, view.Z) + side * 1.5f, Quaternion.Identity);
+        game.Host.RunFrame();
+        var body = ally.GetComponentsInChildren<MeshRenderer>();
+        Assert.All(Enumerable.Range(0, 21), i => Assert.True(body.Min(mesh => Distance(mesh, Vector3.Lerp(eye, view, i / 20f))) > 0.6f));
+
+        game.Host.RunSeconds(1.2f);
+        float toAlly = body.Min(mesh => Distance(mesh, camera.Position));
+        float toPlayer = Vector3.Distance(camera.Position, feet + Vector3.UnitY);
+        Assert.True(toAlly > toPlayer, $"the ally {toAlly:F2} m from the camera, nearer than the player at {toPlayer:F2} m");
+    }
 }

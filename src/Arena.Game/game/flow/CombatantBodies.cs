@@ -60,6 +60,16 @@ internal sealed class CombatantBodies
         return false;
     }
 
+    /// <summary>Whether a body comes nearer than <paramref name="distance"/> to <paramref name="point"/>.</summary>
+    public bool Near(Vector3 point, float distance)
+    {
+        foreach (var box in _boxes)
+        {
+            if (MeshBox.DistanceSquared(box, point) < distance * distance) return true;
+        }
+        return false;
+    }
+
     private static bool Holds(Transform root, Transform? part)
     {
         for (var t = part; t is not null; t = t.Parent)

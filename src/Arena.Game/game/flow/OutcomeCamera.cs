@@ -29,6 +29,10 @@ internal sealed class OutcomeCamera
     // The widest the view gets in a flight out: 75 degrees and the overshoot of its ease.
     private const float WidestView = 77f;
 
+    // Metres around a viewing point in which another body, a corpse most often, would fill the
+    // picture's foreground rather than the target.
+    private const float Foreground = 3f;
+
     // How far the high arc of a flight in rises above the straight line's middle.
     private const float ArcLift = 2.5f;
 
@@ -156,9 +160,10 @@ internal sealed class OutcomeCamera
 
     // Viewing points: the player's own, then turned a quarter, three quarters and a half around the
     // target, then the same raised a metre and two. A point counts when the arena leaves its view
-    // open and a way there (see Ways) misses every other body; first
-    // with the near plane kept clear of bodies and the sight line to the target free of them, then
-    // with the camera itself kept clear; failing all, the straight way to the old clear view point.
+    // open and a way there (see Ways) misses every other body. Tried three times over, each less
+    // choosy: with no body in the foreground, the sight line to the target free and the near plane
+    // kept clear of bodies; then without the foreground; then with only the camera itself kept
+    // clear. Failing all, the straight way to the old clear view point.
     private static FlightPath PlanOut(Vector3 start, Player player, Transform target, float reach)
     {
         var viewPoint = player.winCameraPoint!.Position;
@@ -166,9 +171,9 @@ internal sealed class OutcomeCamera
         var centre = target.Position;
         var from = centre + Vector3.UnitY * SightHeight;
         var middle = centre + Vector3.UnitY * BodyMiddle;
-        foreach (float radius in (ReadOnlySpan<float>)[reach, CameraRadius])
+        for (int choosy = 2; choosy >= 0; choosy--)
         {
-            bool strict = radius > CameraRadius;
+            float radius = choosy > 0 ? reach : CameraRadius;
             for (int lift = 0; lift <= 2; lift++)
             {
                 foreach (int quarter in (ReadOnlySpan<int>)[0, 1, 3, 2])
@@ -176,7 +181,8 @@ internal sealed class OutcomeCamera
                     var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, quarter * MathF.PI / 2f);
                     var point = centre + Vector3.Transform(viewPoint - centre, turn) + Vector3.UnitY * lift;
                     if (!ArenaLeavesOpen(from, point)) continue;
-                    if (strict && bodies.Touch(point, middle, 0f, point, middle)) continue;
+                    if (choosy > 1 && bodies.Near(point, Foreground)) continue;
+                    if (choosy > 0 && bodies.Touch(point, middle, 0f, point, middle)) continue;
                     foreach (var way in Ways(start, point, upFirst: true))
                     {
                         if (way.Misses(bodies, radius, s_arenaMask, PathArenaRadius)) return way;
