@@ -1,6 +1,6 @@
 using Arena.Desktop.Audio;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Audio;
 
 public class ClipSynthTests
 {

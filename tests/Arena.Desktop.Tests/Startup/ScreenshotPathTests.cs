@@ -1,4 +1,4 @@
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Startup;
 
 [Collection(WindowCollection.Name)]
 public class ScreenshotPathTests

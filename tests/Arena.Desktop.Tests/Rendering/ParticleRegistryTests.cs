@@ -1,7 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.Particles;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Rendering;
 
 public class ParticleRegistryTests
 {

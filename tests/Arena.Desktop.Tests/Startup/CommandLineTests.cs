@@ -1,7 +1,7 @@
 using Arena.Desktop.Startup;
 using Arena.Engine.Storage;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Startup;
 
 public class CommandLineTests
 {

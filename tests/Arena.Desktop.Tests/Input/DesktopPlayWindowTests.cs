@@ -1,6 +1,6 @@
 using static Arena.Desktop.Tests.WindowTests;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Input;
 
 /// <summary>
 /// Playing the real game in a window with the keyboard and the mouse as a desktop player does:

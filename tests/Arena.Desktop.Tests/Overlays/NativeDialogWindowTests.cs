@@ -1,4 +1,4 @@
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Overlays;
 
 [Collection(WindowCollection.Name)]
 public sealed class NativeDialogWindowTests

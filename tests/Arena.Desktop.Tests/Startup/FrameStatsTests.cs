@@ -1,6 +1,6 @@
 using Arena.Desktop.Startup;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Startup;
 
 public class FrameStatsTests
 {

@@ -3,7 +3,7 @@ using Arena.Desktop.Input;
 using Arena.Desktop.Overlays;
 using Arena.Desktop.Rendering;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Overlays;
 
 public class OverlayStackTests
 {

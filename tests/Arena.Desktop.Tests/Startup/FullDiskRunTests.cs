@@ -1,7 +1,7 @@
 using Arena.Engine.Storage;
 using Arena.Engine.Tests.Storage;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Startup;
 
 public class FullDiskRunTests
 {

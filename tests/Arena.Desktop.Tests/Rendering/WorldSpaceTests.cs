@@ -3,7 +3,7 @@ using Arena.Desktop.Rendering;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Rendering;
 
 public class WorldSpaceTests
 {

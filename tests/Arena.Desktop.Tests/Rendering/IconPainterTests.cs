@@ -6,7 +6,7 @@ using Arena.Engine.UI;
 using Arena.Game.Content;
 using Arena.Game.Ui;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Rendering;
 
 public class IconPainterTests
 {

@@ -3,7 +3,7 @@ using Arena.Desktop.Startup;
 using Arena.Engine.Core;
 using Arena.Game.Content;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Startup;
 
 public sealed class ContentRegistrationTests
 {

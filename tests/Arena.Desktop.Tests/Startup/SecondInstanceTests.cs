@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Arena.Desktop.Startup;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Startup;
 
 public class SecondInstanceTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Arena.Desktop.Tests;
+namespace Arena.Desktop.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
 public class DamagedFontTests
