@@ -33,6 +33,10 @@ internal sealed class OutcomeCamera
     // picture's foreground rather than the target.
     private const float Foreground = 3f;
 
+    // Flying in, the player's own body hides this far from the camera: nearer, a big monster's
+    // head and horns filled the lower half of the view in the flight's last tenths of a second.
+    private const float OwnBodyFill = 1.2f;
+
     // How far the high arc of a flight in rises above the straight line's middle.
     private const float ArcLift = 2.5f;
 
@@ -63,7 +67,7 @@ internal sealed class OutcomeCamera
     /// <summary>
     /// Into the head: to the camera mount over 1 s, local rotation to zero over 0.8 s, then the
     /// first-person body hides. The flight misses the other combatants' bodies where a way round
-    /// them exists, and each mesh of the player's own body hides as the camera comes near it.
+    /// them exists, and the player's own body hides as the camera comes near it.
     /// </summary>
     public void IntoHead(Camera camera, Player target)
     {
@@ -74,6 +78,7 @@ internal sealed class OutcomeCamera
         t.SetParent(mount, worldPositionStays: true);
         camera.FieldOfView = 60f;
         float reach = MeshBox.NearReach(camera, 60f);
+        float hideAt = MathF.Max(reach, OwnBodyFill);
         var path = PlanIn(t.Position, mount.Position, target, reach);
         // Flown in the mount's space, so that the path follows a player who moves meanwhile.
         var local = new FlightPath(t.LocalPosition, mount.InverseTransformPoint(path.Control), Vector3.Zero);
@@ -83,7 +88,7 @@ internal sealed class OutcomeCamera
             progress = value;
             if (!t.IsAlive()) return;
             t.LocalPosition = local.At(value);
-            own.ShowClearOf(t.Position, reach);
+            own.ShowClearOf(t.Position, hideAt);
         }, 1f, 1f).SetId(FlightId).SetTarget(t).OnComplete(() =>
         {
             if (target.IsAlive()) target.ShowHiddenMeshes(false);
