@@ -89,6 +89,11 @@ internal static class FortuneWheelBuilder
         wheel.closeButton = close.Get<Button>();
 
         var result = panel.Panel("RewardPanel", 640f, 460f).Anchor(UiAnchor.Center, -330f, -30f).Tint(Palette.PanelDarker with { A = 0.97f });
+        // Side by side the wheel and its buttons need a wide window; on a tall one they stack.
+        panel.GameObject.AddComponent<TallLayout>()
+            .Place(disc.Rect, new Vector2(-330f, -30f), new Vector2(0f, 200f))
+            .Place(result.Rect, new Vector2(-330f, -30f), new Vector2(0f, 200f))
+            .Place(side.Rect, new Vector2(430f, -30f), new Vector2(0f, -440f));
         result.Text("Title", "YOU WON", 64f, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
         wheel.m_RewardFinalImage = result.Icon("Icon", GameSprites.Coin, 170f).Anchor(UiAnchor.Center, 0f, 10f).Get<Image>();
         wheel.m_RewardFinalText = result.Text("Amount", "0", 80f, bold: true).Anchor(UiAnchor.Bottom, 0f, 40f).Get<Text>();
