@@ -7,6 +7,7 @@ using Arena.Game.Combat;
 using Arena.Game.Flow;
 using Arena.Game.Telemetry;
 using Arena.Game.Tests.Ads;
+using Arena.Game.Tests.Ui;
 
 namespace Arena.Game.Tests.Flow;
 
@@ -44,10 +45,10 @@ public sealed class LevelFlowTests
         Screen.SetSize(width, height);
         game.Press("MenuScreen/PlayButton");
         game.Host.RunFrame();
-        var cards = game.Controller.selectionCards.Where(c => c.GameObject.ActiveInHierarchy).Select(c => Bounds((RectTransform)c.Transform)).ToList();
+        var cards = game.Controller.selectionCards.Where(c => c.GameObject.ActiveInHierarchy).Select(c => UiLayout.Bounds((RectTransform)c.Transform)).ToList();
         foreach (string title in new[] { "HumansTitle", "MonstersTitle" })
         {
-            var label = Bounds((RectTransform)GameObject.Find("Canvas/SelectionScreen/" + title)!.Transform);
+            var label = UiLayout.Bounds((RectTransform)GameObject.Find("Canvas/SelectionScreen/" + title)!.Transform);
             Assert.All(cards, card => Assert.False(card.IntersectsWith(label), $"{title} under a card at {width}x{height}"));
         }
     }
@@ -65,39 +66,21 @@ public sealed class LevelFlowTests
         Assert.True(game.ArenaLoaded, "arena did not load");
         Screen.SetSize(width, height);
         game.Host.RunFrame();
-        AssertApart(width, height, "MenuScreen/SettingsButton", "MenuScreen/TitlePlate", "CoinsBar");
+        UiLayout.AssertApart(width, height, Canvas, "MenuScreen/SettingsButton", "MenuScreen/TitlePlate", "CoinsBar");
 
         game.Press("MenuScreen/PlayButton");
         game.Press("PlayerSelectScreen/StartButton");
         game.Host.RunFrame();
-        AssertApart(width, height, "GameplayScreen/HealthBar", "GameplayScreen/Counts", "GameplayScreen/TargetText",
+        UiLayout.AssertApart(width, height, Canvas, "GameplayScreen/HealthBar", "GameplayScreen/Counts", "GameplayScreen/TargetText",
             "GameplayScreen/PauseButton", "GameplayScreen/Minimap", "GameplayScreen/OutlinePowerUpBtn");
 
         // The first controls card, opened a moment into play, stays under the objective and over the stick.
         game.Host.RunSeconds(1.5f);
         Assert.True(game.Screen("ControlsCard"));
-        AssertApart(width, height, "ControlsCard/Panel", "GameplayScreen/TargetText", "GameplayScreen/Joystick", "GameplayScreen/HealthBar");
+        UiLayout.AssertApart(width, height, Canvas, "ControlsCard/Panel", "GameplayScreen/TargetText", "GameplayScreen/Joystick", "GameplayScreen/HealthBar");
     }
 
-    // Every named rect lies inside the window and meets none of the others.
-    private static void AssertApart(int width, int height, params string[] paths)
-    {
-        var window = new System.Drawing.RectangleF(0f, 0f, width, height);
-        var rects = paths.Select(p => Bounds((RectTransform)GameObject.Find("Canvas/" + p)!.Transform)).ToArray();
-        for (int i = 0; i < rects.Length; i++)
-        {
-            Assert.True(window.Contains(rects[i]), $"{paths[i]} leaves the window at {width}x{height}: {rects[i]}");
-            for (int j = i + 1; j < rects.Length; j++)
-                Assert.False(rects[i].IntersectsWith(rects[j]), $"{paths[i]} meets {paths[j]} at {width}x{height}");
-        }
-    }
-
-    private static System.Drawing.RectangleF Bounds(RectTransform rect)
-    {
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        return System.Drawing.RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
-    }
+    private static Transform Canvas => GameObject.Find("Canvas")!.Transform;
 
     [Fact]
     public void Level_three_shows_the_cards_and_a_card_selects_through_a_rewarded_ad()

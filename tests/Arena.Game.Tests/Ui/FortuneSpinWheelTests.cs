@@ -1,10 +1,9 @@
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
-using Arena.Engine.Storage;
 using Arena.Engine.Rendering;
+using Arena.Engine.Storage;
 using Arena.Engine.Timing;
-using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Flow;
 using Arena.Game.Tests.Ads;
@@ -171,21 +170,6 @@ public sealed class FortuneSpinWheelTests
         using var _ = game;
         Screen.SetSize(width, height);
         game.Host.RunFrame();
-        string[] paths = ["Wheel", "Controls/FreeSpinButton", "Controls/CountdownText", "CloseButton", "Title"];
-        var window = new System.Drawing.RectangleF(0f, 0f, width, height);
-        var rects = paths.Select(p => Bounds((RectTransform)wheel.Transform.Find("WheelPanel/" + p)!)).ToArray();
-        for (int i = 0; i < rects.Length; i++)
-        {
-            Assert.True(window.Contains(rects[i]), $"{paths[i]} leaves the window at {width}x{height}: {rects[i]}");
-            for (int j = i + 1; j < rects.Length; j++)
-                Assert.False(rects[i].IntersectsWith(rects[j]), $"{paths[i]} meets {paths[j]} at {width}x{height}");
-        }
-    }
-
-    private static System.Drawing.RectangleF Bounds(RectTransform rect)
-    {
-        var corners = new System.Numerics.Vector3[4];
-        rect.GetWorldCorners(corners);
-        return System.Drawing.RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+        UiLayout.AssertApart(width, height, wheel.Transform.Find("WheelPanel")!, "Wheel", "Controls/FreeSpinButton", "Controls/CountdownText", "CloseButton", "Title");
     }
 }
