@@ -138,14 +138,38 @@ public sealed class OutcomeCameraTests
             return;
         }
 
-        // The player's body in the frame, its middle in sight past the monster.
-        foreach (var point in new[] { feet, feet + Vector3.UnitY, feet + Vector3.UnitY * 1.8f })
+        // The player's body in the frame, in sight past the monster.
+        AssertFramed(camera, player);
+        var torso = player.Transform.Find("Body/Hips/Spine/Torso")!.Position;
+        var toTorso = torso - camera.Transform.Position;
+        Assert.False(PhysicsQuery.Raycast(camera.Transform.Position, toTorso, toTorso.Length(), 1 << GameLayers.Monsters), "the monster hides the player");
+    }
+
+    /// <summary>The player's torso and head both inside the camera's picture.</summary>
+    private static void AssertFramed(Camera camera, Player player)
+    {
+        foreach (var part in new[] { "Body/Hips/Spine/Torso", "Body/Hips/Spine/Head/HeadMesh" })
         {
-            var viewport = camera.WorldToViewportPoint(point);
-            Assert.True(viewport.Z > 0f && viewport.X is > 0f and < 1f && viewport.Y is > 0f and < 1f, $"{point} at {viewport} in the viewport");
+            var viewport = camera.WorldToViewportPoint(player.Transform.Find(part)!.Position);
+            Assert.True(viewport.Z > 0f && viewport.X is > 0f and < 1f && viewport.Y is > 0f and < 1f, $"{part} at {viewport} in the viewport");
         }
-        var toMiddle = feet + Vector3.UnitY - camera.Transform.Position;
-        Assert.False(PhysicsQuery.Raycast(camera.Transform.Position, toMiddle, toMiddle.Length(), 1 << GameLayers.Monsters), "the monster hides the player");
+    }
+
+    [Fact]
+    public void A_ragdoll_flung_from_where_the_player_fell_stays_in_the_picture()
+    {
+        using var game = Playing("Card_Sword");
+        var gc = game.Controller;
+        var player = gc.player!;
+        game.Host.RunSeconds(1.05f);
+        player.ApplyDamage(10000f);
+        game.Host.RunFrame();
+        // Thrown up, aside and forward by the last blow (seen in the window): metres from its root.
+        var torso = player.Transform.Find("Body/Hips/Spine/Torso")!;
+        foreach (var limb in player.GetComponentsInChildren<Rigidbody>()) limb.Velocity = player.Transform.TransformDirection(new Vector3(-6f, 4f, 6f));
+        game.Host.RunSeconds(2.5f);
+        Assert.True(Vector3.Distance(torso.Position, player.Transform.Position) > 2.5f, $"the body was only thrown {Vector3.Distance(torso.Position, player.Transform.Position):F2} m");
+        AssertFramed(gc.mainCamera!, player);
     }
 
     [Fact]

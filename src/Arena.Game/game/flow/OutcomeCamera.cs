@@ -20,7 +20,7 @@ internal sealed class OutcomeCamera
     private const string KickId = "CamFov";
     private const float CameraRadius = 0.3f;
 
-    // Height above a combatant's feet the outcome camera looks at.
+    // Height above a combatant's feet (a fallen one's lowest point) the outcome camera looks at.
     private const float BodyMiddle = 1f;
 
     // Height above the target's feet that the arena must leave a viewing point open from.
@@ -115,13 +115,15 @@ internal sealed class OutcomeCamera
         var path = PlanOut(t.Position, player, target, reach);
         float progress = 0f;
         // The camera looks at the body's middle, not at the feet: framed from above, the feet put the
-        // floor and the fallen in the picture and the winner at its top edge.
+        // floor and the fallen in the picture and the winner at its top edge. It follows the body
+        // drawn, which a ragdoll can carry metres from the target's root.
+        var body = new BodyLookPoint(target, BodyMiddle);
         Tweens.To(() => progress, value =>
         {
             progress = value;
             if (!t.IsAlive()) return;
             t.Position = path.At(value);
-            if (target.IsAlive()) t.LookAt(target.Position + Vector3.UnitY * BodyMiddle);
+            if (target.IsAlive()) t.LookAt(body.Now());
             // Runs in the frame the flight starts, before it is drawn: the body shown for the outcome
             // stays hidden where the camera, still in the head, would cut it open.
             own.ShowClearOf(t.Position, reach);
