@@ -238,15 +238,15 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
                 if (!ShapeMath.SpherePenetration(shape, center, sample.Radius, out var normal, out float depth, out var surface)) continue;
                 var rA = center - normal * sample.Radius - state.Position;
                 var rB = otherState is null ? Vector3.Zero : surface - otherState.Position;
-                Resolve(state, otherState, rA, rB, normal, depth);
+                Resolve(state, otherState, rA, rB, normal, depth, h);
             }
             // The corners of a box that holds still can bear a body on their edges, where no sample of
             // the body reaches (a crate resting across the edge of another).
-            if (otherState is null && shape.Kind == ShapeKind.Box) CornersAgainst(state, shape);
+            if (otherState is null && shape.Kind == ShapeKind.Box) CornersAgainst(state, shape, h);
         }
     }
 
-    private void CornersAgainst(BodyState state, in WorldShape box)
+    private void CornersAgainst(BodyState state, in WorldShape box, float h)
     {
         for (int i = 0; i < 8; i++)
         {
@@ -257,29 +257,34 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
             {
                 var mine = own.Transformed(state.Position, state.Rotation);
                 if (!ShapeMath.SpherePenetration(mine, corner, 0f, out var normal, out float depth, out var surface)) continue;
-                Resolve(state, null, surface - state.Position, Vector3.Zero, -normal, depth);
+                Resolve(state, null, surface - state.Position, Vector3.Zero, -normal, depth, h);
             }
         }
     }
 
-    /// <summary>Pushes a contact apart by <paramref name="depth"/> along <paramref name="normal"/> (towards body A), holding it against sliding while friction allows.</summary>
-    private void Resolve(BodyState state, BodyState? otherState, Vector3 rA, Vector3 rB, Vector3 normal, float depth)
+    /// <summary>
+    /// Pushes a contact apart along <paramref name="normal"/> (towards body A), holding it against
+    /// sliding while friction allows. What the bodies moved into each other in this substep goes at
+    /// once; an overlap they were already in (a limb posed into a wall when a ragdoll takes over)
+    /// opens no faster than A's depenetration limit.
+    /// </summary>
+    private void Resolve(BodyState state, BodyState? otherState, Vector3 rA, Vector3 rB, Vector3 normal, float depth, float h)
     {
         float w = state.InverseMassAt(rA, normal) + (otherState?.InverseMassAt(rB, normal) ?? 0f);
         if (w <= 0f) return;
+        // Pushed out whole in one substep, the limb dragged the rest of the body after it through its
+        // joints at tens of m/s, and the ragdoll was flung across the arena. The limit counts what
+        // the point already moves apart by (its velocity, not its change of position: a joint
+        // pulling the limb back in would read as approach), so push and motion stay within it.
+        float separating = Vector3.Dot(state.PointVelocity(rA) - (otherState?.PointVelocity(rB) ?? Vector3.Zero), normal);
+        depth = MathF.Min(depth, MathF.Max(0f, state.Body.MaxDepenetrationVelocity - separating) * h);
         float lambda = depth / w;
         state.ApplyPositional(normal * lambda, rA);
         otherState?.ApplyPositional(-normal * lambda, rB);
 
         // Static friction: undo the sliding of the contact point in this substep while the push
         // that holds it stays large enough.
-        var previousA = state.PreviousPosition + Vector3.Transform(Vector3.Transform(rA, Quaternion.Inverse(state.Rotation)), state.PreviousRotation);
-        var slide = state.Position + rA - previousA;
-        if (otherState is not null)
-        {
-            var previousB = otherState.PreviousPosition + Vector3.Transform(Vector3.Transform(rB, Quaternion.Inverse(otherState.Rotation)), otherState.PreviousRotation);
-            slide -= otherState.Position + rB - previousB;
-        }
+        var slide = RelativeMotion(state, otherState, rA, rB);
         var tangential = slide - normal * Vector3.Dot(slide, normal);
         float slideLength = tangential.Length();
         if (slideLength > 1e-7f)
@@ -294,6 +299,16 @@ internal sealed class RigidbodySolver(PhysicsWorld world)
             }
         }
         _contacts.Add(new Contact(state, otherState, rA, rB, normal, lambda));
+    }
+
+    /// <summary>How far the contact point on A has moved against the one on B (or the still world) in this substep.</summary>
+    private static Vector3 RelativeMotion(BodyState state, BodyState? otherState, Vector3 rA, Vector3 rB) =>
+        Moved(state, rA) - (otherState is null ? Vector3.Zero : Moved(otherState, rB));
+
+    private static Vector3 Moved(BodyState state, Vector3 r)
+    {
+        var previous = state.PreviousPosition + Vector3.Transform(Vector3.Transform(r, Quaternion.Inverse(state.Rotation)), state.PreviousRotation);
+        return state.Position + r - previous;
     }
 
     private static void SolveContactVelocity(Contact c, float h)

@@ -145,4 +145,36 @@ public sealed class RigidbodyTests
         host.RunSeconds(2f);
         Assert.True(bodies["Hips"].Transform.Position.Y < 0.6f);
     }
+
+    // A limb posed into a wall (or the floor) while kinematic: pushed out whole in one substep, it dragged
+    // the body through its joints, flinging it 14 m along the floor or 8 m up. Released standing, this
+    // body topples with its hips landing about 1.2 m away; climbing out of the floor it may rise by
+    // what it was sunk, and a little more at the depenetration speed.
+    [Theory]
+    [InlineData("arm in a wall", 0.35f, 0f, 1.5f, 0.1f)]
+    [InlineData("legs in the floor", 0f, 0.3f, 2.5f, 0.6f)]
+    public void A_ragdoll_released_inside_a_wall_slumps_instead_of_being_flung(string pose, float intoWall, float sunk, float maxTravel, float maxRise)
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor();
+        var bodies = Ragdoll(new Vector3(0f, -sunk, 0f));
+        // The right hand reaches 0.86 m out from the body's middle.
+        if (intoWall > 0f) Shapes.Box(new Vector3(0.86f - intoWall + 1f, 1.5f, 0f), new Vector3(2f, 3f, 4f), name: "wall");
+        foreach (var body in bodies.Values) body.IsKinematic = true;
+        host.RunSeconds(0.2f);
+        var start = bodies["Hips"].Transform.Position;
+        float top = bodies.Values.Max(b => b.Transform.Position.Y);
+
+        foreach (var body in bodies.Values) body.IsKinematic = false;
+        float travel = 0f, rise = float.MinValue;
+        for (int frame = 0; frame < 180; frame++)
+        {
+            host.RunFrame();
+            var hips = bodies["Hips"].Transform.Position;
+            travel = MathF.Max(travel, new Vector2(hips.X - start.X, hips.Z - start.Z).Length());
+            rise = MathF.Max(rise, bodies.Values.Max(b => b.Transform.Position.Y) - top);
+        }
+
+        Assert.True(travel < maxTravel && rise < maxRise, $"{pose}: the hips went {travel:0.00} m, a limb rose {rise:0.00} m");
+    }
 }
