@@ -165,6 +165,8 @@ public static class CombatantTemplates
         part.AddComponent<BoxCollider>().Enabled = false;
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        // A limb the animation swung into a wall eases out of it on death instead of kicking the body away.
+        body.MaxDepenetrationVelocity = 1f;
     }
 
     /// <summary>

@@ -1,8 +1,10 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Engine.Physics;
 using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Combat;
 using Arena.Game.Native;
 using Arena.Platform.Mediation;
 using Arena.Game.Ui;
@@ -28,6 +30,7 @@ public static class GameContent
     {
         host.MakeCurrent();
         UiTheme.Install(host);
+        GameLayers.SetCollisions(PhysicsWorld.Of(host));
         var content = ContentLoader.Load(contentFolder);
         var templates = new GameTemplates();
         host.SetService(content);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Game.Flow;
 using Arena.Game.Tests.Flow;
 
 namespace Arena.Game.Tests.Combat;
@@ -30,5 +31,33 @@ public sealed class RagdollPartsTests
         Assert.True(Vector3.Distance(torso.Position, standing) > 0.3f, "the ragdoll did not fall");
         Assert.Equal(partGap, Vector3.Distance(part.Position, torso.Position), 2);
         Assert.Equal(handGap, Vector3.Distance(hand.Position, arm.Position), 2);
+    }
+
+    // A living combatant's body is steered, not simulated: passing one that had just fallen it pushed the
+    // limbs out at its own pace and shoved the body along its path (a dead player ended 4.5 m away).
+    // Running, it shoved this one 9 m; walking slower than a limb is let out of an overlap, all the way.
+    [Theory]
+    [InlineData(3.5f, 2f)]
+    [InlineData(0.8f, 5f)]
+    public void The_living_pass_through_a_falling_body_without_shoving_it(float speed, float seconds)
+    {
+        using var game = new GameSceneFixture(1);
+        game.Press("MenuScreen/PlayButton");
+        var enemy = game.Controller.npcs[0];
+        var torso = enemy.Transform.Find("Body/Hips/Spine/Torso")!;
+        var standing = enemy.Transform.Position;
+        var walker = CombatWorld.MakeDummy(Team.Human, standing - new Vector3(1f, 0f, 0f)).Transform;
+
+        enemy.ApplyDamage(10000f);
+        float travel = 0f;
+        for (int frame = 0; frame < seconds * 60f; frame++)
+        {
+            walker.Position += new Vector3(speed / 60f, 0f, 0f);
+            game.Host.RunFrame();
+            travel = MathF.Max(travel, new Vector2(torso.Position.X - standing.X, torso.Position.Z - standing.Z).Length());
+        }
+
+        // Falling by itself, this monster's torso lands about 1 m from where it stood.
+        Assert.True(travel < 1.5f, $"the torso went {travel:0.00} m");
     }
 }

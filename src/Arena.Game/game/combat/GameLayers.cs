@@ -25,6 +25,17 @@ public static class GameLayers
         LayerMask.SetLayerName(Pickups, "Pickups");
     }
 
+    /// <summary>
+    /// The living pass through the dead. A combatant's body collider is steered, not simulated: it
+    /// pushed any limb in its way out at its own pace, and allies leaving the spawn shoved a player
+    /// killed among them 5 to 9 m along the floor.
+    /// </summary>
+    public static void SetCollisions(PhysicsWorld world)
+    {
+        world.IgnoreLayerCollision(Limbs, Humans);
+        world.IgnoreLayerCollision(Limbs, Monsters);
+    }
+
     /// <summary>Names the layers now; for code that asks for them by name before using one.</summary>
     public static void Name() => _ = Humans;
 }
