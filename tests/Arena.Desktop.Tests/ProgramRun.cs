@@ -66,6 +66,22 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
             }
         }
 
+        /// <summary>Waits until the program's output ends; false if the time runs out first.</summary>
+        public bool WaitForEnd(TimeSpan timeout)
+        {
+            var end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+            lock (_gate)
+            {
+                while (!_ended)
+                {
+                    long left = end - Environment.TickCount64;
+                    if (left <= 0) return false;
+                    Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
+                }
+                return true;
+            }
+        }
+
         /// <summary>Waits until a line of the output contains <paramref name="part"/>; false if the output ends or the time runs out first.</summary>
         public bool WaitFor(string part, TimeSpan timeout)
         {

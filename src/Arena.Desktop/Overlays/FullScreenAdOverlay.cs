@@ -11,7 +11,8 @@ namespace Arena.Desktop.Overlays;
 /// The simulated SDK's interstitial, rewarded or app-open ad, over the whole game: unmistakably a
 /// test ad, with its format, placement and network, a countdown and then a close button. The ad's
 /// life (countdown, reward, close) is the SDK's; this only draws it and forwards presses. Modal: the
-/// game under it sees no pointer.
+/// game under it sees no pointer. Once the ad may close, Esc or a pad's B or Start closes it, as the
+/// close button does, so a player without a mouse is not stuck behind it.
 /// </summary>
 public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
 {
@@ -29,6 +30,18 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
     public int Order => 900;
 
     public bool IsVisible => sdk.OpenAd is { IsClosing: false };
+
+    /// <summary>Once a frame before the host steps: the keys and pad buttons that close the ad.</summary>
+    public void Poll(KeyPresses keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        if (sdk.OpenAd is not { IsClosing: false, CanClose: true }) return;
+        if (keys.WasPressed(KeyboardKey.Escape) || PadClosePressed()) sdk.Close();
+    }
+
+    private static bool PadClosePressed() =>
+        Raylib.IsGamepadAvailable(0)
+        && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
 
     public bool HandlePointer(in PointerState pointer)
     {

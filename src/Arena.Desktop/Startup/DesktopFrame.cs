@@ -32,6 +32,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly FrameStatsOverlay _stats;
     private readonly FullScreenSwitch _fullScreen = new();
     private readonly NativeDialogOverlay _dialogs;
+    private readonly FullScreenAdOverlay _fullScreenAd;
     private readonly MediationDebuggerOverlay _debugger;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
@@ -50,7 +51,8 @@ public sealed class DesktopFrame : IDisposable
         _overlays.Add(_stats);
         var ads = MediationSdk.Of(host);
         _overlays.Add(new AdViewOverlay(ads, MobileAds.Of(host)));
-        _overlays.Add(new FullScreenAdOverlay(ads));
+        _fullScreenAd = new FullScreenAdOverlay(ads);
+        _overlays.Add(_fullScreenAd);
         _debugger = new MediationDebuggerOverlay(host, ads);
         _overlays.Add(_debugger);
         Input = new DesktopInput(host, options.Clicks, _overlays);
@@ -82,6 +84,7 @@ public sealed class DesktopFrame : IDisposable
         _stats.Poll(Input.Keys);
         if (Input.Keys.WasPressed(KeyboardKey.F9)) ToggleNetwork();
         _dialogs.Poll();
+        _fullScreenAd.Poll(Input.Keys);
         _debugger.Poll(Input.Keys);
     }
 
