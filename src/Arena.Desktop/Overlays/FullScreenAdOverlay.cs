@@ -104,6 +104,8 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
             float arm = size * 0.2f;
             Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 5f * unit, s_backdrop);
             Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 5f * unit, s_backdrop);
+            // The key that closes it too, for a player without a mouse.
+            canvas.CenteredText("Esc", new Rectangle(_closeButton.X - 8f * unit, _closeButton.Y + size + 4f * unit, size + 16f * unit, 28f * unit), 22f * unit, Color.LightGray, bold: false);
         }
         else
         {
