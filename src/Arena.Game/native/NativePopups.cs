@@ -1,6 +1,5 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
-using Arena.Game.Ads;
 
 namespace Arena.Game.Native;
 
@@ -94,8 +93,6 @@ public sealed class NativePopups : Behaviour
             return;
         }
         _instance = this;
-        // The ad layer's "no ad" notice is one of these alerts.
-        AdAlerts.Presenter = static (title, message, button) => ShowAlert(title, message, button, static () => { });
         GameObject.Name = BridgeGoName;
         GameObject.DontDestroyOnLoad(GameObject);
     }
