@@ -36,18 +36,10 @@ public sealed class ZT_NotificationPermission : Behaviour
 
     private static void RequestPermission()
     {
-        var player = new AndroidJavaClass(AndroidPlatform.PlayerClassName);
-        try
-        {
-            using var activity = player.GetStatic<AndroidJavaObject>("currentActivity");
-            using var compat = new AndroidJavaClass("androidx.core.app.ActivityCompat");
-            if (compat.CallStatic<int>("checkSelfPermission", activity, NotificationPermission.Name) == 0) return;
-            AdConstants.IsAdWasShowing = true;
-            compat.CallStatic("requestPermissions", activity, new[] { NotificationPermission.Name }, 0);
-        }
-        finally
-        {
-            player.Dispose();
-        }
+        using var activity = AndroidImpl.Activity;
+        using var compat = new AndroidJavaClass("androidx.core.app.ActivityCompat");
+        if (compat.CallStatic<int>("checkSelfPermission", activity, NotificationPermission.Name) == 0) return;
+        AdConstants.IsAdWasShowing = true;
+        compat.CallStatic("requestPermissions", activity, new[] { NotificationPermission.Name }, 0);
     }
 }
