@@ -13,6 +13,9 @@ public sealed class GamepadSource : IInputSource
 {
     private const int Pad = 0;
     private const float DeadZone = 0.15f;
+    // B and Start: both are "Cancel".
+    private const GamepadButton CancelButton = GamepadButton.RightFaceRight;
+    private const GamepadButton MenuButton = GamepadButton.MiddleRight;
 
     private float _horizontal;
     private float _vertical;
@@ -43,7 +46,7 @@ public sealed class GamepadSource : IInputSource
         _lookX = Stick(GamepadAxis.RightX) * step;
         _lookY = -Stick(GamepadAxis.RightY) * step * LookSettings.VerticalSign;
         _jump = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown);
-        _cancel = Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight);
+        _cancel = Raylib.IsGamepadButtonDown(Pad, CancelButton) || Raylib.IsGamepadButtonDown(Pad, MenuButton);
         _up = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp);
         _down = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown);
         _left = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft);
@@ -72,6 +75,10 @@ public sealed class GamepadSource : IInputSource
         UiNavigator.RightButton => _right,
         _ => false,
     };
+
+    /// <summary>Whether a "Cancel" button went down this frame, for an overlay that answers before the host reads its sources.</summary>
+    public static bool CancelPressed() =>
+        Raylib.IsGamepadAvailable(Pad) && (Raylib.IsGamepadButtonPressed(Pad, CancelButton) || Raylib.IsGamepadButtonPressed(Pad, MenuButton));
 
     /// <summary>Rumbles both motors for <paramref name="seconds"/>, where the pad can.</summary>
     public static void Rumble(float strength, float seconds)

@@ -36,12 +36,8 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
     {
         ArgumentNullException.ThrowIfNull(keys);
         if (sdk.OpenAd is not { IsClosing: false, CanClose: true }) return;
-        if (keys.WasPressed(KeyboardKey.Escape) || PadClosePressed()) sdk.Close();
+        if (keys.WasPressed(KeyboardKey.Escape) || GamepadSource.CancelPressed()) sdk.Close();
     }
-
-    private static bool PadClosePressed() =>
-        Raylib.IsGamepadAvailable(0)
-        && (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight));
 
     public bool HandlePointer(in PointerState pointer)
     {
