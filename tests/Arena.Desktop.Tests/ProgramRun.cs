@@ -67,28 +67,18 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         }
 
         /// <summary>Waits until the program's output ends; false if the time runs out first.</summary>
-        public bool WaitForEnd(TimeSpan timeout)
-        {
-            var end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-            lock (_gate)
-            {
-                while (!_ended)
-                {
-                    long left = end - Environment.TickCount64;
-                    if (left <= 0) return false;
-                    Monitor.Wait(_gate, TimeSpan.FromMilliseconds(left));
-                }
-                return true;
-            }
-        }
+        public bool WaitForEnd(TimeSpan timeout) => WaitUntil(() => _ended, timeout);
 
         /// <summary>Waits until a line of the output contains <paramref name="part"/>; false if the output ends or the time runs out first.</summary>
-        public bool WaitFor(string part, TimeSpan timeout)
+        public bool WaitFor(string part, TimeSpan timeout) => WaitUntil(() => _text.ToString().Contains(part, StringComparison.Ordinal), timeout);
+
+        // Checked under the gate at each new line; false once the output ends or the time runs out unmet.
+        private bool WaitUntil(Func<bool> met, TimeSpan timeout)
         {
             var end = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
             lock (_gate)
             {
-                while (!_text.ToString().Contains(part, StringComparison.Ordinal))
+                while (!met())
                 {
                     long left = end - Environment.TickCount64;
                     if (_ended || left <= 0) return false;
