@@ -38,6 +38,9 @@ public static class DesktopCommandLine
         }
 
         var size = result.GetValue<(int Width, int Height)?>("--window") ?? (1280, 720);
+        int? autoplayLevels = result.GetValue<int?>("--autoplay-levels");
+        bool autoplayLoses = result.GetValue<bool>("--autoplay-lose");
+        string? autoplayFighter = result.GetValue<string>("--autoplay-fighter");
         exitCode = 0;
         return new DesktopOptions
         {
@@ -54,10 +57,11 @@ public static class DesktopCommandLine
             Seed = result.GetValue<int>("--seed"),
             Scene = result.GetValue<string>("--scene"),
             Level = result.GetValue<int?>("--level"),
-            Autoplay = result.GetValue<bool>("--autoplay") || result.GetValue<int?>("--autoplay-levels") is not null || result.GetValue<bool>("--autoplay-lose") || result.GetValue<string>("--autoplay-fighter") is not null,
-            AutoplayLoses = result.GetValue<bool>("--autoplay-lose"),
-            AutoplayFighter = result.GetValue<string>("--autoplay-fighter"),
-            AutoplayLevels = result.GetValue<int?>("--autoplay-levels"),
+            // Each of the bot's flags implies the bot.
+            Autoplay = result.GetValue<bool>("--autoplay") || autoplayLevels is not null || autoplayLoses || autoplayFighter is not null,
+            AutoplayLoses = autoplayLoses,
+            AutoplayFighter = autoplayFighter,
+            AutoplayLevels = autoplayLevels,
             RenderBench = result.GetValue<bool>("--render-bench"),
             AndroidApi = result.GetValue<int?>("--android-api"),
             Offline = result.GetValue<bool>("--offline"),
