@@ -144,7 +144,7 @@ public sealed class AutoplayBot : IDisposable
         if (TakeTimedAdBreak()) return;
         if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); ClaimWin(gc); return; }
-        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Restart(gc); return; }
+        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); PressAfterLook(ref _failSeenAt, gc.failScreen, "RestartButton"); return; }
         if (Shown(gc.menuScreen))
         {
             if (SpinWheel(gc)) return;
@@ -152,7 +152,7 @@ public sealed class AutoplayBot : IDisposable
             return;
         }
         if (Shown(gc.selectionScreen)) { Choose(gc.selectionScreen!); return; }
-        if (Shown(gc.playerSelectScreen)) { Confirm(gc); return; }
+        if (Shown(gc.playerSelectScreen)) { PressAfterLook(ref _confirmSeenAt, gc.playerSelectScreen, "StartButton"); return; }
         if (Shown(gc.gameplayScreen))
         {
             if (_playStartedAt < 0f) _playStartedAt = Time.GameTime;
@@ -174,9 +174,7 @@ public sealed class AutoplayBot : IDisposable
             return true;
         }
         // A player needs a moment to find the close button once it appears.
-        float now = Time.UnscaledTime;
-        if (_closeSeenAt < 0f) _closeSeenAt = now;
-        if (now - _closeSeenAt >= CloseReactionSeconds) MediationSdk.Of(_host).Close();
+        if (Waited(ref _closeSeenAt, Time.UnscaledTime, CloseReactionSeconds)) MediationSdk.Of(_host).Close();
         return true;
     }
 
@@ -238,9 +236,7 @@ public sealed class AutoplayBot : IDisposable
             return false;
         }
         ReleaseControls();
-        float now = Time.RealtimeSinceStartup;
-        if (_rateSeenAt < 0f) _rateSeenAt = now;
-        if (now - _rateSeenAt >= CloseReactionSeconds) popup.Cancel();
+        if (Waited(ref _rateSeenAt, Time.RealtimeSinceStartup, CloseReactionSeconds)) popup.Cancel();
         return true;
     }
 
@@ -305,9 +301,8 @@ public sealed class AutoplayBot : IDisposable
         ReleaseControls();
         if (gc.ClaimStarted) return;
         float now = Time.RealtimeSinceStartup;
-        if (_winSeenAt < 0f) _winSeenAt = now;
         // A player watches the arrow run a moment before pressing.
-        if (now - _winSeenAt < ClaimDelaySeconds) return;
+        if (!Waited(ref _winSeenAt, now, ClaimDelaySeconds)) return;
         if (_claimAskedAt < 0f)
         {
             var claim = FindButton(gc.winScreen!.Transform, "ClaimButton");
@@ -321,13 +316,19 @@ public sealed class AutoplayBot : IDisposable
         if (plain is not null && plain.IsInteractable()) plain.Press();
     }
 
-    // A player reads the fail screen a moment before restarting.
-    private void Restart(GameController gc)
+    // A player reads the fail screen, or looks at the fighter the confirmation shows, a moment
+    // before pressing on.
+    private void PressAfterLook(ref float seenAt, GameObject? screen, string button)
     {
         ReleaseControls();
-        float now = Time.RealtimeSinceStartup;
-        if (_failSeenAt < 0f) _failSeenAt = now;
-        if (now - _failSeenAt >= ConfirmDelaySeconds) Press(gc.failScreen, "RestartButton");
+        if (Waited(ref seenAt, Time.RealtimeSinceStartup, ConfirmDelaySeconds)) Press(screen, button);
+    }
+
+    // Notes when a wait began (a negative mark: not yet) and whether it has lasted the seconds by now.
+    private static bool Waited(ref float since, float now, float seconds)
+    {
+        if (since < 0f) since = now;
+        return now - since >= seconds;
     }
 
     // The asked-for fighter's card plays a rewarded ad and the reward selects it; when the "Try Later"
@@ -347,15 +348,6 @@ public sealed class AutoplayBot : IDisposable
         }
         _alertsAtOffer = AdAlerts.Count;
         Press(screen, "Card_" + _fighter);
-    }
-
-    // A player looks at the fighter the confirmation shows before starting.
-    private void Confirm(GameController gc)
-    {
-        ReleaseControls();
-        float now = Time.RealtimeSinceStartup;
-        if (_confirmSeenAt < 0f) _confirmSeenAt = now;
-        if (now - _confirmSeenAt >= ConfirmDelaySeconds) Press(gc.playerSelectScreen, "StartButton");
     }
 
     private void NoteOutcome(GameController gc, string outcome)
