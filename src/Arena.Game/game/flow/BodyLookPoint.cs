@@ -34,19 +34,9 @@ internal sealed class BodyLookPoint
     /// <summary>The point now, from the meshes whose objects show (hidden renderers count: a flight hides those itself).</summary>
     public Vector3 Now()
     {
-        bool any = false;
-        Vector3 min = default, max = default;
-        foreach (var mesh in _meshes)
-        {
-            if (!mesh.IsAlive() || !mesh.GameObject.ActiveInHierarchy) continue;
-            var box = MeshBox.Of(mesh);
-            min = any ? Vector3.Min(min, box.Min) : box.Min;
-            max = any ? Vector3.Max(max, box.Max) : box.Max;
-            any = true;
-        }
-        if (!any) return _root.Position + Vector3.UnitY * _height;
-        var middle = (min + max) * 0.5f;
-        float flat = 1f - Math.Clamp((max.Y - min.Y) / StandingHeight, 0f, 1f);
-        return new Vector3(middle.X, min.Y + _height + FallenLift * flat, middle.Z);
+        if (!MeshBox.TryAround(_meshes, withDisabled: true, out var box)) return _root.Position + Vector3.UnitY * _height;
+        var middle = box.Center;
+        float flat = 1f - Math.Clamp(box.Size.Y / StandingHeight, 0f, 1f);
+        return new Vector3(middle.X, box.Min.Y + _height + FallenLift * flat, middle.Z);
     }
 }

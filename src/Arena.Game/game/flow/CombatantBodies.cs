@@ -29,16 +29,7 @@ internal sealed class CombatantBodies
             if (Holds(root, skip) || Holds(root, skipToo)) continue;
             meshes.Clear();
             combatant.GameObject.GetComponentsInChildren(meshes);
-            bool any = false;
-            var box = default(Bounds);
-            foreach (var mesh in meshes)
-            {
-                if (!mesh.Enabled) continue;
-                var part = MeshBox.Of(mesh);
-                box = any ? box.Union(part) : part;
-                any = true;
-            }
-            if (any) bodies._boxes.Add(box);
+            if (MeshBox.TryAround(meshes, withDisabled: false, out var box)) bodies._boxes.Add(box);
         }
         return bodies;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Engine.Core;
 using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 
@@ -22,6 +23,24 @@ internal static class MeshBox
         var y = Vector3.Abs(t.TransformVector(new Vector3(0f, half.Y, 0f)));
         var z = Vector3.Abs(t.TransformVector(new Vector3(0f, 0f, half.Z)));
         return Bounds.FromCenterExtents(t.TransformPoint(mesh.Center), x + y + z);
+    }
+
+    /// <summary>
+    /// The box around the meshes whose objects show, false when none does. A renderer switched off
+    /// counts only with <paramref name="withDisabled"/>: a flight that hides meshes itself still frames them.
+    /// </summary>
+    public static bool TryAround(List<MeshRenderer> meshes, bool withDisabled, out Bounds box)
+    {
+        bool any = false;
+        box = default;
+        foreach (var mesh in meshes)
+        {
+            if (!mesh.IsAlive() || !mesh.GameObject.ActiveInHierarchy || !(withDisabled || mesh.Enabled)) continue;
+            var part = Of(mesh);
+            box = any ? box.Union(part) : part;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Squared distance from a point to a box; 0 inside it.</summary>
