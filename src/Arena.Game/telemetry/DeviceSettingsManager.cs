@@ -54,7 +54,9 @@ public sealed class DeviceSettingsManager : Behaviour, IDeviceProfile
             return;
         }
         _adsSettings = GameObject.Instantiate(_adsSettingsPrefab, Transform);
-        if (string.IsNullOrEmpty(deviceSettingsJson)) deviceSettingsJson = JsonUtility.ToJson(_adsSettings.deviceSettings, enumsAsNames: true);
+        // The document form keeps each rule's battery threshold where reading looks for it; the plain
+        // serialised defaults put it inside the hardware block, and reading them back lost it.
+        if (string.IsNullOrEmpty(deviceSettingsJson)) deviceSettingsJson = DeviceProfileDocument.Write(_adsSettings.deviceSettings, prettyPrint: false);
         var read = DeviceProfileDocument.Read(deviceSettingsJson);
         if (read is null) return;
         _adsSettings.deviceSettings = read;

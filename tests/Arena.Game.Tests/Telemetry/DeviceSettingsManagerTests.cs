@@ -128,6 +128,11 @@ public sealed class DeviceSettingsManagerTests
         manager.ApplyDeviceSettings();
         Assert.True(AdConstants.isLowEndDevice);
         Assert.StartsWith("{\"platform\":\"Android\"", manager.deviceSettingsJson, StringComparison.Ordinal);
+        // Each default rule keeps its own battery threshold (one ships at 15, not the fallback 20).
+        Assert.Equal(
+            template.GetComponent<AdsSettings>()!.deviceSettings.androidSettings.Select(r => r.deviceHardware.threshold_BatteryLevel),
+            manager._adsSettings!.deviceSettings.androidSettings.Select(r => r.deviceHardware.threshold_BatteryLevel));
+        Assert.Contains(15, manager._adsSettings.deviceSettings.androidSettings.Select(r => r.deviceHardware.threshold_BatteryLevel));
         Assert.DoesNotContain(host.LogCapture.Lines, l => l.Level >= LogLevel.Warning);
         Assert.Equal(manager.SaveJson(manager._adsSettings!.deviceSettings), DeviceProfileDocument.Write(DeviceProfileDocument.Read(manager.SaveJson(manager._adsSettings.deviceSettings))!));
     }
