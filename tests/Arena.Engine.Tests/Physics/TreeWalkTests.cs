@@ -1,5 +1,7 @@
+#if DEBUG
 using System.Numerics;
 using Arena.Engine.Physics;
+#endif
 
 namespace Arena.Engine.Tests.Physics;
 
