@@ -21,7 +21,7 @@ public static class Launch
         if (options.AdFill is double fill) host.GetService<MediationSettings>()?.SetFillRate(fill);
         string? scene = options.Scene ?? host.Scenes.NameOf(0);
         if (scene is null) return "error: no scene is registered.";
-        if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene.";
+        if (!host.Scenes.IsRegistered(scene)) return $"error: '{scene}' is not a scene of the game for --scene; the scenes are {string.Join(", ", host.Scenes.RegisteredNames)}.";
         if (options.Level is int level) SaveData.Level = level;
         if (options.Autoplay) _ = new AutoplayBot(host, options.AutoplayLevels ?? 0, Console.Out, quitWhenDone: true, lose: options.AutoplayLoses, fighter: options.AutoplayFighter);
         host.Scenes.LoadNow(scene);

@@ -66,6 +66,9 @@ public sealed class SceneDirector
 
     public bool IsRegistered(string name) => _buildList.Exists(s => s.Name == name);
 
+    /// <summary>The registered scenes' names in build order.</summary>
+    public IReadOnlyList<string> RegisteredNames => [.. _buildList.Select(s => s.Name)];
+
     public string? NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < _buildList.Count ? _buildList[buildIndex].Name : null;
 
     public Scene? GetSceneByName(string name) => _loaded.Find(s => s.Name == name && s.IsLoaded);

@@ -103,6 +103,7 @@ public class CommandLineTests
         var run = ProgramRun.Start(["--headless", "--frames", "2", "--data", data, "--scene", "NoSuchScene"], withoutDisplay: true);
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("NoSuchScene", run.Error, StringComparison.Ordinal);
+        Assert.Contains("the scenes are Loader, MainMenu, Game, ", run.Error, StringComparison.Ordinal);
     }
 
     [Fact]
