@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.Json;
-using Arena.Engine.Core;
+using Arena.Desktop.Startup;
 using Arena.Platform.Analytics;
 using Microsoft.Data.Sqlite;
 
@@ -34,7 +34,7 @@ public static class AnalyticsCommand
         }
         if (result.Action is not null) return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
-        string folder = result.GetValue<string>("--data") ?? EngineHost.DefaultDataPath();
+        string folder = result.GetValue<string>("--data") ?? Product.Identity.DefaultDataPath();
         string path = Path.Combine(folder, AnalyticsStore.FileName);
         if (!File.Exists(path))
         {

@@ -43,7 +43,7 @@ public static class RenderBench
         string data = Path.Combine(Path.GetTempPath(), "quillmoor-render-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         try
         {
-            using var host = new EngineHost(new EngineHostOptions { DataPath = data, Seed = options.Seed });
+            using var host = new EngineHost(new EngineHostOptions { DataPath = data, Seed = options.Seed, Product = Product.Identity });
             using var frame = new DesktopFrame(host, options with { Clicks = [] });
             Demo.DemoScenes.Register(host);
             host.Scenes.LoadNow(BenchScene.Name);

@@ -41,7 +41,7 @@ public sealed record DataFolder(string Path, bool Usable, string? Problem)
     public static DataFolder? For(DesktopOptions options, out string? error)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var folder = Prepare(options.DataPath ?? EngineHost.DefaultDataPath());
+        var folder = Prepare(options.DataPath ?? Product.Identity.DefaultDataPath());
         if (!folder.Usable)
         {
             error = options.DataPath is null ? null : $"error: --data '{options.DataPath}' cannot be used: {folder.Problem}.\n{DesktopCommandLine.UsageLine}";

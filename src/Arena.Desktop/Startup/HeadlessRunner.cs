@@ -12,7 +12,7 @@ public static class HeadlessRunner
         var folder = DataFolder.For(options, out string? error);
         if (folder is null) return DataFolder.Refuse(error!);
         using var held = folder.Lock;
-        using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable);
+        using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable, product: Product.Identity);
         folder.Apply(host);
         error = Launch.Start(host, options);
         if (error is not null) return UsageError(error);

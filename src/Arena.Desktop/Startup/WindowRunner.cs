@@ -8,7 +8,7 @@ namespace Arena.Desktop.Startup;
 /// <summary>The windowed program: each frame the host steps, then the renderer draws what it holds.</summary>
 public static class WindowRunner
 {
-    public const string Title = "Quillmoor Arena";
+    public static string Title => Product.Identity.Name;
 
     /// <summary>Exit code when no window can be opened (no display).</summary>
     public const int NoDisplayExitCode = 3;
@@ -26,7 +26,7 @@ public static class WindowRunner
         }
         try
         {
-            using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable });
+            using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable, Product = Product.Identity });
             folder.Apply(host);
             using var frame = new DesktopFrame(host, options);
             UrlLauncher.Of(host).Open = SystemBrowser.Open;

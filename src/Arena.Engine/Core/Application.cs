@@ -24,11 +24,11 @@ public static class Application
     /// <summary>Opens an http or https address in the system's browser (see <see cref="UrlLauncher"/>); false, with a warning, for anything else.</summary>
     public static bool OpenURL(string url) => UrlLauncher.Of(EngineHost.Current).TryOpen(url);
 
-    public static string Identifier => "net.quillmoor.arena";
+    public static string Identifier => EngineHost.Current.Product.Identifier;
 
-    public static string ProductName => "Quillmoor Arena";
+    public static string ProductName => EngineHost.Current.Product.Name;
 
-    public static string Version => "1.0.0";
+    public static string Version => EngineHost.Current.Product.Version;
 
     /// <summary>"Android" when the host simulates the phone's platform, else the desktop's.</summary>
     public static string Platform => EngineHost.Current.PlatformName;

@@ -42,7 +42,8 @@ public class EngineHost : IDisposable
         Random = new Random(options.Seed);
         Seed = options.Seed;
         PlatformName = options.PlatformName;
-        DataPath = options.DataPath ?? DefaultDataPath();
+        Product = options.Product;
+        DataPath = options.DataPath ?? Product.DefaultDataPath();
         Logger = new Logger();
         if (options.LogToConsole) Logger.AddSink(new ConsoleLogSink());
         if (options.LogToFile) OpenLogFile();
@@ -77,6 +78,9 @@ public class EngineHost : IDisposable
     public int Seed { get; }
 
     public string DataPath { get; }
+
+    /// <summary>Who the running program is (see <see cref="ProductIdentity"/>).</summary>
+    public ProductIdentity Product { get; }
 
     public string PlatformName { get; set; }
 
@@ -377,26 +381,13 @@ public class EngineHost : IDisposable
         string folder = System.IO.Path.Combine(DataPath, "logs");
         try
         {
-            _fileLog = new FileLogSink(folder, () => WallClock.UtcNow);
+            _fileLog = new FileLogSink(folder, Product.LogName, () => WallClock.UtcNow);
             Logger.AddSink(_fileLog);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"[Error] The log folder {folder} cannot be written ({exception.Message}); logging to the console only.");
         }
-    }
-
-    /// <summary>The user's data folder of the game, used when no data folder is given.</summary>
-    public static string DefaultDataPath()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return System.IO.Path.Combine(xdg, "quillmoor-arena");
-        if (OperatingSystem.IsLinux())
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return System.IO.Path.Combine(home, ".local", "share", "quillmoor-arena");
-        }
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Quillmoor Arena");
     }
 
     protected virtual void Dispose(bool disposing)

@@ -26,6 +26,9 @@ public sealed class EngineHostOptions
     /// <summary>Write log lines to a rotated file in the data folder's <c>logs</c> folder as well; on for the program, off in tests (see <see cref="HeadlessHost"/>).</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>The program's name, identifier, version, data-folder and log names.</summary>
+    public ProductIdentity Product { get; init; } = ProductIdentity.Unnamed;
+
     /// <summary>The platform name the game sees.</summary>
     public string PlatformName { get; init; } = "Android";
 }

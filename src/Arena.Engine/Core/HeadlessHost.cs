@@ -12,13 +12,13 @@ public sealed class HeadlessHost : EngineHost
 {
     private readonly string? _ownedDataPath;
 
-    public HeadlessHost(string? dataPath = null, int seed = 12345, bool logToConsole = false, SimulatedClock? clock = null, bool logToFile = false)
-        : this(clock ?? new SimulatedClock(), dataPath ?? CreateTempDataPath(), dataPath is null, seed, logToConsole, logToFile)
+    public HeadlessHost(string? dataPath = null, int seed = 12345, bool logToConsole = false, SimulatedClock? clock = null, bool logToFile = false, ProductIdentity? product = null)
+        : this(clock ?? new SimulatedClock(), dataPath ?? CreateTempDataPath(), dataPath is null, seed, logToConsole, logToFile, product ?? ProductIdentity.Unnamed)
     {
     }
 
-    private HeadlessHost(SimulatedClock clock, string dataPath, bool ownsDataPath, int seed, bool logToConsole, bool logToFile)
-        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath, Seed = seed, LogToConsole = logToConsole, LogToFile = logToFile })
+    private HeadlessHost(SimulatedClock clock, string dataPath, bool ownsDataPath, int seed, bool logToConsole, bool logToFile, ProductIdentity product)
+        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath, Seed = seed, LogToConsole = logToConsole, LogToFile = logToFile, Product = product })
     {
         Clock = clock;
         if (ownsDataPath) _ownedDataPath = dataPath;
@@ -66,7 +66,7 @@ public sealed class HeadlessHost : EngineHost
 
     private static string CreateTempDataPath()
     {
-        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quillmoor-tests", Guid.NewGuid().ToString("N"));
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         return path;
     }

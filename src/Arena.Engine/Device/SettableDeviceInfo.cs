@@ -41,7 +41,7 @@ public sealed class SettableDeviceInfo : IDeviceInfo, IDisposable
         GraphicsMemorySize = 1024;
         BatteryLevel = 0.8f;
         OperatingSystem = "Android OS 14 / API-34";
-        DeviceModel = "Quillmoor Test Phone";
+        DeviceModel = "Test Phone";
         DeviceUniqueIdentifier = "00000000000000000000000000000000";
         InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Orientation = ScreenOrientation.LandscapeLeft;

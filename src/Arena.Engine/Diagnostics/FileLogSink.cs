@@ -4,26 +4,26 @@ using System.Text;
 namespace Arena.Engine.Diagnostics;
 
 /// <summary>
-/// Writes log lines to <c>arena.log</c> in a folder, flushed per line so a crash keeps the last
-/// ones. When the file passes <see cref="MaxBytes"/> it becomes <c>arena.1.log</c> (older ones move
+/// Writes log lines to <c>NAME.log</c> in a folder, flushed per line so a crash keeps the last
+/// ones. When the file passes <see cref="MaxBytes"/> it becomes <c>NAME.1.log</c> (older ones move
 /// up, the oldest beyond <see cref="KeptFiles"/> is deleted), so the log cannot fill a disk.
 /// Called under the logger's lock, from whichever thread logs.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    public const string FileName = "arena.log";
-
     private readonly string _folder;
+    private readonly string _name;
     private readonly Func<DateTime> _utcNow;
     private StreamWriter? _writer;
     private long _length;
 
     /// <summary>Opens (appends to) the log file; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be written.</summary>
-    public FileLogSink(string folder, Func<DateTime> utcNow, long maxBytes = 2 * 1024 * 1024, int keptFiles = 3)
+    public FileLogSink(string folder, string name, Func<DateTime> utcNow, long maxBytes = 2 * 1024 * 1024, int keptFiles = 3)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024);
         ArgumentOutOfRangeException.ThrowIfNegative(keptFiles);
         _folder = folder;
+        _name = name;
         _utcNow = utcNow;
         MaxBytes = maxBytes;
         KeptFiles = keptFiles;
@@ -35,6 +35,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>Rotated files kept beside the current one.</summary>
     public int KeptFiles { get; }
+
+    /// <summary>The current file's name: <c>NAME.log</c>.</summary>
+    public string FileName => _name + ".log";
 
     public string FilePath => Path.Combine(_folder, FileName);
 
@@ -67,7 +70,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         CloseWriter();
         try
         {
-            string Numbered(int n) => Path.Combine(_folder, $"arena.{n}.log");
+            string Numbered(int n) => Path.Combine(_folder, $"{_name}.{n}.log");
             if (KeptFiles == 0) File.Delete(FilePath);
             else
             {

@@ -114,5 +114,6 @@ public class CommandLineTests
         Assert.True(run.ExitCode == 0, run.ToString());
         using var prefs = new SqlitePreferenceStore(Path.Combine(data, "prefs.db"));
         Assert.Equal(3, prefs.GetInt("Level"));
+        Assert.True(File.Exists(Path.Combine(data, "logs", "arena.log")), "the program names its own log file");
     }
 }

@@ -13,7 +13,7 @@ public sealed class FileLogSinkTests
         Log.FilterPlainLines = true;
         Log.Info("dropped line");
         Log.Warning("still here");
-        string text = File.ReadAllText(Path.Combine(host.DataPath, "logs", FileLogSink.FileName));
+        string text = File.ReadAllText(Path.Combine(host.DataPath, "logs", host.Product.LogName + ".log"));
         Assert.Contains("[Info] plain line", text, StringComparison.Ordinal);
         Assert.Contains("[Warning] still here", text, StringComparison.Ordinal);
         Assert.DoesNotContain("dropped line", text, StringComparison.Ordinal);
@@ -24,7 +24,7 @@ public sealed class FileLogSinkTests
     {
         using var host = new HeadlessHost();
         string folder = Path.Combine(host.DataPath, "logs");
-        using (var sink = new FileLogSink(folder, () => DateTime.UnixEpoch, maxBytes: 4096, keptFiles: 2))
+        using (var sink = new FileLogSink(folder, "arena", () => DateTime.UnixEpoch, maxBytes: 4096, keptFiles: 2))
         {
             for (int i = 0; i < 1000; i++) sink.Write(LogLevel.Info, $"line {i} " + new string('x', 50));
         }
@@ -42,13 +42,13 @@ public sealed class FileLogSinkTests
         string folder = Path.Combine(host.DataPath, "logs");
         Directory.CreateDirectory(folder);
         // Every write to /dev/full fails with "No space left on device".
-        File.CreateSymbolicLink(Path.Combine(folder, FileLogSink.FileName), "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(folder, "arena.log"), "/dev/full");
         var console = new StringWriter();
         var error = Console.Error;
         Console.SetError(console);
         try
         {
-            var sink = new FileLogSink(folder, () => DateTime.UnixEpoch, maxBytes: 1024);
+            var sink = new FileLogSink(folder, "arena", () => DateTime.UnixEpoch, maxBytes: 1024);
             for (int i = 0; i < 100; i++) sink.Write(LogLevel.Info, "line " + new string('x', 50));
             sink.Dispose();
         }

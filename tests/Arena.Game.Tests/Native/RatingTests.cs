@@ -132,7 +132,7 @@ public sealed class RatingTests
         Assert.True(window.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
         var root = window.Name;
-        Assert.Equal("Enjoying Quillmoor Arena", window.Transform.Find("Window/Card/Title")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("Enjoying " + Application.ProductName, window.Transform.Find("Window/Card/Title")!.GameObject.GetComponent<Text>()!.Content);
         // The rate button cannot be pressed before a star is chosen.
         Assert.False(UiAutomation.Press(root + "/Window/Card/RateButton"));
         Assert.True(UiAutomation.Press(root + "/Window/Card/Stars/2"));
