@@ -7,7 +7,8 @@ namespace Arena.Bench;
 /// <summary>
 /// <c>quick [filter]</c>: every quick benchmark, printing <c>name: value</c> lines;
 /// <c>frames NAME [size] [frames] [--per-frame]</c>: the frame loop of a scenario, milliseconds and
-/// allocated bytes per frame; anything else goes to BenchmarkDotNet (e.g. <c>--filter *Prefs*</c>).
+/// allocated bytes per frame; <c>curve [--seeds 1,2,3] [--attempts 120]</c>: the bot's win rate per
+/// level over headless runs of the game; anything else goes to BenchmarkDotNet (e.g. <c>--filter *Prefs*</c>).
 /// </summary>
 internal static class Program
 {
@@ -15,6 +16,7 @@ internal static class Program
     {
         if (args.Length > 0 && args[0] == "quick") return RunQuick(args.Length > 1 ? args[1] : null);
         if (args.Length > 0 && args[0] == "frames") return RunFrames(args[1..]);
+        if (args.Length > 0 && args[0] == "curve") return Game.WinCurve.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
