@@ -13,6 +13,9 @@ public sealed class CharacterController : Collider
 {
     private const int SlideIterations = 4;
 
+    // Enough steps of a radius for any speed the game reaches in a frame; beyond it the steps grow.
+    private const float MaxSteps = 1024f;
+
     private readonly Collider[] _overlaps = new Collider[8];
     private Vector3 _center;
     private float _radius = 0.5f;
@@ -78,11 +81,36 @@ public sealed class CharacterController : Collider
         var flags = CollisionFlags.None;
         float cosLimit = MathF.Cos(SlopeLimit * MathF.PI / 180f);
         int mask = world.CollisionMaskOf(GameObject.Layer);
+        // A long move goes in steps no longer than the radius: one cast of the whole length would
+        // follow a ramp's plane far past its top edge (a fast walker flew over the walls so).
+        int steps = (int)Math.Clamp(MathF.Ceiling(motion.Length() / MathF.Max(_radius, 0.05f)), 1f, MaxSteps);
+        var part = motion / steps;
+        bool grounded = IsGrounded;
+        for (int i = 0; i < steps; i++)
+        {
+            var stepFlags = Step(ref pos, start, part, grounded, mask, cosLimit);
+            flags |= stepFlags;
+            grounded = (stepFlags & CollisionFlags.Below) != 0;
+        }
+
+        Transform.Position = pos;
+        world.Refresh(this);
+        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        CollisionFlags = flags;
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        return flags;
+    }
+
+    /// <summary>One step of a move: up a step if it walks, across, then up or down.</summary>
+    private CollisionFlags Step(ref Vector3 pos, Vector3 start, Vector3 motion, bool grounded, int mask, float cosLimit)
+    {
+        var flags = CollisionFlags.None;
+        float footStart = Shape.P0.Y + (pos.Y - start.Y) - Shape.Radius;
 
         var lateral = new Vector3(motion.X, 0f, motion.Z);
         float vertical = motion.Y;
         float stepUp = 0f;
-        if (lateral.LengthSquared() > 1e-12f && StepOffset > 0f && vertical <= 0f && IsGrounded)
+        if (lateral.LengthSquared() > 1e-12f && StepOffset > 0f && vertical <= 0f && grounded)
         {
             stepUp = Sweep(ref pos, start, Vector3.UnitY, StepOffset, mask, out _);
         }
@@ -101,7 +129,6 @@ public sealed class CharacterController : Collider
             if (below.Collider is not null)
             {
                 // The edge of a step it just climbed counts as ground, whatever the angle it meets it at.
-                float footStart = Shape.P0.Y - Shape.Radius;
                 bool stepEdge = stepUp > 0f && below.Point.Y - footStart <= StepOffset + SkinWidth;
                 bool walkable = below.Normal.Y >= cosLimit || stepEdge;
                 flags |= walkable ? CollisionFlags.Below : CollisionFlags.Sides;
@@ -115,11 +142,6 @@ public sealed class CharacterController : Collider
             }
         }
 
-        Transform.Position = pos;
-        world.Refresh(this);
-        Velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
-        CollisionFlags = flags;
-        IsGrounded = (flags & CollisionFlags.Below) != 0;
         return flags;
     }
 

@@ -148,4 +148,45 @@ public sealed class CharacterControllerTests
             else Assert.True(y < 0.5f, $"climbed to {y}");
         }
     }
+    // A walker at 3.5 m a frame followed a ramp's plane past its top and flew over the 3 m walls.
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(210f)]
+    [InlineData(1000f)]
+    [InlineData(10000f)]
+    public void No_speed_leaves_a_walled_square_over_a_ramp_or_through_a_wall(float speed)
+    {
+        var (host, walker) = Scene(new Vector3(0f, 0.1f, 0f));
+        using (host)
+        {
+            // A 32 m square of 1 m thick, 3 m high walls with a 14 degree ramp rising towards the +z wall.
+            Shapes.Box(new Vector3(0f, 1.5f, 16f), new Vector3(33f, 3f, 1f), layer: LayerMask.Obstacles);
+            Shapes.Box(new Vector3(0f, 1.5f, -16f), new Vector3(33f, 3f, 1f), layer: LayerMask.Obstacles);
+            Shapes.Box(new Vector3(16f, 1.5f, 0f), new Vector3(1f, 3f, 33f), layer: LayerMask.Obstacles);
+            Shapes.Box(new Vector3(-16f, 1.5f, 0f), new Vector3(1f, 3f, 33f), layer: LayerMask.Obstacles);
+            Shapes.Box(new Vector3(0f, 0.6f, 10f), new Vector3(3f, 0.2f, 5f), Rotations.FromEuler(-14f, 0f, 0f), layer: LayerMask.Ground, name: "ramp");
+            var random = new Random(7);
+            for (int turn = 0; turn < 30; turn++)
+            {
+                // Every other turn runs straight up the ramp from in front of it.
+                Vector3 walk;
+                if (turn % 2 == 0)
+                {
+                    walker.Controller.Transform.Position = new Vector3((float)random.NextDouble() * 2f - 1f, 0.05f, 4f);
+                    walk = Vector3.UnitZ * speed;
+                }
+                else
+                {
+                    float angle = (float)(random.NextDouble() * Math.PI * 2);
+                    walk = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * speed;
+                }
+                for (int frame = 0; frame < 30; frame++)
+                {
+                    walker.Frame(host, walk);
+                    var p = walker.Controller.Transform.Position;
+                    Assert.True(MathF.Abs(p.X) < 15.5f && MathF.Abs(p.Z) < 15.5f && p.Y > -0.5f && p.Y < 3f, $"turn {turn}, frame {frame}: at {p}");
+                }
+            }
+        }
+    }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
@@ -36,6 +38,12 @@ public class BaseHealth : Behaviour
     /// <summary>The combatant's own audio source, fetched at wake; may be empty.</summary>
     protected AudioSource? audioSource;
 
+    /// <summary>
+    /// Height in metres below which a body has left the arena (every floor's top is at 0, nothing
+    /// stands lower): it counts as dead, so the level ends instead of waiting on a body that falls for ever.
+    /// </summary>
+    public const float FallOutHeight = -20f;
+
     /// <summary>True once the combatant has died (until a player revive).</summary>
     public bool HasDied => isDead;
 
@@ -60,6 +68,12 @@ public class BaseHealth : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!isDead && Transform.Position.Y < FallOutHeight)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Combat: {GameObject.Name} fell out of the arena (y = {Transform.Position.Y:0.#} m) and counts as dead."));
+            currentHealth = 0f;
+            Die();
+        }
         if (!healthBar.IsAlive()) return;
         // The image clamps the fill, so an upgraded health above the maximum shows a full bar.
         healthBar.FillAmount = currentHealth / maxHealth;

@@ -58,6 +58,7 @@ public class Player : BaseHealth, IDamageable
     public WeaponManager? weaponManager;
     public RagdollAnimator? ragdollAnimator;
     private CharacterController? _controller;
+    private Vector3? _lastGround;
     private Vector3 _velocity;
     private bool _isGrounded;
     private Camera? _mainCamera;
@@ -134,6 +135,7 @@ public class Player : BaseHealth, IDamageable
         if (_velocity.Y < 0f) g *= fallMultiplier;
         _velocity.Y += g * Time.DeltaTime;
         _controller.Move(_velocity * Time.DeltaTime);
+        if (_controller.IsGrounded) _lastGround = Transform.Position;
     }
 
     // The controller's side; without one (a bare arena) the side the template is tagged for.
@@ -238,6 +240,8 @@ public class Player : BaseHealth, IDamageable
     public void Revive()
     {
         if (collider is not null) collider.Enabled = true;
+        // A player that fell out of the arena comes back where it last stood.
+        if (Transform.Position.Y < FallOutHeight && _lastGround is { } ground) Transform.Position = ground;
         if (_controller is not null) _controller.Enabled = true;
         currentHealth = maxHealth + 10 * SaveData.healthAddition;
         isDead = false;
