@@ -47,12 +47,20 @@ public class AdsManager : Behaviour
 
     private static IAdMediation? Controller => AdBackends.Controller;
 
+    /// <summary>
+    /// The banner of the network the remote switch chose. Without a second-network manager the
+    /// slot stays empty; with one that holds no loaded banner yet (the switch came with the remote
+    /// values, or its banner is still loading or retrying) the mediation banner fills it until the
+    /// second network's banner loads and takes it over.
+    /// </summary>
     public static void ShowBanner()
     {
         if (ZTRemoteConfig.use_admob_banner)
         {
-            // No fallback to the mediation banner: operators chose the second network.
-            AdBackends.SecondNetwork?.ShowBanner();
+            var second = AdBackends.SecondNetwork;
+            if (second is null) return;
+            second.ShowBanner();
+            if (!second.HasLoadedBanner) ShowMaxBanner();
             return;
         }
         Controller?.ShowBannerAd(AdController.BannerAdTypes.BANNER, "Banner");

@@ -9,6 +9,12 @@ public interface ISecondAdNetwork
     /// <summary>Starts the network's SDK; loads follow when their remote switches are on.</summary>
     void Init();
 
+    /// <summary>The remote values were activated: loads what the switches now turn on and were not loaded at start-up.</summary>
+    void ApplyRemoteSwitches();
+
+    /// <summary>A banner view that has loaded is held, so a show puts an ad on screen.</summary>
+    bool HasLoadedBanner { get; }
+
     void ShowBanner();
 
     void HideBanner();

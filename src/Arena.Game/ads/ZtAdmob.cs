@@ -45,10 +45,20 @@ public class ZtAdmob : Behaviour, ISecondAdNetwork
     private readonly ConcurrentQueue<Action> _mainThreadQueue = new();
     private readonly WaitForSecondsRealtime _updateDelay = new(0.05f);
 
+    // Set by the SDK's start-up completion, on its own thread.
+    private volatile bool _sdkStarted;
+
+    // Each switch's start-up load runs once, whether the start-up or the remote values' activation
+    // finds it on: the activation usually lands after the SDK has started with the defaults.
+    private bool _bannerStarted;
+    private bool _appOpenStarted;
+
     /// <summary>The registered manager: the first one created.</summary>
     public static ZtAdmob? Instance => s_instance.Value.IsAlive() ? s_instance.Value : null;
 
     public bool IsAppOpenAvailable => appOpenAd is not null && appOpenAd.CanShowAd();
+
+    public bool HasLoadedBanner => bannerView is { IsLoaded: true, IsDestroyed: false };
 
     /// <summary>Queued items not yet run.</summary>
     public int QueuedCount => _mainThreadQueue.Count;
@@ -97,15 +107,37 @@ public class ZtAdmob : Behaviour, ISecondAdNetwork
         }
     }
 
-    /// <summary>Starts the network; its completion arrives on a thread-pool thread and only queues loads.</summary>
+    /// <summary>
+    /// Starts the network; its completion arrives on a thread-pool thread and only queues the
+    /// start-up rule, which reads the switches on the main thread.
+    /// </summary>
     public void Init()
     {
         MobileAds.Of(EngineHost.Current).Initialize(() =>
         {
             Log.Info("AdMob initialized.");
-            if (ZTRemoteConfig.use_admob_banner) LoadBanner();
-            if (ZTRemoteConfig.use_admob_appOpen) LoadAppOpenAd();
+            _sdkStarted = true;
+            EnqueueOnMainThread(LoadSwitchedOn);
         });
+    }
+
+    public void ApplyRemoteSwitches() => EnqueueOnMainThread(LoadSwitchedOn);
+
+    /// <summary>The start-up rule: the banner when use_admob_banner is on, the app-open ad when use_admob_appOpen is; each once.</summary>
+    private void LoadSwitchedOn()
+    {
+        // Before the SDK has started, its completion applies the rule with the values of that moment.
+        if (!_sdkStarted) return;
+        if (ZTRemoteConfig.use_admob_banner && !_bannerStarted)
+        {
+            _bannerStarted = true;
+            RequestBanner();
+        }
+        if (ZTRemoteConfig.use_admob_appOpen && !_appOpenStarted)
+        {
+            _appOpenStarted = true;
+            RequestAppOpenAd();
+        }
     }
 
     public void LoadBanner() => EnqueueOnMainThread(RequestBanner);

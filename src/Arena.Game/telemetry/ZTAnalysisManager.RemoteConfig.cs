@@ -75,6 +75,8 @@ public partial class ZTAnalysisManager
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", info.FetchTime));
             Log.Info(AdConstants.Colorize("Custom Firebase Fetched", "green", bold: true));
             ZTRemoteConfig.FetchRemoteVariables();
+            // The second network started with the defaults; what the remote values turn on loads now.
+            AdBackends.SecondNetwork?.ApplyRemoteSwitches();
             OnRemoteConfigInitialized?.Invoke();
         }
 #pragma warning disable CA1031 // the switches keep what they hold

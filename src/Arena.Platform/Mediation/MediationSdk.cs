@@ -502,6 +502,17 @@ public sealed class MediationSdk : IDisposable
     private double Revenue(AdFormat format) =>
         Settings.formats[format].ecpmUsd / 1000.0 * (0.8 + 0.4 * _random.NextDouble());
 
+    /// <summary>
+    /// An impression another network served on this app (its banner, or its app-open ad on this
+    /// surface): counted and kept in ads.db with the others, so the revenue report sees every one.
+    /// </summary>
+    internal void RecordOtherNetwork(AdInfo info)
+    {
+        ImpressionCount++;
+        RevenueUsd += info.Revenue;
+        _store.Record(_host.SystemClock.UtcNow, info);
+    }
+
     private void PayImpression(AdFormat format, string unit, AdInfo info)
     {
         ImpressionCount++;

@@ -10,6 +10,9 @@ public sealed class AppOpenAd
 {
     private const string Adapter = "net.quillmoor.secondnetwork.adapter.AppOpenAdapter";
 
+    /// <summary>The ad's placement on the shared surface and in the impression record.</summary>
+    public const string Placement = "AppOpen";
+
     private readonly MobileAds _sdk;
     private readonly ResponseInfo _response;
     private bool _shown;
@@ -53,7 +56,7 @@ public sealed class AppOpenAd
     {
         if (!CanShowAd()) return;
         _shown = true;
-        if (!_sdk.NextShowOpens() || !_sdk.Surface.ShowExternal("Second network", AdUnitId, "AppOpen", Closed, () => OnAdClicked?.Invoke()))
+        if (!_sdk.NextShowOpens() || !_sdk.Surface.ShowExternal(MobileAds.NetworkName, AdUnitId, Placement, Closed, () => OnAdClicked?.Invoke()))
         {
             _sdk.After(0, () => OnAdFullScreenContentFailed?.Invoke(new AdError(AdError.InternalError, AdError.NetworkDomain, "The ad failed to open full screen.", _response)));
             return;
@@ -62,7 +65,9 @@ public sealed class AppOpenAd
         {
             OnAdFullScreenContentOpened?.Invoke();
             OnAdImpressionRecorded?.Invoke();
-            OnAdPaid?.Invoke(new AdValue(_sdk.ValueMicros(), "USD"));
+            var value = new AdValue(_sdk.ValueMicros(), "USD");
+            _sdk.RecordPaid("APP_OPEN", AdUnitId, Placement, value);
+            OnAdPaid?.Invoke(value);
         });
     }
 

@@ -7,6 +7,9 @@ public sealed class BannerView
 {
     private const string Adapter = "net.quillmoor.secondnetwork.adapter.BannerAdapter";
 
+    /// <summary>The banner's placement in the impression record.</summary>
+    public const string Placement = "Banner";
+
     private readonly MobileAds _sdk;
 
     public BannerView(string adUnitId, AdSize adSize, AdPosition position)
@@ -61,7 +64,9 @@ public sealed class BannerView
             if (!IsHidden)
             {
                 OnAdImpressionRecorded?.Invoke();
-                OnAdPaid?.Invoke(new AdValue(_sdk.ValueMicros() / 10, "USD"));
+                var value = new AdValue(_sdk.ValueMicros() / 10, "USD");
+                _sdk.RecordPaid("BANNER", AdUnitId, Placement, value);
+                OnAdPaid?.Invoke(value);
             }
         });
     }

@@ -12,6 +12,9 @@ namespace Arena.Platform.SecondNetwork;
 /// </summary>
 public sealed class MobileAds : IDisposable
 {
+    /// <summary>The network's name in the impression record and on the full-screen surface.</summary>
+    public const string NetworkName = "Second network";
+
     private readonly EngineHost _host;
     private readonly Action _tick;
     private readonly NoticeQueue _pending = new();
@@ -99,6 +102,10 @@ public sealed class MobileAds : IDisposable
     internal ResponseInfo NewResponse(string adapter) => new("resp-" + (++_responses).ToString(System.Globalization.CultureInfo.InvariantCulture), adapter);
 
     internal long ValueMicros() => (long)(Settings.ecpmUsd * 1000 * (0.8 + 0.4 * _random.NextDouble()));
+
+    /// <summary>Keeps a paid impression in the app's impression record, under this network's name.</summary>
+    internal void RecordPaid(string format, string unit, string placement, AdValue value) =>
+        Surface.RecordOtherNetwork(new AdInfo(unit, format, NetworkName, placement, value.Value / 1_000_000.0));
 
     private AdError? Outcome(Queue<int?> script, double fillRate)
     {

@@ -12,6 +12,10 @@ public sealed class AdsManagerTests
     {
         public readonly List<string> Calls = [];
 
+        public bool HasLoadedBanner { get; set; } = true;
+
+        public void ApplyRemoteSwitches() { }
+
         public void ShowBanner() => Calls.Add("ShowBanner");
 
         public void HideBanner() => Calls.Add("HideBanner");

@@ -142,6 +142,10 @@ public sealed class ZTAnalysisManagerTests
 
         public void Init() => Inits++;
 
+        public bool HasLoadedBanner { get; set; } = true;
+
+        public void ApplyRemoteSwitches() { }
+
         public void ShowBanner() { }
 
         public void HideBanner() { }

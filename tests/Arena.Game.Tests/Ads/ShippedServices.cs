@@ -1,0 +1,96 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Arena.Engine.Core;
+using Arena.Engine.Device;
+using Arena.Engine.Diagnostics;
+using Arena.Game.Content;
+using Arena.Platform.Analytics;
+using Arena.Platform.Mediation;
+using Arena.Platform.RemoteConfig;
+using Arena.Platform.SecondNetwork;
+using Microsoft.Data.Sqlite;
+
+namespace Arena.Game.Tests.Ads;
+
+/// <summary>
+/// A first launch of the real game up to its Loader: the shipped content, the shipped remote file
+/// with some values changed (its fetch latency unless one is given), both simulated ad networks and
+/// an online phone that has granted notifications unless the permission dialog is asked for. The stores live in the host's own data folder, read back with <see cref="Impressions"/>.
+/// </summary>
+internal sealed class ShippedServices : IDisposable
+{
+    private const string Device = "rig-device";
+
+    public ShippedServices(IReadOnlyDictionary<string, object>? values = null, double? fetchLatency = null, bool start = true, bool permissionAsked = false)
+    {
+        Host = new HeadlessHost();
+        DeviceInfo.Settings(Host).InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        // Unless a test looks at it, the first launch's permission dialog stays away.
+        DeviceInfo.Settings(Host).NotificationPermissionGranted = !permissionAsked;
+        GameContent.Register(Host);
+        string content = ContentLoader.FindContentFolder() ?? throw new InvalidOperationException("no content folder");
+        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "remote_config.json")))!.AsObject();
+        ShippedLatency = file["latencySeconds"]!.GetValue<double>();
+        if (fetchLatency is double latency) file["latencySeconds"] = latency;
+        // A listed test device keeps every log line after the fetch, for the tests to read.
+        DeviceInfo.Settings(Host).DeviceUniqueIdentifier = Device;
+        var served = file["values"]!.AsObject();
+        served["deviceIds"] = new JsonArray(Device);
+        foreach (var (key, value) in values ?? new Dictionary<string, object>()) served[key] = JsonSerializer.SerializeToNode(value);
+        RemoteFile = Path.Combine(Host.DataPath, "remote_config.json");
+        Directory.CreateDirectory(Host.DataPath);
+        File.WriteAllText(RemoteFile, file.ToJsonString());
+        RemoteConfigService.Of(Host).Load(RemoteFile);
+        if (start) Start();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string RemoteFile { get; }
+
+    /// <summary>The fetch latency of content/remote_config.json.</summary>
+    public double ShippedLatency { get; }
+
+    public MediationSdk Sdk => MediationSdk.Of(Host);
+
+    public void Start()
+    {
+        Host.Scenes.LoadNow(GameContent.LoaderScene);
+        Log.FilterPlainLines = false;
+        Host.RunFrame();
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds. The second network's start-up completes on a pool
+    /// thread in real time while the simulated clock races ahead, so until it has completed each
+    /// frame gives it a moment, as a frame on a device would.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        var second = MobileAds.Of(Host);
+        return Host.RunUntil(() =>
+        {
+            if (!second.IsInitialized) SpinWait.SpinUntil(() => second.IsInitialized, 2);
+            return condition();
+        }, maxSeconds);
+    }
+
+    /// <summary>"FORMAT network" per row of ads.db, oldest first.</summary>
+    public List<string> Impressions()
+    {
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(Host.DataPath, ImpressionStore.FileName) + ";Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT format || ' ' || network FROM impressions ORDER BY id";
+        var rows = new List<string>();
+        using var reader = query.ExecuteReader();
+        while (reader.Read()) rows.Add(reader.GetString(0));
+        return rows;
+    }
+
+    /// <summary>The names of the events kept in analytics.db, oldest first.</summary>
+    public List<string> Events() =>
+        [.. AnalyticsStore.Read(Path.Combine(Host.DataPath, AnalyticsStore.FileName)).Select(e => e.Name)];
+
+    public void Dispose() => Host.Dispose();
+}
