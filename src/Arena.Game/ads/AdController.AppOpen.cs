@@ -37,13 +37,15 @@ public partial class AdController
         if (!IsAppOpenAdReadyToLoad() || !ZTRemoteConfig.Use_AppOpen_Ad) return;
         Log.Info("-------- Initializing App Open Ad --------");
         currentTime_AppOpenAd = Now;
-        var events = Sdk.AppOpen;
-        events.OnAdHiddenEvent += OnAppOpenDismissedEvent;
-        events.OnAdLoadedEvent += OnAppOpenLoadedEvent;
-        events.OnAdLoadFailedEvent += OnAppOpenLoadFailedEvent;
-        events.OnAdDisplayFailedEvent += OnAppOpenDisplayFailedEvent;
-        events.OnAdRevenuePaidEvent += OnAppOpenRevenuePaidEvent;
-        events.OnAdDisplayedEvent += OnAppOpenDisplayedEvent;
+        Bind(AdFormat.AppOpen, new FormatHandlers
+        {
+            Hidden = OnAppOpenDismissedEvent,
+            Loaded = OnAppOpenLoadedEvent,
+            LoadFailed = OnAppOpenLoadFailedEvent,
+            DisplayFailed = OnAppOpenDisplayFailedEvent,
+            RevenuePaid = OnAppOpenRevenuePaidEvent,
+            Displayed = OnAppOpenDisplayedEvent,
+        });
         Sdk.LoadAppOpenAd(AdsIds.AppOpenAdUnitId_MAX);
     }
 

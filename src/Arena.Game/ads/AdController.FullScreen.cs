@@ -84,25 +84,16 @@ public partial class AdController
         if (!IsInterstitialReadyToLoad()) return;
         Log.Info("-------- Initializing interstitial Ad --------");
         ResetInterstitialTime();
-        var events = Sdk.Interstitial;
-        events.OnAdLoadedEvent += OnInterstitialLoadedEvent;
-        events.OnAdLoadFailedEvent += OnInterstitialLoadFailedEvent;
-        events.OnAdDisplayFailedEvent += OnInterstitialDisplayFailedEvent;
-        events.OnAdHiddenEvent += OnInterstitialHiddenEvent;
-        events.OnAdRevenuePaidEvent += OnInterstitialRevenuePaidEvent;
-        events.OnAdDisplayedEvent += OnInterstitialDisplayedEvent;
+        Bind(AdFormat.Interstitial, new FormatHandlers
+        {
+            Loaded = OnInterstitialLoadedEvent,
+            LoadFailed = OnInterstitialLoadFailedEvent,
+            DisplayFailed = OnInterstitialDisplayFailedEvent,
+            Hidden = OnInterstitialHiddenEvent,
+            RevenuePaid = OnInterstitialRevenuePaidEvent,
+            Displayed = OnInterstitialDisplayedEvent,
+        });
         LoadInterstitial();
-    }
-
-    private void UnsubscribeInterstitial()
-    {
-        var events = Sdk.Interstitial;
-        events.OnAdLoadedEvent -= OnInterstitialLoadedEvent;
-        events.OnAdLoadFailedEvent -= OnInterstitialLoadFailedEvent;
-        events.OnAdDisplayFailedEvent -= OnInterstitialDisplayFailedEvent;
-        events.OnAdHiddenEvent -= OnInterstitialHiddenEvent;
-        events.OnAdRevenuePaidEvent -= OnInterstitialRevenuePaidEvent;
-        events.OnAdDisplayedEvent -= OnInterstitialDisplayedEvent;
     }
 
     public void LoadInterstitial()
@@ -182,29 +173,18 @@ public partial class AdController
         if (!IsRewardedAdReadyToLoad()) return;
         Log.Info("-------- Initializing Rewarded Ad --------");
         currentTime_Rewarded = Now;
-        var events = Sdk.Rewarded;
-        events.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
-        events.OnAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
-        events.OnAdDisplayFailedEvent += OnRewardedAdDisplayFailedEvent;
-        events.OnAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        events.OnAdClickedEvent += OnRewardedAdClickedEvent;
-        events.OnAdHiddenEvent += OnRewardedAdHiddenEvent;
-        events.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-        events.OnAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
+        Bind(AdFormat.Rewarded, new FormatHandlers
+        {
+            Loaded = OnRewardedAdLoadedEvent,
+            LoadFailed = OnRewardedAdLoadFailedEvent,
+            DisplayFailed = OnRewardedAdDisplayFailedEvent,
+            Displayed = OnRewardedAdDisplayedEvent,
+            Clicked = OnRewardedAdClickedEvent,
+            Hidden = OnRewardedAdHiddenEvent,
+            ReceivedReward = OnRewardedAdReceivedRewardEvent,
+            RevenuePaid = OnRewardedAdRevenuePaidEvent,
+        });
         LoadRewardedAd();
-    }
-
-    private void UnsubscribeRewarded()
-    {
-        var events = Sdk.Rewarded;
-        events.OnAdLoadedEvent -= OnRewardedAdLoadedEvent;
-        events.OnAdLoadFailedEvent -= OnRewardedAdLoadFailedEvent;
-        events.OnAdDisplayFailedEvent -= OnRewardedAdDisplayFailedEvent;
-        events.OnAdDisplayedEvent -= OnRewardedAdDisplayedEvent;
-        events.OnAdClickedEvent -= OnRewardedAdClickedEvent;
-        events.OnAdHiddenEvent -= OnRewardedAdHiddenEvent;
-        events.OnAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
-        events.OnAdRevenuePaidEvent -= OnRewardedAdRevenuePaidEvent;
     }
 
     public void LoadRewardedAd()

@@ -115,7 +115,9 @@ public partial class AdController : Behaviour, IAdMediation
     public bool isIntersitialOpened;
 
     private MediationSdk? _sdk;
-    private bool _bannerSubscribed;
+
+    // Each format's handlers, bound to the SDK in one place and released together on destroy.
+    private readonly FormatHandlers?[] _handlers = new FormatHandlers?[Enum.GetValues<AdFormat>().Length];
 
     public const string AppOpenSplashKey = "AppOpenSplash";
 
@@ -200,9 +202,7 @@ public partial class AdController : Behaviour, IAdMediation
     protected override void OnDestroy()
     {
         if (_sdk is null) return;
-        UnsubscribeBanner();
-        UnsubscribeInterstitial();
-        UnsubscribeRewarded();
+        foreach (var handlers in _handlers) handlers?.Release();
         if (ReferenceEquals(s_instance.Value, this)) s_instance.Value = null;
         if (ReferenceEquals(AdBackends.Controller, this)) AdBackends.Controller = null;
     }
@@ -295,7 +295,13 @@ public partial class AdController : Behaviour, IAdMediation
         if (!useBannerAd || !IsBannerAdReadyToLoad()) return;
         string unit = AdsIds.BannerAdUnitId;
         Log.Info("-------- Initializing Banner ad --------");
-        SubscribeBanner();
+        Bind(AdFormat.Banner, new FormatHandlers
+        {
+            Loaded = OnBannerAdLoadedEvent,
+            LoadFailed = OnBannerAdLoadFailedEvent,
+            Clicked = OnBannerAdClickedEvent,
+            RevenuePaid = OnBannerAdRevenuePaidEvent,
+        });
         Sdk.CreateBanner(unit, bannerPosition);
         Sdk.SetBannerWidth(unit, isSmartBanner ? Screen.Width : 320f);
         isBannerAdShowing = false;
@@ -327,25 +333,12 @@ public partial class AdController : Behaviour, IAdMediation
         Sdk.HideBanner(AdsIds.BannerAdUnitId);
     }
 
-    private void SubscribeBanner()
+    /// <summary>Binds a format's handlers to the SDK, once for the controller's life; destroying it releases them.</summary>
+    private void Bind(AdFormat format, FormatHandlers handlers)
     {
-        if (_bannerSubscribed) return;
-        _bannerSubscribed = true;
-        var banner = Sdk.Banner;
-        banner.OnAdLoadedEvent += OnBannerAdLoadedEvent;
-        banner.OnAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
-        banner.OnAdClickedEvent += OnBannerAdClickedEvent;
-        banner.OnAdRevenuePaidEvent += OnBannerAdRevenuePaidEvent;
-    }
-
-    private void UnsubscribeBanner()
-    {
-        _bannerSubscribed = false;
-        var banner = Sdk.Banner;
-        banner.OnAdLoadedEvent -= OnBannerAdLoadedEvent;
-        banner.OnAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
-        banner.OnAdClickedEvent -= OnBannerAdClickedEvent;
-        banner.OnAdRevenuePaidEvent -= OnBannerAdRevenuePaidEvent;
+        if (_handlers[(int)format] is { IsBound: true }) return;
+        _handlers[(int)format] = handlers;
+        handlers.Bind(Sdk.EventsOf(format));
     }
 
     private void OnBannerAdLoadedEvent(string unit, AdInfo info)
@@ -385,11 +378,13 @@ public partial class AdController : Behaviour, IAdMediation
         string unit = AdsIds.MRECBannerAdUnitId;
         if (unit.Length == 0) return;
         Log.Info("-------- Initializing MRec Banner Ad  --------");
-        var mrec = Sdk.MRec;
-        mrec.OnAdLoadedEvent += OnMRecAdLoadedEvent;
-        mrec.OnAdLoadFailedEvent += OnMRecAdLoadFailedEvent;
-        mrec.OnAdClickedEvent += OnMRecAdClickedEvent;
-        mrec.OnAdRevenuePaidEvent += OnMRecAdRevenuePaidEvent;
+        Bind(AdFormat.MRec, new FormatHandlers
+        {
+            Loaded = OnMRecAdLoadedEvent,
+            LoadFailed = OnMRecAdLoadFailedEvent,
+            Clicked = OnMRecAdClickedEvent,
+            RevenuePaid = OnMRecAdRevenuePaidEvent,
+        });
         isMRECBannerAdShowing = false;
         if (customMrecPosition)
         {

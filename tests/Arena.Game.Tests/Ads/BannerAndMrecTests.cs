@@ -1,3 +1,4 @@
+using Arena.Engine.Core;
 using Arena.Engine.Device;
 using Arena.Engine.Rendering;
 using Arena.Game.Ads;
@@ -77,5 +78,30 @@ public sealed class BannerAndMrecTests
         {
             if (adString == "Native") PaidNative++;
         }
+    }
+
+    [Fact]
+    public void A_destroyed_controller_hears_no_notice_of_any_format()
+    {
+        using var rig = new AdRig();
+        rig.Host.RunSeconds(3f);
+        GameObject.Destroy(rig.Controller.GameObject);
+        rig.Host.RunFrame();
+        int mark = rig.Host.LogCapture.Lines.Count;
+
+        var units = AdRig.Units;
+        rig.Sdk.ShowBanner(units.banner);
+        rig.Sdk.ShowMRec(units.mrec);
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded, AdFormat.AppOpen })
+        {
+            rig.Sdk.Show(format, format switch { AdFormat.Interstitial => units.interstitial, AdFormat.Rewarded => units.rewarded, _ => units.appOpen }, "after");
+            rig.Host.RunFrames(2);
+            if (rig.Sdk.OpenAd is not null) rig.CloseOpenAd();
+        }
+        rig.Host.RunSeconds(3f);
+
+        var heard = rig.Host.LogCapture.Lines.Skip(mark).Select(l => l.Message)
+            .Where(m => m.StartsWith("--------", StringComparison.Ordinal) || m.StartsWith("=============>", StringComparison.Ordinal)).ToList();
+        Assert.Empty(heard);
     }
 }
