@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Arena.Engine.Core;
+using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 
 namespace Arena.Platform.RemoteConfig;
@@ -101,17 +102,29 @@ public sealed class RemoteConfigService
             ? number
             : throw new JsonException($"\"{key}\" is not a number of seconds");
 
-    /// <summary>Fetches the served values; <paramref name="cacheExpiration"/> zero always asks the server, which this simulation always does.</summary>
+    /// <summary>
+    /// Fetches the served values; <paramref name="cacheExpiration"/> zero always asks the server,
+    /// which this simulation always does. Without a network route when the request leaves or when
+    /// its answer is due, the fetch fails as a real one does: faulted, status Failure, reason Error.
+    /// </summary>
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var outcome = Outcome;
+        bool offlineAtSend = IsOffline;
         var wait = HostDelay.Of(_host).Wait(LatencySeconds);
-        if (wait.IsCompleted) return Answer(outcome);
-        return wait.ContinueWith(_ => Answer(outcome), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
+        if (wait.IsCompleted) return Answer(outcome, offlineAtSend);
+        return wait.ContinueWith(_ => Answer(outcome, offlineAtSend), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
     }
 
-    private Task Answer(FetchOutcome outcome)
+    private bool IsOffline => DeviceInfo.Of(_host).InternetReachability == NetworkReachability.NotReachable;
+
+    private Task Answer(FetchOutcome outcome, bool offlineAtSend)
     {
+        if (offlineAtSend || IsOffline)
+        {
+            Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
+            return Task.FromException(new IOException("The remote-configuration server cannot be reached: the device has no network."));
+        }
         var now = _host.SystemClock.UtcNow;
         var last = Info;
         switch (outcome)

@@ -11,9 +11,10 @@ public sealed class RemoteFetchTests
     private const string Device = "x1";
 
     /// <summary>Serves <paramref name="values"/> with <paramref name="outcome"/>, starts a manager and lets the fetch finish.</summary>
-    private static (ZTAnalysisManager Manager, int[] Notices) Fetch(HeadlessHost host, Dictionary<string, string> values, FetchOutcome outcome = FetchOutcome.Success)
+    private static (ZTAnalysisManager Manager, int[] Notices) Fetch(HeadlessHost host, Dictionary<string, string> values, FetchOutcome outcome = FetchOutcome.Success, bool offline = false)
     {
         DeviceInfo.Settings(host).DeviceUniqueIdentifier = Device;
+        if (!offline) DeviceInfo.Settings(host).InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var remote = RemoteConfigService.Of(host);
         remote.Serve(values);
         remote.Outcome = outcome;
@@ -124,5 +125,21 @@ public sealed class RemoteFetchTests
         // The messaging token's line arrives from its own thread at any point.
         var lines = host.LogCapture.Lines.Select(l => l.Message).SkipWhile(l => l != "FetchFireBase Start").Where(l => !l.StartsWith("Received", StringComparison.Ordinal)).ToList();
         Assert.Equal(["FetchFireBase Start", taskLine, "<color=red><b>Firebase Local Json Activated</b></color>", reasonLine], lines.Take(4));
+    }
+
+    [Fact]
+    public void Offline_the_fetch_fails_and_every_default_stays_for_the_whole_run()
+    {
+        using var host = new HeadlessHost();
+        DeviceInfo.Settings(host).InternetReachability = NetworkReachability.NotReachable;
+        var (_, notices) = Fetch(host, new() { ["Intr_timer_ad"] = "45", ["use_admob_banner"] = "true" }, offline: true);
+        Assert.True(host.LogCapture.Contains("<color=red><b>Firebase Local Json Activated</b></color>"));
+        Assert.False(host.LogCapture.Contains("<color=green><b>Custom Firebase Fetched</b></color>"));
+        // The network coming back starts no second fetch: the run keeps the built-in values.
+        DeviceInfo.Settings(host).InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+        host.RunSeconds(5f);
+        Assert.Equal(1, notices[0]);
+        Assert.Equal(60, ZTRemoteConfig.Intr_timer_ad);
+        Assert.False(ZTRemoteConfig.use_admob_banner);
     }
 }

@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Device;
 using Arena.Platform.RemoteConfig;
 
 namespace Arena.Platform.Tests.RemoteConfig;
@@ -38,6 +39,29 @@ public sealed class RemoteConfigServiceTests
         Assert.True(activation.IsCompletedSuccessfully);
         Assert.Equal(activates, await activation);
         Assert.Equal(activates ? ["Intr_timer_ad"] : [], service.Keys);
+    }
+
+    [Theory]
+    [InlineData(true, 0.0)]
+    [InlineData(true, 0.5)]
+    [InlineData(false, 0.5)]
+    public async Task Without_a_network_route_when_the_fetch_leaves_or_answers_it_fails_and_nothing_activates(bool offlineAtSend, double latency)
+    {
+        using var host = new HeadlessHost();
+        var device = DeviceInfo.Settings(host);
+        device.InternetReachability = offlineAtSend ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
+        var service = RemoteConfigService.Of(host);
+        service.Serve(new Dictionary<string, string> { ["Intr_timer_ad"] = "45" });
+        service.LatencySeconds = latency;
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+        // Offline at the send and back before the answer, or online at the send and cut on the way.
+        device.InternetReachability = offlineAtSend ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.NotReachable;
+        host.RunSeconds((float)latency + 0.1f);
+        Assert.True(SpinWait.SpinUntil(() => fetch.IsCompleted, TimeSpan.FromSeconds(5)));
+        Assert.Equal(TaskStatus.Faulted, fetch.Status);
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error), (service.Info.LastFetchStatus, service.Info.LastFetchFailureReason));
+        Assert.False(await service.ActivateAsync());
+        Assert.Empty(service.Keys);
     }
 
     [Fact]
