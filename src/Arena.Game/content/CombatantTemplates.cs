@@ -20,32 +20,26 @@ namespace Arena.Game.Content;
 /// </summary>
 public static class CombatantTemplates
 {
-    /// <summary>The human weapons, in the order of their selection cards.</summary>
-    public static readonly string[] HumanWeaponNames = ["Sword", "Axe", "Pistol", "Rifle"];
-
     /// <summary>
     /// Height of every player's look node: a human's eye. A taller monster player looks from it too, so
     /// that its level aim meets a 1.8 m human and not the air above its head.
     /// </summary>
     public const float PlayerEyeHeight = 1.62f;
 
-    internal static readonly CombatantLook[] MonsterLooks =
-    [
-        new("Ogre", Palette.MonsterGreen, Palette.MonsterDarkGreen, Palette.GlowYellow, 1.45f, false),
-        new("Imp", Palette.MonsterPurple, Palette.MonsterViolet, Palette.GlowCyan, 1.25f, true),
-        new("Ghoul", Palette.MonsterDarkGreen, Palette.MonsterGreen, Palette.GlowRed, 1.35f, true),
-        new("Demon", Palette.MonsterViolet, Palette.MonsterPurple, Palette.GlowRed, 1.6f, false),
-    ];
+    public static GameObject HumanPlayer(FighterTable table) => Human("PlayerHuman", asPlayer: true, table.weapons);
 
-    public static GameObject HumanPlayer() => Human("PlayerHuman", asPlayer: true);
+    public static GameObject HumanNpc(FighterTable table) => Human("NpcHuman", asPlayer: false, table.weapons);
 
-    public static GameObject HumanNpc() => Human("NpcHuman", asPlayer: false);
+    public static GameObject[] MonsterPlayers(FighterTable table) => [.. table.monsters.Select(m => Monster(m, asPlayer: true))];
 
-    public static GameObject[] MonsterPlayers() => [.. MonsterLooks.Select(l => Monster(l, asPlayer: true))];
+    public static GameObject[] MonsterNpcs(FighterTable table) => [.. table.monsters.Select(m => Monster(m, asPlayer: false))];
 
-    public static GameObject[] MonsterNpcs() => [.. MonsterLooks.Select(l => Monster(l, asPlayer: false))];
+    /// <summary>The shipped table's templates, for tests that build a combatant without a whole game.</summary>
+    public static GameObject HumanNpc() => HumanNpc(FighterTable.Shipped);
 
-    private static GameObject Human(string name, bool asPlayer)
+    public static GameObject[] MonsterNpcs() => MonsterNpcs(FighterTable.Shipped);
+
+    private static GameObject Human(string name, bool asPlayer, WeaponData[] table)
     {
         var root = Root(name, "Human", GameLayers.Humans, asPlayer, radius: 0.35f, height: 1.8f);
         var body = Node(root.Transform, "Body", Vector3.Zero);
@@ -70,10 +64,7 @@ public static class CombatantTemplates
 
         var look = Node(body.Transform, "Look", new(0f, PlayerEyeHeight, 0f));
         var hand = Node(look.Transform, "Hand", new(0.32f, -0.34f, 0.55f));
-        var weapons = new[]
-        {
-            Sword(hand.Transform), Axe(hand.Transform), Pistol(hand.Transform), Rifle(hand.Transform),
-        };
+        var weapons = table.Select(w => HeldWeapon(hand.Transform, w)).ToArray();
         for (int i = 1; i < weapons.Length; i++) weapons[i].GameObject.SetActive(false);
         var manager = root.AddComponent<WeaponManager>();
         manager.humanWeapons = weapons;
@@ -84,41 +75,42 @@ public static class CombatantTemplates
         return root;
     }
 
-    private static GameObject Monster(CombatantLook look, bool asPlayer)
+    private static GameObject Monster(MonsterData look, bool asPlayer)
     {
-        float s = look.Scale;
-        var root = Root((asPlayer ? "PlayerMonster" : "NpcMonster") + look.Name, "Monster", GameLayers.Monsters, asPlayer,
+        float s = look.scale;
+        var (bodyColour, limbColour, eyeColour) = (Color.Parse(look.body), Color.Parse(look.limbs), Color.Parse(look.eyes));
+        var root = Root((asPlayer ? "PlayerMonster" : "NpcMonster") + look.name, "Monster", GameLayers.Monsters, asPlayer,
             radius: 0.45f * s, height: 1.85f * s);
         var body = Node(root.Transform, "Body", Vector3.Zero);
         body.AddComponent<Animator>();
         var hips = Node(body.Transform, nameof(HumanLimb.Hips), new(0f, 0.8f * s, 0f));
         var legSize = new Vector3(0.26f * s, 0.4f * s, 0.26f * s);
-        var legL = Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
-        var legR = Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, look.Limbs);
+        var legL = Limb(hips.Transform, HumanLimb.UpperLegLeft, new(-0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, limbColour);
+        var legR = Limb(hips.Transform, HumanLimb.UpperLegRight, new(0.2f * s, 0f, 0f), PrimitiveKind.Capsule, legSize, limbColour);
         var spine = Node(hips.Transform, nameof(HumanLimb.Spine), Vector3.Zero);
-        var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f * s, 0f), new(0.75f * s, 0.72f * s, 0.45f * s), look.Body);
+        var torso = Part(spine.Transform, "Torso", PrimitiveKind.Box, new(0f, 0.3f * s, 0f), new(0.75f * s, 0.72f * s, 0.45f * s), bodyColour);
         LimbPhysics(torso);
-        Part(spine.Transform, "Belly", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0.14f * s), new(0.55f * s, 0.5f * s, 0.3f * s), look.Limbs).Transform.SetParent(torso.Transform, worldPositionStays: true);
+        Part(spine.Transform, "Belly", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0.14f * s), new(0.55f * s, 0.5f * s, 0.3f * s), limbColour).Transform.SetParent(torso.Transform, worldPositionStays: true);
         var armSize = new Vector3(0.22f * s, 0.42f * s, 0.22f * s);
-        var armL = Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, look.Body);
-        var armR = Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, look.Body);
+        var armL = Limb(spine.Transform, HumanLimb.UpperArmLeft, new(-0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, bodyColour);
+        var armR = Limb(spine.Transform, HumanLimb.UpperArmRight, new(0.52f * s, 0.6f * s, 0.05f * s), PrimitiveKind.Capsule, armSize, bodyColour);
         Claws(armL);
         Claws(armR);
         var headPivot = Node(spine.Transform, nameof(HumanLimb.Head), new(0f, 0.68f * s, 0.04f * s));
-        var head = Part(headPivot.Transform, "HeadMesh", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0f), new(0.52f * s, 0.46f * s, 0.5f * s), look.Body);
+        var head = Part(headPivot.Transform, "HeadMesh", PrimitiveKind.Sphere, new(0f, 0.2f * s, 0f), new(0.52f * s, 0.46f * s, 0.5f * s), bodyColour);
         LimbPhysics(head);
         JoinToTorso(torso, legL, legR, armL, armR, head.Transform);
         var ht = head.Transform;
-        Part(ht, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), look.Eyes, emissive: true);
-        Part(ht, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), look.Eyes, emissive: true);
+        Part(ht, "EyeL", PrimitiveKind.Sphere, new(-0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), eyeColour, emissive: true);
+        Part(ht, "EyeR", PrimitiveKind.Sphere, new(0.2f, 0.1f, 0.44f), new(0.18f, 0.12f, 0.1f), eyeColour, emissive: true);
         Part(ht, "Jaw", PrimitiveKind.Box, new(0f, -0.22f, 0.38f), new(0.5f, 0.08f, 0.12f), Palette.Bone);
-        float hornLength = look.LongHorns ? 0.55f : 0.35f;
+        float hornLength = look.longHorns ? 0.55f : 0.35f;
         Part(ht, "HornL", PrimitiveKind.Cylinder, new(-0.3f, 0.5f, 0f), new(0.1f, hornLength, 0.1f), Palette.Bone, eulerDegrees: new(0f, 0f, 28f));
         Part(ht, "HornR", PrimitiveKind.Cylinder, new(0.3f, 0.5f, 0f), new(0.1f, hornLength, 0.1f), Palette.Bone, eulerDegrees: new(0f, 0f, -28f));
 
         var lookNode = Node(body.Transform, "Look", new(0f, asPlayer ? PlayerEyeHeight : 1.64f * s, 0f));
         var claws = Node(lookNode.Transform, "Claws", new(0.35f, -0.45f, 0.5f));
-        var weapon = MonsterWeapon(claws, look.Name);
+        var weapon = MakeWeapon(claws, look.weapon);
         var manager = root.AddComponent<WeaponManager>();
         manager.currenWeapon = weapon;
 
@@ -223,15 +215,6 @@ public static class CombatantTemplates
         CombatantRig.Equip(root, side, asPlayer: false);
     }
 
-    // Each monster kind fights its own way: the imp spits from afar, the others strike up close.
-    private static Weapon MonsterWeapon(GameObject holder, string kind) => kind switch
-    {
-        "Imp" => MakeWeapon(holder, WeaponType.Ranged, range: 16f, fireRate: 0.55f, effectDelay: 0.15f),
-        "Ogre" => MakeWeapon(holder, WeaponType.Meele, range: 2.5f, fireRate: 0.7f, effectDelay: 0.3f),
-        "Demon" => MakeWeapon(holder, WeaponType.Meele, range: 2.4f, fireRate: 0.5f, effectDelay: 0.25f),
-        _ => MakeWeapon(holder, WeaponType.Meele, range: 2.2f, fireRate: 0.6f, effectDelay: 0.25f),
-    };
-
     private static void Claws(Transform arm)
     {
         for (int i = -1; i <= 1; i++)
@@ -240,50 +223,25 @@ public static class CombatantTemplates
         }
     }
 
-    private static Weapon Sword(Transform hand)
+    /// <summary>A human's weapon in the hand: its model's parts under a node named for it, tilted as it is held.</summary>
+    private static Weapon HeldWeapon(Transform hand, WeaponData data)
     {
-        var sword = Node(hand, "Sword", Vector3.Zero);
-        // Held up and forward, so the blade reads as a sword and not a pole across the view.
-        sword.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 0f);
-        Part(sword.Transform, "Grip", PrimitiveKind.Box, new(0f, 0f, 0f), new(0.06f, 0.06f, 0.2f), Palette.WoodDark);
-        Part(sword.Transform, "Guard", PrimitiveKind.Box, new(0f, 0f, 0.11f), new(0.24f, 0.05f, 0.05f), Palette.Yellow);
-        Part(sword.Transform, "Blade", PrimitiveKind.Box, new(0f, 0f, 0.5f), new(0.07f, 0.02f, 0.72f), Palette.Steel);
-        return MakeWeapon(sword, WeaponType.Meele, range: 2.2f, fireRate: 0.45f, effectDelay: 0.2f);
+        var holder = Node(hand, data.name, Vector3.Zero);
+        if (data.tilt != 0f) holder.Transform.LocalEulerAngles = new Vector3(data.tilt, 0f, 0f);
+        foreach (var part in data.model)
+        {
+            Part(holder.Transform, part.name, part.shape, V(part.position), V(part.size), Color.Parse(part.color), eulerDegrees: V(part.rotation));
+        }
+        return MakeWeapon(holder, data);
     }
 
-    private static Weapon Axe(Transform hand)
-    {
-        var axe = Node(hand, "Axe", Vector3.Zero);
-        axe.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 0f);
-        Part(axe.Transform, "Haft", PrimitiveKind.Box, new(0f, 0f, 0.3f), new(0.06f, 0.06f, 0.75f), Palette.Wood);
-        Part(axe.Transform, "Head", PrimitiveKind.Box, new(0f, 0.1f, 0.6f), new(0.04f, 0.3f, 0.22f), Palette.Steel);
-        return MakeWeapon(axe, WeaponType.Meele, range: 2.4f, fireRate: 0.6f, effectDelay: 0.3f);
-    }
-
-    private static Weapon Pistol(Transform hand)
-    {
-        var pistol = Node(hand, "Pistol", Vector3.Zero);
-        Part(pistol.Transform, "Grip", PrimitiveKind.Box, new(0f, -0.07f, 0f), new(0.06f, 0.16f, 0.08f), Palette.WoodDark);
-        Part(pistol.Transform, "Slide", PrimitiveKind.Box, new(0f, 0.03f, 0.08f), new(0.07f, 0.08f, 0.28f), Palette.Gunmetal);
-        return MakeWeapon(pistol, WeaponType.Ranged, range: 30f, fireRate: 0.5f, effectDelay: 0.1f);
-    }
-
-    private static Weapon Rifle(Transform hand)
-    {
-        var rifle = Node(hand, "Rifle", Vector3.Zero);
-        Part(rifle.Transform, "Stock", PrimitiveKind.Box, new(0f, -0.02f, -0.12f), new(0.07f, 0.12f, 0.3f), Palette.Wood);
-        Part(rifle.Transform, "Body", PrimitiveKind.Box, new(0f, 0.02f, 0.18f), new(0.08f, 0.1f, 0.36f), Palette.Gunmetal);
-        Part(rifle.Transform, "Barrel", PrimitiveKind.Cylinder, new(0f, 0.04f, 0.55f), new(0.035f, 0.2f, 0.035f), Palette.Gunmetal, eulerDegrees: new(90f, 0f, 0f));
-        return MakeWeapon(rifle, WeaponType.Ranged, range: 45f, fireRate: 0.35f, effectDelay: 0.1f);
-    }
-
-    private static Weapon MakeWeapon(GameObject holder, WeaponType type, float range, float fireRate, float effectDelay)
+    private static Weapon MakeWeapon(GameObject holder, WeaponData data)
     {
         var weapon = holder.AddComponent<Weapon>();
-        weapon.type = type;
-        weapon.range = range;
-        weapon.fireRate = fireRate;
-        weapon.effectDelay = effectDelay;
+        weapon.type = data.kind;
+        weapon.range = data.range;
+        weapon.fireRate = data.fireRate;
+        weapon.effectDelay = data.effectDelay;
         return weapon;
     }
 }

@@ -71,8 +71,9 @@ public static class ContentLoader
         var data = new GameContentData([], arenas, problems);
         bool fallback = levels is null || !CheckLevels(levels, data, problems);
         if (fallback) levels = FallbackLevels(arenas[0]);
+        var fighters = FighterTable.Load(contentFolder is not null && Directory.Exists(contentFolder) ? contentFolder : null, problems);
         foreach (string problem in problems) Log.Error("Content: " + problem);
-        return new GameContentData(levels!, arenas, problems) { UsesFallbackLevels = fallback };
+        return new GameContentData(levels!, arenas, problems) { UsesFallbackLevels = fallback, Fighters = fighters };
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public static class GameContent
         UiTheme.Install(host);
         GameLayers.SetCollisions(PhysicsWorld.Of(host));
         var content = ContentLoader.Load(contentFolder);
-        var templates = new GameTemplates();
+        var templates = new GameTemplates(content.Fighters);
         host.SetService(content);
         host.SetService(AppSettings.Load(contentFolder));
         host.SetService(templates);
@@ -42,7 +42,7 @@ public static class GameContent
 
         int loaderIndex = host.Scenes.Register(LoaderScene, _ => LoaderSceneBuilder.Build(MainMenuScene));
         if (loaderIndex != 0) Log.Warning("GameContent: \"Loader\" is scene " + loaderIndex + ", not the first of the build list.");
-        host.Scenes.Register(MainMenuScene, _ => MainMenuSceneBuilder.Build());
+        host.Scenes.Register(MainMenuScene, _ => MainMenuSceneBuilder.Build(content.Fighters));
         host.Scenes.Register(GameScene, _ => GameSceneBuilder.Build(content, templates));
         foreach (var arena in content.Arenas)
         {

@@ -16,6 +16,9 @@ public sealed class GameContentData
 
     public IReadOnlyList<ArenaData> Arenas { get; }
 
+    /// <summary>The humans' weapons and the monster kinds, in the order of their cards.</summary>
+    public FighterTable Fighters { get; init; } = FighterTable.Load(null, []);
+
     /// <summary>The level table is the built-in fallback, played because the content's own is missing or damaged.</summary>
     public bool UsesFallbackLevels { get; init; }
 

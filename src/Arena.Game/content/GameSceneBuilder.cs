@@ -67,8 +67,8 @@ public static class GameSceneBuilder
         Hud(gc, canvas.Screen("GameplayScreen").Hidden());
         Home(gc, canvas.Screen("MenuScreen"));
         CoinsBar(gc, canvas);
-        Selection(gc, canvas.Screen("SelectionScreen").Hidden());
-        Confirmation(gc, canvas.Screen("PlayerSelectScreen").Hidden());
+        Selection(gc, canvas.Screen("SelectionScreen").Hidden(), content.Fighters);
+        Confirmation(gc, canvas.Screen("PlayerSelectScreen").Hidden(), content.Fighters);
         var controls = HudFeedbackBuilder.ControlsCard(canvas, canvas.Child("GameplayScreen"));
         Pause(gc, canvas.Screen("PauseScreen").Hidden(), controls);
         controls.card!.Transform.SetAsLastSibling();
@@ -152,7 +152,7 @@ public static class GameSceneBuilder
 
     // ---- Selection and confirmation ----
 
-    private static void Selection(GameController gc, UiBuilder screen)
+    private static void Selection(GameController gc, UiBuilder screen, FighterTable fighters)
     {
         gc.selectionScreen = screen;
         screen.Backdrop();
@@ -160,25 +160,30 @@ public static class GameSceneBuilder
         // The side titles hold to the card rows (placed from the centre), so a taller screen cannot slide a row over them.
         screen.Text("HumansTitle", "HUMANS", 44f, bold: true).Anchor(UiAnchor.Center, 0f, 340f).Tint(Palette.HumanTeal);
         screen.Text("MonstersTitle", "MONSTERS", 44f, bold: true).Anchor(UiAnchor.Center, 0f, 0f).Tint(Palette.MonsterGreen);
-        for (int i = 0; i < CombatantTemplates.HumanWeaponNames.Length; i++)
+        var weapons = fighters.weapons;
+        for (int i = 0; i < weapons.Length; i++)
         {
-            string weapon = CombatantTemplates.HumanWeaponNames[i];
-            gc.selectionCards.Add(Card(screen, Team.Human, weapon, i, new(-555f + i * 370f, 175f), Palette.HumanBlue));
+            var weapon = weapons[i];
+            gc.selectionCards.Add(Card(screen, Team.Human, weapon.name, i, weapons.Length, 175f, card => FighterPortrait.Draw(card, weapon, Palette.HumanBlue)));
         }
-        for (int i = 0; i < CombatantTemplates.MonsterLooks.Length; i++)
+        var monsters = fighters.monsters;
+        for (int i = 0; i < monsters.Length; i++)
         {
-            var look = CombatantTemplates.MonsterLooks[i];
-            gc.selectionCards.Add(Card(screen, Team.Monster, look.Name, i, new(-555f + i * 370f, -175f), look.Body));
+            var monster = monsters[i];
+            gc.selectionCards.Add(Card(screen, Team.Monster, monster.name, i, monsters.Length, -175f, card => FighterPortrait.Draw(card, monster)));
         }
         screen.SecondaryButton("NoThanksButton", "No, thanks", () => gc.SelectPlayer(-1)).Anchor(UiAnchor.Bottom, 0f, 40f);
     }
 
-    private static SelectionCard Card(UiBuilder screen, Team side, string name, int index, Vector2 offset, Color tint)
+    /// <summary>Card <paramref name="index"/> of a row of <paramref name="count"/>, with the fighter's portrait drawn by <paramref name="portrait"/>.</summary>
+    private static SelectionCard Card(UiBuilder screen, Team side, string name, int index, int count, float y, Func<UiBuilder, UiBuilder> portrait)
     {
-        var rect = screen.Panel("Card_" + name, 330f, 250f).Anchor(UiAnchor.Center, offset.X, offset.Y).Hidden();
+        var rect = screen.Panel("Card_" + name, CardRow.CardWidth, CardRow.CardHeight).Anchor(UiAnchor.Center, CardRow.Offset(index, count), y).Hidden();
+        float scale = CardRow.Scale(count);
+        rect.Rect.LocalScale = new Vector3(scale, scale, 1f);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = rect.Get<Image>();
-        FighterPortrait.Draw(rect, side, tint, index).Anchor(UiAnchor.Center, 0f, 25f);
+        portrait(rect).Anchor(UiAnchor.Center, 0f, 25f);
         var icon = rect.Icon("Icon", Sprite.Star, 56f, Palette.Yellow).Anchor(UiAnchor.TopLeft, 10f, -10f).Get<Image>();
         var title = rect.Text("Title", name, UiTheme.BodySize, bold: true, width: 300f, height: 56f).Anchor(UiAnchor.Bottom, 0f, 12f).Get<Text>();
         var adIcon = rect.Icon("AdIcon", GameSprites.Ad, 60f).Anchor(UiAnchor.TopRight, -10f, -10f);
@@ -198,7 +203,7 @@ public static class GameSceneBuilder
         return card;
     }
 
-    private static void Confirmation(GameController gc, UiBuilder screen)
+    private static void Confirmation(GameController gc, UiBuilder screen, FighterTable fighters)
     {
         gc.playerSelectScreen = screen;
         var panel = screen.Panel("Panel", 620f, 620f).Anchor(UiAnchor.Center, 0f, 40f);
@@ -209,14 +214,13 @@ public static class GameSceneBuilder
         gc.selectImage = picture.Get<Image>();
         var faces = picture.Empty("Faces", 170f, 170f);
         faces.Rect.LocalScale = new Vector3(1.6f, 1.6f, 1f);
-        for (int i = 0; i < CombatantTemplates.HumanWeaponNames.Length; i++)
+        foreach (var weapon in fighters.weapons)
         {
-            FighterPortrait.Draw(faces, Team.Human, Palette.HumanBlue, i).Hidden().GameObject.Name = PortraitSwitch.NameFor(CombatantTemplates.HumanWeaponNames[i]);
+            FighterPortrait.Draw(faces, weapon, Palette.HumanBlue).Hidden().GameObject.Name = PortraitSwitch.NameFor(weapon.name);
         }
-        for (int i = 0; i < CombatantTemplates.MonsterLooks.Length; i++)
+        foreach (var monster in fighters.monsters)
         {
-            var look = CombatantTemplates.MonsterLooks[i];
-            FighterPortrait.Draw(faces, Team.Monster, look.Body, i).Hidden().GameObject.Name = PortraitSwitch.NameFor(look.Name);
+            FighterPortrait.Draw(faces, monster).Hidden().GameObject.Name = PortraitSwitch.NameFor(monster.name);
         }
         gc.selectTitleText = panel.Text("SelectTitle", "", 60f, bold: true, width: 560f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 60f).Get<Text>();
         faces.GameObject.AddComponent<PortraitSwitch>().title = gc.selectTitleText;

@@ -5,12 +5,12 @@ namespace Arena.Game.Content;
 /// <summary>The combatant templates of one host, built once at registration.</summary>
 public sealed class GameTemplates
 {
-    public GameTemplates()
+    public GameTemplates(FighterTable fighters)
     {
-        HumanPlayer = CombatantTemplates.HumanPlayer();
-        HumanNpc = CombatantTemplates.HumanNpc();
-        MonsterPlayers = CombatantTemplates.MonsterPlayers();
-        MonsterNpcs = CombatantTemplates.MonsterNpcs();
+        HumanPlayer = CombatantTemplates.HumanPlayer(fighters);
+        HumanNpc = CombatantTemplates.HumanNpc(fighters);
+        MonsterPlayers = CombatantTemplates.MonsterPlayers(fighters);
+        MonsterNpcs = CombatantTemplates.MonsterNpcs(fighters);
     }
 
     public GameObject HumanPlayer { get; }

@@ -57,7 +57,7 @@ public static class MainMenuSceneBuilder
         ("CHALLENGE", "Bigger crowds every level", Palette.MonsterPurple),
     ];
 
-    public static void Build()
+    public static void Build(FighterTable fighters)
     {
         var camera = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().BackgroundColor = Palette.PanelDarker with { A = 1f };
@@ -72,9 +72,9 @@ public static class MainMenuSceneBuilder
         menu.avatarPanel = Avatar(Panel(canvas, "AvatarPanel", "CHOOSE YOUR AVATAR", menu.AvatarContinue));
         menu.profilePanel = Profile(Panel(canvas, "ProfilePanel", "YOUR NAME", menu.ProfileContinue));
         menu.flagPanel = Flags(Panel(canvas, "FlagPanel", "PICK YOUR FLAG", menu.FlagContinue));
-        menu.playPanel = Play(canvas, menu.PlayContinue);
-        menu.characterPanel = Gallery(Panel(canvas, "CharacterPanel", "HUMAN FIGHTERS", menu.CharacterContinue), Team.Human);
-        menu.monsterPanel = Gallery(Panel(canvas, "MonsterPanel", "MONSTERS", menu.MonsterContinue), Team.Monster);
+        menu.playPanel = Play(canvas, menu.PlayContinue, fighters);
+        menu.characterPanel = Gallery(Panel(canvas, "CharacterPanel", "HUMAN FIGHTERS", menu.CharacterContinue), Team.Human, fighters);
+        menu.monsterPanel = Gallery(Panel(canvas, "MonsterPanel", "MONSTERS", menu.MonsterContinue), Team.Monster, fighters);
         menu.modePanel = Modes(Panel(canvas, "ModePanel", "CHOOSE A MODE", menu.ModeContinue, "START"));
         Loading(canvas, menu);
         foreach (string name in PanelNames[1..]) canvas.Child(name).GameObject.SetActive(false);
@@ -150,34 +150,36 @@ public static class MainMenuSceneBuilder
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
-    private static GameObject Play(UiBuilder canvas, Action onPlay)
+    private static GameObject Play(UiBuilder canvas, Action onPlay, FighterTable fighters)
     {
         var screen = canvas.Screen("PlayPanel");
         var card = screen.Panel("Card", 1400f, 820f).Anchor(UiAnchor.Center, 0f, 20f);
         card.Text("Title", "QUILLMOOR ARENA", 130f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.Yellow);
         card.Text("Subtitle", "Humans vs Monsters", 52f).Anchor(UiAnchor.Top, 0f, -250f).Tint(UiTheme.MutedText);
         // A human and a monster face each other across the button.
-        FighterPortrait.Draw(card, Team.Human, Palette.HumanBlue, 0).Anchor(UiAnchor.Center, -440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
-        FighterPortrait.Draw(card, Team.Monster, CombatantTemplates.MonsterLooks[0].Body, 0).Anchor(UiAnchor.Center, 440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
+        FighterPortrait.Draw(card, fighters.weapons[0], Palette.HumanBlue).Anchor(UiAnchor.Center, -440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
+        FighterPortrait.Draw(card, fighters.monsters[0]).Anchor(UiAnchor.Center, 440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
         card.Button("ContinueButton", "PLAY", onPlay, 520f, 160f).Anchor(UiAnchor.Bottom, 0f, 100f)
             .With(b => b.Icon("PlayIcon", Sprite.Get(Sprite.PlayName), 70f).Anchor(UiAnchor.Left, 40f, 0f));
         return screen;
     }
 
     /// <summary>The game's own fighters as portraits on cards; tapping one marks it.</summary>
-    private static GameObject Gallery(UiBuilder card, Team side)
+    private static GameObject Gallery(UiBuilder card, Team side, FighterTable fighters)
     {
-        int count = side == Team.Human ? CombatantTemplates.HumanWeaponNames.Length : CombatantTemplates.MonsterLooks.Length;
+        int count = side == Team.Human ? fighters.weapons.Length : fighters.monsters.Length;
         var row = card.Empty("Fighters", 1300f, 460f).Anchor(UiAnchor.Center, 0f, 20f);
         var choice = row.GameObject.AddComponent<ChoiceGroup>();
         float pitch = 1240f / count;
         for (int i = 0; i < count; i++)
         {
-            string name = side == Team.Human ? CombatantTemplates.HumanWeaponNames[i] : CombatantTemplates.MonsterLooks[i].Name;
-            var tint = side == Team.Human ? (i % 2 == 0 ? Palette.HumanBlue : Palette.HumanTeal) : CombatantTemplates.MonsterLooks[i].Body;
+            string name = side == Team.Human ? fighters.weapons[i].name : fighters.monsters[i].name;
             var option = row.Empty("Fighter_" + name, pitch - 20f, 440f).Anchor(UiAnchor.Center, (i - (count - 1) / 2f) * pitch, 0f);
             var tile = Choice(option, choice, "Tile", Sprite.RoundedPanel, Sprite.RoundedPanel, UiTheme.PanelLight, (pitch - 20f, 440f), (pitch - 36f, 424f));
-            FighterPortrait.Draw(tile, side, tint, i).Anchor(UiAnchor.Center, 0f, 40f).Rect.LocalScale = new(1.35f, 1.35f, 1f);
+            var portrait = side == Team.Human
+                ? FighterPortrait.Draw(tile, fighters.weapons[i], i % 2 == 0 ? Palette.HumanBlue : Palette.HumanTeal)
+                : FighterPortrait.Draw(tile, fighters.monsters[i]);
+            portrait.Anchor(UiAnchor.Center, 0f, 40f).Rect.LocalScale = new(1.35f, 1.35f, 1f);
             tile.Text("Name", name.ToUpperInvariant(), 44f, bold: true).Anchor(UiAnchor.Bottom, 0f, 30f).Get<Text>().RaycastTarget = false;
         }
         return card.GameObject.Transform.Parent!.GameObject;

@@ -27,7 +27,7 @@ public sealed class AimTests
     public void An_imp_player_aiming_level_hits_a_human_8_m_ahead()
     {
         using var world = new TemplateWorld();
-        var imp = world.Templates.MonsterPlayers[Array.FindIndex(CombatantTemplates.MonsterLooks, l => l.Name == "Imp")];
+        var imp = world.Templates.MonsterPlayers[FighterTable.Shipped.IndexOfMonster("Imp")];
         world.Player(imp);
         var human = world.Npc(world.Templates.HumanNpc, new Vector3(0f, 0f, 8f), -Vector3.UnitZ);
         human.isInited = false;
@@ -43,7 +43,7 @@ public sealed class AimTests
     public void An_imp_npc_hits_a_human_it_shoots_at(float x)
     {
         using var world = new TemplateWorld();
-        var imp = world.Templates.MonsterNpcs[Array.FindIndex(CombatantTemplates.MonsterLooks, l => l.Name == "Imp")];
+        var imp = world.Templates.MonsterNpcs[FighterTable.Shipped.IndexOfMonster("Imp")];
         world.Npc(imp, Vector3.Zero, Vector3.UnitZ);
         var human = CombatWorld.MakeDummy(Team.Human, new Vector3(x, 0f, 8f));
 

@@ -17,7 +17,7 @@ internal sealed class TemplateWorld : IDisposable
     // The floor, host and scripted input of the plain combat world.
     private readonly CombatWorld _world = new();
 
-    public TemplateWorld() => Templates = new GameTemplates();
+    public TemplateWorld() => Templates = new GameTemplates(FighterTable.Shipped);
 
     public HeadlessHost Host => _world.Host;
 

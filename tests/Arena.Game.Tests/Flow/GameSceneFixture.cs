@@ -11,11 +11,12 @@ internal sealed class GameSceneFixture : IDisposable
     /// <param name="fromStore">The controller takes its level from the store, as after the app's start-up.</param>
     /// <param name="damagedContent">No content folder: the built-in fallback table and arena play.</param>
     /// <param name="beforeLoad">Runs on the new host before the scene loads (stored values the scene reads at start).</param>
-    public GameSceneFixture(int level, int seed = 12345, bool fromStore = false, bool damagedContent = false, Action<HeadlessHost>? beforeLoad = null)
+    /// <param name="contentFolder">A content folder of the test's own in place of the repository's.</param>
+    public GameSceneFixture(int level, int seed = 12345, bool fromStore = false, bool damagedContent = false, Action<HeadlessHost>? beforeLoad = null, string? contentFolder = null)
     {
         Host = new HeadlessHost(seed: seed);
         if (damagedContent) GameContent.Register(Host, null);
-        else GameContent.Register(Host);
+        else GameContent.Register(Host, contentFolder ?? ContentLoader.FindContentFolder());
         SaveData.Level = level;
         SaveData.isFromStart = fromStore;
         beforeLoad?.Invoke(Host);

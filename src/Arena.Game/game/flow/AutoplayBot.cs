@@ -88,7 +88,7 @@ public sealed class AutoplayBot : IDisposable
     }
 
     /// <summary>The fighters of the selection screen's cards, by the names on them.</summary>
-    public static IReadOnlyList<string> Fighters { get; } = [.. Content.CombatantTemplates.HumanWeaponNames, .. Content.CombatantTemplates.MonsterLooks.Select(l => l.Name)];
+    public static IReadOnlyList<string> Fighters { get; } = [.. Content.FighterTable.Shipped.weapons.Select(w => w.name), .. Content.FighterTable.Shipped.monsters.Select(m => m.name)];
 
     /// <summary>Level attempts finished so far.</summary>
     public int LevelsPlayed { get; private set; }
