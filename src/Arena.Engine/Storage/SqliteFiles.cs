@@ -123,6 +123,13 @@ public static class SqliteFiles
         return raw.sqlite3_exec(connection.Handle, sql);
     }
 
+    /// <summary>Rows the connection's last statement changed.</summary>
+    public static int Changes(SqliteConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(connection);
+        return raw.sqlite3_changes(connection.Handle);
+    }
+
     /// <summary>The connection's last error message.</summary>
     public static string LastError(SqliteConnection connection)
     {

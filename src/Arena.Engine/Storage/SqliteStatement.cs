@@ -39,6 +39,29 @@ public sealed class SqliteStatement : IDisposable
         return this;
     }
 
+    public SqliteStatement Bind(int index, double value)
+    {
+        raw.sqlite3_bind_double(_statement, index, value);
+        return this;
+    }
+
+    /// <summary>Binds a text, an integer, a real or NULL by the value's type.</summary>
+    public SqliteStatement BindValue(int index, object? value)
+    {
+        switch (value)
+        {
+            case null or DBNull: raw.sqlite3_bind_null(_statement, index); break;
+            case string text: Bind(index, text); break;
+            case long number: Bind(index, number); break;
+            case int number: Bind(index, number); break;
+            case double real: Bind(index, real); break;
+            case float real: Bind(index, real); break;
+            case byte[] blob: raw.sqlite3_bind_blob(_statement, index, blob); break;
+            default: throw new ArgumentException($"a {value.GetType().Name} cannot be stored", nameof(value));
+        }
+        return this;
+    }
+
     /// <summary>Runs the statement to its end and resets it; returns 0 on success, else the SQLite result code.</summary>
     public int Run()
     {

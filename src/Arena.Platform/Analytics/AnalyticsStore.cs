@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Arena.Engine.Core;
-using Arena.Engine.Diagnostics;
 using Arena.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -10,10 +9,10 @@ namespace Arena.Platform.Analytics;
 /// <summary>
 /// The events that reached the analytics services, kept in <c>analytics.db</c> in the data folder
 /// the way a mobile analytics SDK keeps them before upload: time, session, source, name and
-/// parameters (a JSON object). Every append is its own transaction in the write-ahead log
-/// (<c>synchronous=NORMAL</c>), so a killed run keeps what it logged. A damaged database is moved
-/// aside and a fresh one started; a folder that cannot hold it keeps nothing for the run. Each
-/// case logs one error line; nothing throws. Safe from any thread; calls are serialised.
+/// parameters (a JSON object). It writes as the preferences do (<see cref="AppendStore"/>): every
+/// append is in the write-ahead log when it returns, none waits on another process, rows that
+/// cannot be written now are retried, a damaged file is moved aside with its readable rows kept,
+/// and the <see cref="StoreRetention"/> bounds it. Nothing throws. Safe from any thread.
 /// </summary>
 public sealed class AnalyticsStore : IDisposable
 {
@@ -21,26 +20,23 @@ public sealed class AnalyticsStore : IDisposable
     public const string ServiceSource = "service";
     public const string EngineSource = "engine";
 
-    private const string CreateTable =
+    private const string Columns = "id, time_utc, session_seconds, session, source, name, parameters";
+
+    /// <summary>The events table; stored files rely on its columns.</summary>
+    public static AppendTable Table { get; } = new(
+        "events",
         "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY, time_utc TEXT NOT NULL, session_seconds REAL NOT NULL, " +
-        "session TEXT NOT NULL, source TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);";
+        "session TEXT NOT NULL, source TEXT NOT NULL, name TEXT NOT NULL, parameters TEXT NOT NULL);",
+        ["time_utc", "session_seconds", "session", "source", "name", "parameters"],
+        "time_utc");
 
-    private readonly SqliteConnection? _connection;
-    private readonly SqliteCommand? _insert;
-    private readonly Lock _gate = new();
-    private bool _failedWrite;
-    private bool _disposed;
+    private readonly AppendStore? _rows;
 
-    private AnalyticsStore(string path, string session, SqliteConnection? connection)
+    private AnalyticsStore(string path, string session, AppendStore? rows)
     {
         Path = path;
         Session = session;
-        _connection = connection;
-        if (connection is null) return;
-        _insert = connection.CreateCommand();
-        _insert.CommandText = "INSERT INTO events (time_utc, session_seconds, session, source, name, parameters) VALUES ($t, $s, $session, $source, $name, $p);";
-        foreach (string name in new[] { "$t", "$s", "$session", "$source", "$name", "$p" }) _insert.Parameters.Add(new SqliteParameter { ParameterName = name });
-        _insert.Prepare();
+        _rows = rows;
     }
 
     public string Path { get; }
@@ -49,13 +45,16 @@ public sealed class AnalyticsStore : IDisposable
     public string Session { get; }
 
     /// <summary>False when the run keeps no events (the folder or the database cannot be used).</summary>
-    public bool IsPersistent => _connection is not null;
+    public bool IsPersistent => _rows?.IsPersistent ?? false;
+
+    /// <summary>Events logged that have not reached the file yet.</summary>
+    public int PendingCount => _rows?.PendingCount ?? 0;
 
     /// <summary>The store of a host's data folder, opened on first use and closed with the host.</summary>
     public static AnalyticsStore Of(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return host.GetOrAddService(static h => Open(h.DataPath, h.SystemClock.UtcNow));
+        return host.GetOrAddService(static h => Open(h.DataPath, () => h.SystemClock.UtcNow, h.GetService<StoreRetention>() ?? StoreRetention.Default));
     }
 
     /// <summary>A store that keeps nothing, for a run whose data folder cannot be used (that is reported once, elsewhere).</summary>
@@ -64,53 +63,82 @@ public sealed class AnalyticsStore : IDisposable
     private static string NewSession(DateTime utcNow) =>
         utcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
 
-    /// <summary>Opens or creates the store in <paramref name="folder"/>; <paramref name="utcNow"/> names a damaged file moved aside.</summary>
-    public static AnalyticsStore Open(string folder, DateTime utcNow)
+    /// <summary>Opens or creates the store in <paramref name="folder"/> (on a worker thread; events logged meanwhile wait for it).</summary>
+    /// <param name="utcNow">The run's wall clock: the session's name, a damaged file's new name, the retention's date.</param>
+    public static AnalyticsStore Open(string folder, Func<DateTime> utcNow, StoreRetention retention)
     {
+        ArgumentNullException.ThrowIfNull(utcNow);
         string path = System.IO.Path.Combine(folder, FileName);
-        string session = NewSession(utcNow);
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return new AnalyticsStore(path, session, Connect(path));
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Analytics: {folder} cannot hold {FileName} ({exception.Message}); this run's events are not kept.");
-        }
-        catch (SqliteException exception) when (SqliteFiles.Classify(exception) == SqliteFailure.Damage)
-        {
-            string? aside = SqliteFiles.MoveAside(path, utcNow, out string? moveError);
-            try
-            {
-                if (aside is null) throw new IOException(moveError);
-                Log.Error($"Analytics: {path} is damaged ({exception.Message}); moved it to {aside} and started a fresh one.");
-                return new AnalyticsStore(path, session, Connect(path));
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException or SqliteException)
-            {
-                Log.Error($"Analytics: {path} is damaged ({exception.Message}) and could not be replaced ({again.Message}); this run's events are not kept.");
-            }
-        }
-        catch (SqliteException exception)
-        {
-            // Busy, locked, full or unreadable: the file may be healthy, so it stays where it is.
-            Log.Error($"Analytics: {path} cannot be opened ({exception.Message}); this run's events are not kept.");
-        }
-        return new AnalyticsStore(path, session, null);
+        return new AnalyticsStore(path, NewSession(utcNow()), new AppendStore(path, Table, "Analytics", retention, utcNow));
     }
 
-    private static SqliteConnection Connect(string path)
+    /// <summary>The store in <paramref name="folder"/> on a fixed clock with the default retention (tools and tests).</summary>
+    public static AnalyticsStore Open(string folder, DateTime utcNow) => Open(folder, () => utcNow, StoreRetention.Default);
+
+    /// <summary>Keeps one event; a failed write is retried, reported once when it starts and once when it ends.</summary>
+    public void Append(DateTime timeUtc, double sessionSeconds, string source, string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        var connection = SqliteFiles.Open(path);
+        ArgumentNullException.ThrowIfNull(parameters);
+        _rows?.Append([
+            timeUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture),
+            sessionSeconds, Session, source, name, ParametersToJson(parameters),
+        ]);
+    }
+
+    /// <summary>Waits until what was logged is in the file (for readers in the same process); true when nothing is pending.</summary>
+    public bool Flush() => _rows?.Flush(TimeSpan.FromSeconds(30)) ?? true;
+
+    /// <summary>This run's store read back after a <see cref="Flush"/>: for tests and in-process readers.</summary>
+    public IReadOnlyList<AnalyticsEventRecord> ReadBack(int? last = null)
+    {
+        Flush();
+        return Read(Path, last);
+    }
+
+    /// <summary>
+    /// The events of the store at <paramref name="path"/>, oldest first; with <paramref name="last"/>,
+    /// only that many of the newest. Throws <see cref="SqliteException"/> when the file cannot be read.
+    /// </summary>
+    public static IReadOnlyList<AnalyticsEventRecord> Read(string path, int? last = null) => [.. Stream(path, last)];
+
+    /// <summary>
+    /// The events one at a time, so a reader's memory does not grow with the store. In a folder that
+    /// cannot be written (where SQLite cannot make its shared-memory file) the file is read as a
+    /// snapshot: what is only in its write-ahead log is not seen then. A NULL column reads as empty
+    /// text or 0. Throws <see cref="SqliteException"/> when the file cannot be read.
+    /// </summary>
+    public static IEnumerable<AnalyticsEventRecord> Stream(string path, int? last = null)
+    {
+        using var connection = OpenForReading(path);
+        using var command = connection.CreateCommand();
+        command.CommandText = last is int
+            ? $"SELECT * FROM (SELECT {Columns} FROM events ORDER BY id DESC LIMIT $n) ORDER BY id;"
+            : $"SELECT {Columns} FROM events ORDER BY id;";
+        if (last is int n) command.Parameters.AddWithValue("$n", n);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            DateTime.TryParse(Text(reader, 1), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time);
+            yield return new AnalyticsEventRecord(
+                reader.IsDBNull(0) ? 0 : reader.GetInt64(0), time, Number(reader, 2), Text(reader, 3), Text(reader, 4), Text(reader, 5),
+                ParametersFromJson(Text(reader, 6)));
+        }
+    }
+
+    /// <summary>A read-only connection; a snapshot where the folder cannot be written.</summary>
+    public static SqliteConnection OpenForReading(string path)
+    {
+        string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? ".";
+        if (!WritableFolder.Probe(folder, out _)) return SqliteFiles.OpenSnapshot(path);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
         try
         {
-            using (var create = connection.CreateCommand())
-            {
-                create.CommandText = CreateTable;
-                create.ExecuteNonQuery();
-            }
-            if (SqliteFiles.IntegrityProblem(connection) is string problem) throw SqliteFiles.Damaged("integrity check failed: " + problem);
+            connection.Open();
             return connection;
         }
         catch
@@ -120,61 +148,16 @@ public sealed class AnalyticsStore : IDisposable
         }
     }
 
-    /// <summary>Keeps one event; a failed write is reported once per run, not per event.</summary>
-    public void Append(DateTime timeUtc, double sessionSeconds, string source, string name, IReadOnlyList<AnalyticsParameter> parameters)
-    {
-        ArgumentNullException.ThrowIfNull(parameters);
-        lock (_gate)
-        {
-            if (_insert is null || _disposed) return;
-            try
-            {
-                _insert.Parameters[0].Value = timeUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
-                _insert.Parameters[1].Value = sessionSeconds;
-                _insert.Parameters[2].Value = Session;
-                _insert.Parameters[3].Value = source;
-                _insert.Parameters[4].Value = name;
-                _insert.Parameters[5].Value = ParametersToJson(parameters);
-                _insert.ExecuteNonQuery();
-            }
-            catch (SqliteException exception)
-            {
-                if (_failedWrite) return;
-                _failedWrite = true;
-                Log.Error($"Analytics: could not write to {Path} ({exception.Message}); later failures are not reported.");
-            }
-        }
-    }
+    private static string Text(SqliteDataReader reader, int column) =>
+        reader.IsDBNull(column) ? "" : Convert.ToString(reader.GetValue(column), CultureInfo.InvariantCulture) ?? "";
 
-    /// <summary>
-    /// The events of the store at <paramref name="path"/>, oldest first; with <paramref name="last"/>,
-    /// only that many of the newest. Throws <see cref="SqliteException"/> when the file cannot be read.
-    /// </summary>
-    public static IReadOnlyList<AnalyticsEventRecord> Read(string path, int? last = null)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+    private static double Number(SqliteDataReader reader, int column) =>
+        reader.GetValue(column) switch
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = last is int
-            ? "SELECT * FROM (SELECT id, time_utc, session_seconds, session, source, name, parameters FROM events ORDER BY id DESC LIMIT $n) ORDER BY id;"
-            : "SELECT id, time_utc, session_seconds, session, source, name, parameters FROM events ORDER BY id;";
-        if (last is int n) command.Parameters.AddWithValue("$n", n);
-        var events = new List<AnalyticsEventRecord>();
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            DateTime.TryParse(reader.GetString(1), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time);
-            events.Add(new AnalyticsEventRecord(
-                reader.GetInt64(0), time, reader.GetDouble(2), reader.GetString(3), reader.GetString(4), reader.GetString(5),
-                ParametersFromJson(reader.GetString(6))));
-        }
-        return events;
-    }
+            double real => real,
+            long whole => whole,
+            _ => 0,
+        };
 
     /// <summary>Parameters as one JSON object, in their order: strings as strings, doubles as numbers.</summary>
     public static string ParametersToJson(IReadOnlyList<AnalyticsParameter> parameters)
@@ -216,14 +199,5 @@ public sealed class AnalyticsStore : IDisposable
         return parameters;
     }
 
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            if (_disposed) return;
-            _disposed = true;
-            _insert?.Dispose();
-            _connection?.Dispose();
-        }
-    }
+    public void Dispose() => _rows?.Dispose();
 }

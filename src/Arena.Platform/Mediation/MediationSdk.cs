@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
+using Arena.Engine.Storage;
 using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
@@ -38,7 +39,7 @@ public sealed class MediationSdk : IDisposable
         _host = host;
         Settings = settings;
         _random = new Random(MixSeed(host.Seed, 1));
-        _store = host.GetService<ImpressionStore>() ?? new ImpressionStore(host.DataPath, Guid.NewGuid().ToString("N"));
+        _store = host.GetService<ImpressionStore>() ?? new ImpressionStore(host.DataPath, Guid.NewGuid().ToString("N"), () => host.SystemClock.UtcNow, host.GetService<StoreRetention>() ?? StoreRetention.Default);
         _tick = Tick;
         host.RegisterSystem(FramePhase.Input, _tick, order: -500);
     }
@@ -96,6 +97,9 @@ public sealed class MediationSdk : IDisposable
     public double RevenueUsd { get; private set; }
 
     public bool IsRecordingImpressions => _store.IsOpen;
+
+    /// <summary>The record of served impressions (ads.db).</summary>
+    public ImpressionStore Impressions => _store;
 
     /// <summary>Screen density (pixels per density-independent unit), from the device.</summary>
     public float ScreenDensity => Math.Max(0.1f, DeviceInfo.Of(_host).Density);

@@ -78,6 +78,7 @@ internal sealed class ShippedServices : IDisposable
     /// <summary>"FORMAT network" per row of ads.db, oldest first.</summary>
     public List<string> Impressions()
     {
+        Assert.True(MediationSdk.Of(Host).Impressions.Flush());
         using var db = new SqliteConnection("Data Source=" + Path.Combine(Host.DataPath, ImpressionStore.FileName) + ";Pooling=False");
         db.Open();
         using var query = db.CreateCommand();
@@ -90,7 +91,7 @@ internal sealed class ShippedServices : IDisposable
 
     /// <summary>The names of the events kept in analytics.db, oldest first.</summary>
     public List<string> Events() =>
-        [.. AnalyticsStore.Read(Path.Combine(Host.DataPath, AnalyticsStore.FileName)).Select(e => e.Name)];
+        [.. AnalyticsStore.Of(Host).ReadBack().Select(e => e.Name)];
 
     public void Dispose() => Host.Dispose();
 }

@@ -38,7 +38,7 @@ public sealed class AutoplayTests
         Assert.EndsWith("coins=" + SaveData.Coins, bot.Lines[2]);
 
         // The levels' events, in order, with no fail between them, as the analytics service kept them.
-        var events = AnalyticsStore.Read(AnalyticsStore.Of(host).Path).Select(e => e.Name).ToList();
+        var events = AnalyticsStore.Of(host).ReadBack().Select(e => e.Name).ToList();
         string[] expected =
         [
             "MainMenu",

@@ -27,7 +27,7 @@ public sealed class ZTAnalysisManagerTests
         return manager;
     }
 
-    private static IReadOnlyList<AnalyticsEventRecord> Stored(HeadlessHost host) => AnalyticsStore.Read(AnalyticsStore.Of(host).Path);
+    private static IReadOnlyList<AnalyticsEventRecord> Stored(HeadlessHost host) => AnalyticsStore.Of(host).ReadBack();
 
     [Fact]
     public void After_a_usable_start_a_level_event_is_sent_under_exactly_its_name_and_logged_with_the_prefix()

@@ -25,7 +25,7 @@ public sealed class ZTSessionAnalyticsManagerTests
         return session;
     }
 
-    private static List<string> Sent(HeadlessHost host) => [.. AnalyticsStore.Read(AnalyticsStore.Of(host).Path).Select(e => e.Name)];
+    private static List<string> Sent(HeadlessHost host) => [.. AnalyticsStore.Of(host).ReadBack().Select(e => e.Name)];
 
     [Fact]
     public void Marks_fire_at_61_5_and_301_5_seconds_of_real_time_with_their_event_and_subscribers()

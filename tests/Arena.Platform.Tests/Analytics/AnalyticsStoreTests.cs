@@ -15,7 +15,7 @@ public sealed class AnalyticsStoreTests
         service.LogEvent("ad_impression", new AnalyticsParameter("ad_platform", "AppLovin"), new AnalyticsParameter("value", 0.0125));
         EngineAnalytics.CustomEvent("Ads_Analysis", new Dictionary<string, object> { ["1.0.0"] = "ad_banner", ["count"] = 3 });
 
-        var events = AnalyticsStore.Read(AnalyticsStore.Of(host).Path);
+        var events = AnalyticsStore.Of(host).ReadBack();
         Assert.Equal(["Level_1_Start", "ad_impression", "Ads_Analysis"], events.Select(e => e.Name));
         Assert.Equal([AnalyticsStore.ServiceSource, AnalyticsStore.ServiceSource, AnalyticsStore.EngineSource], events.Select(e => e.Source));
         Assert.Empty(events[0].Parameters);
@@ -25,7 +25,7 @@ public sealed class AnalyticsStoreTests
         Assert.InRange(events[0].SessionSeconds, 1.99, 2.01);
         Assert.Equal(host.Clock.UtcNow, events[0].TimeUtc);
 
-        Assert.Equal(["ad_impression", "Ads_Analysis"], AnalyticsStore.Read(AnalyticsStore.Of(host).Path, last: 2).Select(e => e.Name));
+        Assert.Equal(["ad_impression", "Ads_Analysis"], AnalyticsStore.Of(host).ReadBack(last: 2).Select(e => e.Name));
     }
 
     [Fact]
@@ -37,6 +37,7 @@ public sealed class AnalyticsStoreTests
         using (var host = new HeadlessHost(folder))
         {
             AnalyticsService.Of(host).LogEvent("MainMenu");
+            Assert.True(AnalyticsStore.Of(host).Flush());
             Assert.Single(host.LogCapture.Lines, l => l.Message.Contains("is damaged", StringComparison.Ordinal));
         }
         Assert.Single(Directory.GetFiles(folder, AnalyticsStore.FileName + ".corrupt-*"));
@@ -67,7 +68,7 @@ public sealed class AnalyticsStoreTests
     {
         using var host = new HeadlessHost();
         AnalyticsService.Of(host).LogEvent(name);
-        Assert.Equal(accepted ? 1 : 0, AnalyticsStore.Read(AnalyticsStore.Of(host).Path).Count);
+        Assert.Equal(accepted ? 1 : 0, AnalyticsStore.Of(host).ReadBack().Count);
         Assert.Equal(accepted ? 0 : 1, host.LogCapture.Lines.Count(l => l.Message.Contains($"\"{name}\" is not sent", StringComparison.Ordinal)));
     }
 
