@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _endedPairs = new(64);
     private readonly List<TriggerEvent> _events = new(128);
     private readonly List<Collider> _candidates = new(64);
+    private readonly List<Collider> _triggers = new(16);
+    private const int FewTriggers = 32;
     private readonly List<Behaviour> _receivers = new(16);
     private int _triggerStamp;
     private bool _dispatching;
@@ -20,14 +22,34 @@ public sealed partial class PhysicsWorld
     private void FindTriggerContacts()
     {
         int stamp = ++_triggerStamp;
+        // A solid mover can only meet triggers; with few of them a look at each beats a walk of the
+        // tree, which holds every limb and wall. Both give the triggers whose boxes meet, by id.
+        _triggers.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].IsTrigger) _triggers.Add(_colliders[i]);
+        }
+        SortById(_triggers);
+        bool fewTriggers = _triggers.Count <= FewTriggers;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var mover = _colliders[i];
             if (!IsMover(mover)) continue;
             _candidates.Clear();
-            var visitor = new GatherInto(_candidates);
-            _tree.Query(mover.Shape.Bounds, ref visitor);
-            SortById(_candidates);
+            if (fewTriggers && !mover.IsTrigger)
+            {
+                var box = mover.Shape.Bounds;
+                foreach (var trigger in _triggers)
+                {
+                    if (trigger.Shape.Bounds.Intersects(box)) _candidates.Add(trigger);
+                }
+            }
+            else
+            {
+                var visitor = new GatherInto(_candidates);
+                _tree.Query(mover.Shape.Bounds, ref visitor);
+                SortById(_candidates);
+            }
             foreach (var other in _candidates)
             {
                 if (other == mover || !(mover.IsTrigger || other.IsTrigger)) continue;

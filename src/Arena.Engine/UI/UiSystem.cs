@@ -19,12 +19,15 @@ public sealed class UiSystem
     private readonly List<UiDrawItem> _worldItems = [];
     private readonly List<LayoutGroup> _layoutGroups = [];
     private int _nextSequence;
+    // Set at the end of a frame: the lists are collected when first read, so a host that never
+    // draws (headless) does not walk every canvas each frame for nothing.
+    private bool _collectPending;
 
     private UiSystem(EngineHost host)
     {
         _host = host;
         host.RegisterSystem(FramePhase.Input, UpdateLayout, order: -1000);
-        host.RegisterSystem(FramePhase.BeforeRender, RebuildDrawList, order: 1000);
+        host.RegisterSystem(FramePhase.BeforeRender, LayOutForDrawing, order: 1000);
         // Keys work the screens once the input sources have been read.
         host.RegisterSystem(FramePhase.Input, () => UiNavigator.Of(host).ReadInput(), order: 100);
     }
@@ -37,10 +40,24 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>Screen-canvas graphics in drawing order (camera canvases, then overlays); later items draw on top.</summary>
-    public IReadOnlyList<UiDrawItem> DrawList => _screenItems;
+    public IReadOnlyList<UiDrawItem> DrawList
+    {
+        get
+        {
+            CollectIfPending();
+            return _screenItems;
+        }
+    }
 
     /// <summary>World-space canvas graphics in drawing order; the renderer draws them in the 3D pass at their world corners.</summary>
-    public IReadOnlyList<UiDrawItem> WorldDrawList => _worldItems;
+    public IReadOnlyList<UiDrawItem> WorldDrawList
+    {
+        get
+        {
+            CollectIfPending();
+            return _worldItems;
+        }
+    }
 
     /// <summary>Measures text for auto-sizing; the desktop sets one backed by its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
@@ -73,6 +90,27 @@ public sealed class UiSystem
     public void RebuildDrawList()
     {
         UpdateLayout();
+        Collect();
+    }
+
+    /// <summary>The end of a frame: the layout now, the lists when they are read.</summary>
+    private void LayOutForDrawing()
+    {
+        UpdateLayout();
+        // Dropped now, so a list nobody reads holds no graphics of an unloaded scene.
+        _screenItems.Clear();
+        _worldItems.Clear();
+        _collectPending = true;
+    }
+
+    private void CollectIfPending()
+    {
+        if (_collectPending) Collect();
+    }
+
+    private void Collect()
+    {
+        _collectPending = false;
         _screenItems.Clear();
         _worldItems.Clear();
         _found.Clear();
@@ -169,6 +207,7 @@ public sealed class UiSystem
     /// <summary>The same as <see cref="Raycast"/> over the draw list as last built, for many tests in a row.</summary>
     internal bool RaycastDrawn(Vector2 screenPoint, out UiHit hit)
     {
+        CollectIfPending();
         var point = new Vector3(screenPoint, 0f);
         for (int i = _screenItems.Count - 1; i >= 0; i--)
         {
