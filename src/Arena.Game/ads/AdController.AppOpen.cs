@@ -8,6 +8,9 @@ namespace Arena.Game.Ads;
 // App-open ads: the splash ad after start-up and the ad on each resume, and the MREC around them.
 public partial class AdController
 {
+    // The splash ad loaded while the app was covered (the permission dialog): it waits for the resume.
+    private bool _splashWaiting;
+
     public bool IsAppOpenAdReadyToLoad() =>
         AdsIds.AppOpenAdUnitId_MAX.Length > 0 && AdConstants.shouldDisplayAds() && AdConstants.showApplovinAppOpen
         && !isAppOpenAdisbeingLoaded && isSdkInitialized;
@@ -53,6 +56,13 @@ public partial class AdController
     public void ShowAppLovinAppOpen(string placement)
     {
         if (!ZTRemoteConfig.Use_AppOpen_Ad) return;
+        if (EngineHost.Current.IsPaused)
+        {
+            // Behind a dialog or in the background no decision is taken: the one-shot flag is
+            // left for the resume that ends the pause.
+            Log.Info("No app-open decision while the app is paused (" + placement + ").");
+            return;
+        }
         Log.Info("Is AD Was Showin: " + (AdConstants.IsAdWasShowing ? "True" : "False"));
         if (AdConstants.IsAdWasShowing)
         {
@@ -89,19 +99,49 @@ public partial class AdController
     {
         if (paused) return;
         Log.Info("=============> Calling App Open Ads <===============");
+        bool flagSet = AdConstants.IsAdWasShowing;
         ShowAppLovinAppOpen("AppOpenOnResume");
+        if (!_splashWaiting) return;
+        _splashWaiting = false;
+        // The resume spent the flag the dialog left; a splash ad that waited behind the dialog
+        // shows now if the first scene is still up, else its moment has passed.
+        bool spent = flagSet && !AdConstants.IsAdWasShowing;
+        if (spent && OnFirstScene && showMaxOpenAdOnSplashSecondTime)
+        {
+            ShowSplashAd();
+            return;
+        }
+        Log.Info("The splash app-open ad that waited behind the dialog is given up.");
+        showMaxOpenAdOnSplashSecondTime = false;
     }
+
+    private static bool OnFirstScene => SceneManager.GetActiveScene().BuildIndex == 0;
 
     private void OnAppOpenLoadedEvent(string unit, AdInfo info)
     {
         isAppOpenAdisbeingLoaded = false;
-        if (SceneManager.GetActiveScene().BuildIndex == 0 && showMaxOpenAdOnSplashSecondTime)
+        if (OnFirstScene && showMaxOpenAdOnSplashSecondTime)
         {
-            bool firstLaunch = appOpenSplashCall == 0 && ZTRemoteConfig.ApOpn_first_time;
-            ShowAppLovinAppOpen(firstLaunch ? "AppOpenFirstTime" : "AppOpenSecondTimeonward");
-            showMaxOpenAdOnSplashSecondTime = false;
+            if (EngineHost.Current.IsPaused)
+            {
+                // Covered by a dialog: the splash waits for the resume instead of spending its one try.
+                _splashWaiting = true;
+                Log.Info("The splash app-open ad waits: the app is covered.");
+            }
+            else
+            {
+                ShowSplashAd();
+            }
         }
         Log.Info("=============> Loaded App Open Ads <===============");
+    }
+
+    /// <summary>The splash decision, tried at most once a run.</summary>
+    private void ShowSplashAd()
+    {
+        bool firstLaunch = appOpenSplashCall == 0 && ZTRemoteConfig.ApOpn_first_time;
+        ShowAppLovinAppOpen(firstLaunch ? "AppOpenFirstTime" : "AppOpenSecondTimeonward");
+        showMaxOpenAdOnSplashSecondTime = false;
     }
 
     private void OnAppOpenLoadFailedEvent(string unit, ErrorInfo error)

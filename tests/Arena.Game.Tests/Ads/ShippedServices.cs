@@ -5,6 +5,7 @@ using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Game.Content;
 using Arena.Platform.Analytics;
+using Arena.Platform.Android;
 using Arena.Platform.Mediation;
 using Arena.Platform.RemoteConfig;
 using Arena.Platform.SecondNetwork;
@@ -63,7 +64,7 @@ internal sealed class ShippedServices : IDisposable
     /// <summary>
     /// Runs frames until the condition holds. The second network's start-up completes on a pool
     /// thread in real time while the simulated clock races ahead, so until it has completed each
-    /// frame gives it a moment, as a frame on a device would.
+    /// frame gives it a moment, as a frame on a device would; so does the phone's UI thread.
     /// </summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
@@ -71,18 +72,20 @@ internal sealed class ShippedServices : IDisposable
         return Host.RunUntil(() =>
         {
             if (!second.IsInitialized) SpinWait.SpinUntil(() => second.IsInitialized, 2);
+            // The phone's dialogs come and go on its own UI thread.
+            Host.GetService<AndroidPlatform>()?.UiThread.WaitIdle();
             return condition();
         }, maxSeconds);
     }
 
-    /// <summary>"FORMAT network" per row of ads.db, oldest first.</summary>
-    public List<string> Impressions()
+    /// <summary>One text per row of ads.db, oldest first: "FORMAT network" unless other columns are asked for.</summary>
+    public List<string> Impressions(string columns = "format || ' ' || network")
     {
         Assert.True(MediationSdk.Of(Host).Impressions.Flush());
         using var db = new SqliteConnection("Data Source=" + Path.Combine(Host.DataPath, ImpressionStore.FileName) + ";Pooling=False");
         db.Open();
         using var query = db.CreateCommand();
-        query.CommandText = "SELECT format || ' ' || network FROM impressions ORDER BY id";
+        query.CommandText = "SELECT " + columns + " FROM impressions ORDER BY id";
         var rows = new List<string>();
         using var reader = query.ExecuteReader();
         while (reader.Read()) rows.Add(reader.GetString(0));
