@@ -12,6 +12,7 @@ public partial class AdController
 
     // The rewarded show on screen (or about to be), so its notices decide it and no other.
     private RewardedView? _rewardedView;
+    private int _rewardedShows;
 
     /// <summary>Rewarded views granted since start (the reward action ran).</summary>
     public int RewardsGranted { get; private set; }
@@ -209,7 +210,7 @@ public partial class AdController
             AdBackends.Analytics?.AdAnalysis(AdType.REWARDED);
             AdConstants.resumeFromAds = true;
             AdConstants.IsAdWasShowing = true;
-            _rewardedView = new RewardedView(rewardAction, adPlacement);
+            _rewardedView = new RewardedView(++_rewardedShows, rewardAction, adPlacement);
             Sdk.ShowRewardedAd(AdsIds.RewardedAdUnitId, adPlacement);
             return;
         }
@@ -295,7 +296,13 @@ public partial class AdController
         {
             view.RewardNoticed = true;
             AdConstants.sawRewarded = true;
+            return;
         }
+        // The view was decided at its close; a player who watched to the end was not paid, and
+        // whoever reads the log should see which view that was.
+        Log.Warning(_rewardedView is { } late
+            ? $"Rewarded view {late.Number} at \"{late.Placement}\": its reward notice came after the close, so the view stays decided as skipped."
+            : "Rewarded ad: a reward notice came with no rewarded view shown; nothing is paid.");
     }
 
     private void OnRewardedAdHiddenEvent(string unit, AdInfo info)

@@ -401,7 +401,7 @@ public sealed class MediationSdk : IDisposable
             if (ad.Format == AdFormat.Rewarded && !ad.RewardEarned && ad.Elapsed >= ad.WatchSeconds)
             {
                 ad.RewardEarned = true;
-                if (!ad.LateReward) SendReward(ad);
+                if (!ad.LateReward) SendReward(ad, "reward received");
             }
         }
         for (int i = 0; i < _viewList.Count; i++)
@@ -438,7 +438,7 @@ public sealed class MediationSdk : IDisposable
                 Record(ad.Format, "hidden (repeated)");
                 events.Hidden(ad.Unit, ad.Info);
             }
-            if (ad.LateReward && ad.RewardEarned) SendReward(ad);
+            if (ad.LateReward && ad.RewardEarned) SendReward(ad, "reward received after the close, at " + ad.Placement);
         }
         finally
         {
@@ -449,10 +449,10 @@ public sealed class MediationSdk : IDisposable
         }
     }
 
-    private void SendReward(FullScreenAd ad)
+    private void SendReward(FullScreenAd ad, string what)
     {
         ad.RewardNoticeSent = true;
-        Record(ad.Format, "reward received");
+        Record(ad.Format, what);
         Rewarded.ReceivedReward(ad.Unit, new AdReward("coins", 1), ad.Info);
     }
 

@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Diagnostics;
 using Arena.Engine.Input;
 using Arena.Engine.Storage;
 using Arena.Engine.Timing;
@@ -139,19 +140,56 @@ public sealed class FullScreenAdTests
         Assert.True(cancelledExpected == cancelled, quirk + ": cancelled " + cancelled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_watched_view_is_rewarded_before_its_close_and_a_late_reward_is_skipped_with_a_warning_naming_it(bool lateNotice)
+    {
+        using var rig = new AdRig(s => s.quirks.lateRewardChance = lateNotice ? 1 : 0);
+        int paid = 0;
+        rig.WaitReady(AdFormat.Rewarded, RewardedUnit);
+        rig.Host.RunSeconds(2.1f);
+        AdsManager.ShowRewardedAd(() => paid++, "revive");
+        rig.Host.RunFrames(2);
+        rig.WatchAndClose();
+        rig.Host.RunFrames(3);
+
+        var notices = rig.Sdk.RecentNotices(AdFormat.Rewarded).Select(n => n[(n.IndexOf(' ', StringComparison.Ordinal) + 1)..]).ToList();
+        int hidden = notices.IndexOf("hidden");
+        var warnings = rig.Host.LogCapture.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.StartsWith("Rewarded", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        if (lateNotice)
+        {
+            Assert.Equal(0, paid);
+            Assert.Equal("reward received after the close, at revive", notices[hidden + 1]);
+            Assert.Equal(["Rewarded view 1 at \"revive\": its reward notice came after the close, so the view stays decided as skipped."], warnings);
+        }
+        else
+        {
+            Assert.Equal(1, paid);
+            Assert.Equal("reward received", notices[hidden - 1]);
+            Assert.Empty(warnings);
+        }
+    }
+
     [Fact]
     public void A_second_request_while_a_rewarded_ad_is_open_leaves_the_first_views_reward_with_it()
     {
         using var rig = new AdRig();
         rig.WaitReady(AdFormat.Rewarded, RewardedUnit);
         rig.Host.RunSeconds(2.1f);
-        int first = 0, second = 0;
+        int first = 0, second = 0, third = 0;
         AdsManager.ShowRewardedAd(() => first++, "revive");
         rig.Host.RunFrames(2);
+        var open = rig.Sdk.OpenAd;
         AdsManager.ShowRewardedAd(() => second++, "spin_again");
         Assert.Equal(1, AdAlerts.Count);
+        // That request loaded the next ad while the first view is still open; a later one finds it.
+        rig.WaitReady(AdFormat.Rewarded, RewardedUnit);
+        rig.Host.RunSeconds(2.1f);
+        AdsManager.ShowRewardedAd(() => third++, "pickup_claimed");
+        Assert.Same(open, rig.Sdk.OpenAd);
         rig.WatchAndClose();
-        Assert.Equal((1, 0), (first, second));
+        Assert.Equal((1, 0, 0), (first, second, third));
     }
 
     [Fact]
