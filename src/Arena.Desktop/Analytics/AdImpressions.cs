@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arena.Platform.Analytics;
 using Microsoft.Data.Sqlite;
 
 namespace Arena.Desktop.Analytics;
@@ -8,33 +9,56 @@ public static class AdImpressions
 {
     public const string FileName = "ads.db";
 
-    /// <summary>Every impression, oldest first; none when the folder has no records, and a line on <paramref name="error"/> when they cannot be read.</summary>
-    public static IReadOnlyList<AdImpression> Read(string folder, TextWriter error)
+    /// <summary>
+    /// Every impression, oldest first, one at a time; none when the folder has no records. When they
+    /// cannot be read (or stop reading part way) a line goes to <paramref name="error"/>.
+    /// </summary>
+    public static IEnumerable<AdImpression> Stream(string folder, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(error);
         string path = Path.Combine(folder, FileName);
-        var impressions = new List<AdImpression>();
-        if (!File.Exists(path)) return impressions;
+        if (!File.Exists(path)) yield break;
+        SqliteConnection? connection = null;
+        SqliteCommand? command = null;
+        SqliteDataReader? reader = null;
         try
         {
-            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT time_utc, format, placement, network, revenue_usd FROM impressions ORDER BY id;";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            try
             {
-                DateTime.TryParse(Text(reader, 0), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time);
-                double revenue = reader.IsDBNull(4) ? 0 : reader.GetDouble(4);
-                impressions.Add(new AdImpression(time, Text(reader, 1), Text(reader, 2), Text(reader, 3), double.IsFinite(revenue) ? revenue : 0));
+                connection = AnalyticsStore.OpenForReading(path);
+                command = connection.CreateCommand();
+                command.CommandText = "SELECT time_utc, format, placement, network, revenue_usd FROM impressions ORDER BY id;";
+                reader = command.ExecuteReader();
+            }
+            catch (SqliteException exception)
+            {
+                error.WriteLine($"warning: {path} cannot be read ({exception.Message}); the report shows no ads.");
+                yield break;
+            }
+            while (true)
+            {
+                AdImpression next;
+                try
+                {
+                    if (!reader.Read()) yield break;
+                    DateTime.TryParse(Text(reader, 0), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time);
+                    double revenue = reader.GetValue(4) switch { double real => real, long whole => whole, _ => 0 };
+                    next = new AdImpression(time, Text(reader, 1), Text(reader, 2), Text(reader, 3), double.IsFinite(revenue) ? revenue : 0);
+                }
+                catch (SqliteException exception)
+                {
+                    error.WriteLine($"warning: {path} stopped reading part way ({exception.Message}); the report shows the ads before that.");
+                    yield break;
+                }
+                yield return next;
             }
         }
-        catch (SqliteException exception)
+        finally
         {
-            error.WriteLine($"warning: {path} cannot be read ({exception.Message}); the report shows no ads.");
-            impressions.Clear();
+            reader?.Dispose();
+            command?.Dispose();
+            connection?.Dispose();
         }
-        return impressions;
     }
 
     private static string Text(SqliteDataReader reader, int column) => reader.IsDBNull(column) ? "" : Convert.ToString(reader.GetValue(column), CultureInfo.InvariantCulture) ?? "";

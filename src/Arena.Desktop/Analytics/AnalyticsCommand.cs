@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.Json;
 using Arena.Desktop.Startup;
+using Arena.Engine.Diagnostics;
 using Arena.Platform.Analytics;
 using Microsoft.Data.Sqlite;
 
@@ -41,34 +42,39 @@ public static class AnalyticsCommand
             error.WriteLine($"error: there is no {AnalyticsStore.FileName} in {folder}: no run has kept events there.");
             return StoreErrorExitCode;
         }
-        IReadOnlyList<AnalyticsEventRecord> events;
+        int? last = result.GetValue<int?>("--last");
         try
         {
-            events = AnalyticsStore.Read(path, result.GetValue<int?>("--last"));
+            if (result.GetValue<string>("--report") is string report) return WriteReport(report, folder, path, last, output, error);
+            bool json = result.GetValue<bool>("--json");
+            foreach (var record in AnalyticsStore.Stream(path, last)) output.WriteLine(json ? JsonLine(record) : TextLine(record));
+            return 0;
         }
         catch (SqliteException exception)
         {
             error.WriteLine($"error: {path} cannot be read ({exception.Message}).");
             return StoreErrorExitCode;
         }
+    }
 
-        if (result.GetValue<string>("--report") is string report)
+    private static int WriteReport(string report, string folder, string path, int? last, TextWriter output, TextWriter error)
+    {
+        if (StoreFiles.Holds(folder, report) is string store)
         {
-            try
-            {
-                File.WriteAllText(report, AnalyticsReport.Build(events, AdImpressions.Read(folder, error), folder));
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                error.WriteLine($"error: the report cannot be written to {report} ({exception.Message}).");
-                return StoreErrorExitCode;
-            }
-            output.WriteLine($"report of {events.Count} events written to {report}");
-            return 0;
+            error.WriteLine($"error: --report {report} is the store {store}; give the report another file.");
+            return Startup.DesktopCommandLine.UsageExitCode;
         }
-
-        bool json = result.GetValue<bool>("--json");
-        foreach (var record in events) output.WriteLine(json ? JsonLine(record) : TextLine(record));
+        string page = AnalyticsReport.Build(() => AnalyticsStore.Stream(path, last), AdImpressions.Stream(folder, error), folder, out int count);
+        try
+        {
+            File.WriteAllText(report, page);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"error: the report cannot be written to {report} ({exception.Message}).");
+            return StoreErrorExitCode;
+        }
+        output.WriteLine($"report of {count} events written to {report}");
         return 0;
     }
 
@@ -97,8 +103,8 @@ public static class AnalyticsCommand
         var line = new System.Text.StringBuilder();
         line.Append(record.TimeUtc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
             .Append(' ').Append(record.SessionSeconds.ToString("0.000", CultureInfo.InvariantCulture)).Append("s ")
-            .Append(record.Source).Append(' ').Append(record.Name);
-        foreach (var parameter in record.Parameters) line.Append(' ').Append(parameter.ToString());
+            .Append(LineText.Escape(record.Source, int.MaxValue)).Append(' ').Append(LineText.Escape(record.Name, int.MaxValue));
+        foreach (var parameter in record.Parameters) line.Append(' ').Append(LineText.Escape(parameter.ToString(), int.MaxValue));
         return line.ToString();
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
-using System.Text.RegularExpressions;
 using Arena.Platform.Analytics;
 
 namespace Arena.Desktop.Analytics;
@@ -11,15 +10,21 @@ namespace Arena.Desktop.Analytics;
 /// the ad impressions and revenue by format and placement. One self-contained HTML file, charts in
 /// inline SVG, no script and nothing fetched; every text from the stores is escaped.
 /// </summary>
-public static partial class AnalyticsReport
+public static class AnalyticsReport
 {
-    private static readonly string[] s_levelSteps = ["Start", "Complete", "Fail", "Restart"];
+    private static readonly IReadOnlyList<string> s_levelSteps = EventTotals.LevelSteps;
     private static readonly string[] s_stepColours = ["#4c8bf5", "#34a853", "#ea4335", "#fbbc05"];
 
-    public static string Build(IReadOnlyList<AnalyticsEventRecord> events, IReadOnlyList<AdImpression> impressions, string folder)
+    /// <summary>
+    /// The page, from events and impressions read one at a time: <paramref name="events"/> is read
+    /// twice (totals, then the time bins), so memory stays flat with the stores' size.
+    /// </summary>
+    public static string Build(Func<IEnumerable<AnalyticsEventRecord>> events, IEnumerable<AdImpression> impressions, string folder, out int eventCount)
     {
         ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(impressions);
+        var totals = EventTotals.Of(events());
+        eventCount = totals.Count;
         var page = new StringBuilder();
         page.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Quillmoor Arena analytics</title>\n<style>")
             .Append("body{font-family:system-ui,sans-serif;margin:2em auto;max-width:980px;color:#222;background:#fafafa}")
@@ -27,33 +32,25 @@ public static partial class AnalyticsReport
             .Append("table{border-collapse:collapse;margin:.5em 0}td,th{padding:.25em .8em;border-bottom:1px solid #eee;text-align:right}")
             .Append("td:first-child,th:first-child{text-align:left}svg text{font-size:12px;font-family:system-ui,sans-serif}.empty{color:#888}")
             .Append("</style></head><body>\n<h1>Quillmoor Arena analytics</h1>\n");
-        int sessions = events.Select(e => e.Session).Distinct(StringComparer.Ordinal).Count();
-        page.Append("<p class=\"meta\">").Append(Html(folder)).Append(" · ").Append(events.Count).Append(" events in ")
+        int sessions = totals.Sessions.Count;
+        page.Append("<p class=\"meta\">").Append(Html(folder)).Append(" · ").Append(totals.Count).Append(" events in ")
             .Append(sessions).Append(sessions == 1 ? " session" : " sessions");
-        if (events.Count > 0)
+        if (totals.Count > 0)
         {
-            page.Append(" · ").Append(Html(events[0].TimeUtc.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)))
-                .Append(" to ").Append(Html(events[^1].TimeUtc.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture))).Append(" UTC");
+            page.Append(" · ").Append(Html(totals.First.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)))
+                .Append(" to ").Append(Html(totals.Last.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture))).Append(" UTC");
         }
         page.Append("</p>\n");
-        LevelFunnel(page, events);
-        EventsOverTime(page, events);
-        Ads(page, impressions);
+        LevelFunnel(page, totals.Levels);
+        EventsOverTime(page, totals, events);
+        Ads(page, ImpressionTotals.Of(impressions));
         page.Append("</body></html>\n");
         return page.ToString();
     }
 
-    private static void LevelFunnel(StringBuilder page, IReadOnlyList<AnalyticsEventRecord> events)
+    private static void LevelFunnel(StringBuilder page, SortedDictionary<int, int[]> counts)
     {
         page.Append("<section id=\"funnel\"><h2>Level funnel</h2>\n");
-        var counts = new SortedDictionary<int, int[]>();
-        foreach (var record in events)
-        {
-            var match = LevelEvent().Match(record.Name);
-            if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) continue;
-            if (!counts.TryGetValue(level, out var row)) counts[level] = row = new int[s_levelSteps.Length];
-            row[Array.IndexOf(s_levelSteps, match.Groups[2].Value)]++;
-        }
         if (counts.Count == 0)
         {
             page.Append("<p class=\"empty\">No level was started.</p></section>\n");
@@ -61,10 +58,10 @@ public static partial class AnalyticsReport
         }
         int max = Math.Max(1, counts.Values.Max(row => row.Max()));
         const int left = 80, barHeight = 12, width = 860;
-        int groupHeight = barHeight * s_levelSteps.Length + 10;
+        int groupHeight = barHeight * s_levelSteps.Count + 10;
         int height = counts.Count * groupHeight + 30;
         page.Append(CultureInfo.InvariantCulture, $"<svg role=\"img\" aria-label=\"Level funnel\" width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {width} {height}\">\n");
-        for (int s = 0; s < s_levelSteps.Length; s++)
+        for (int s = 0; s < s_levelSteps.Count; s++)
         {
             page.Append(CultureInfo.InvariantCulture, $"<rect x=\"{left + s * 110}\" y=\"4\" width=\"10\" height=\"10\" fill=\"{s_stepColours[s]}\"/><text x=\"{left + s * 110 + 14}\" y=\"13\">{s_levelSteps[s]}s</text>\n");
         }
@@ -90,19 +87,19 @@ public static partial class AnalyticsReport
         page.Append("</table></section>\n");
     }
 
-    private static void EventsOverTime(StringBuilder page, IReadOnlyList<AnalyticsEventRecord> events)
+    private static void EventsOverTime(StringBuilder page, EventTotals totals, Func<IEnumerable<AnalyticsEventRecord>> events)
     {
         page.Append("<section id=\"timeline\"><h2>Events over session time</h2>\n");
-        if (events.Count == 0)
+        if (totals.Count == 0)
         {
             page.Append("<p class=\"empty\">No events were kept.</p></section>\n");
             return;
         }
-        double longest = Math.Max(1, events.Max(e => e.SessionSeconds));
+        double longest = Math.Max(1, totals.LongestSeconds);
         double bin = NiceBin(longest / 30);
         int bins = (int)Math.Floor(longest / bin) + 1;
         var counts = new int[bins];
-        foreach (var record in events) counts[Math.Clamp((int)Math.Floor(Math.Max(0, record.SessionSeconds) / bin), 0, bins - 1)]++;
+        foreach (var record in events()) counts[Math.Clamp((int)Math.Floor(Math.Max(0, record.SessionSeconds) / bin), 0, bins - 1)]++;
         int max = Math.Max(1, counts.Max());
         const int width = 860, height = 200, left = 40, bottom = 30;
         double step = (double)(width - left - 10) / bins;
@@ -118,14 +115,14 @@ public static partial class AnalyticsReport
         }
         page.Append("</svg>\n<p>Events per ").Append(Seconds(bin)).Append(" of session time, all sessions together.</p>\n");
         page.Append("<table><tr><th>Event</th><th>Count</th></tr>\n");
-        foreach (var group in events.GroupBy(e => e.Name, StringComparer.Ordinal).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Take(20))
+        foreach (var (name, count) in totals.Names.OrderByDescending(n => n.Value).ThenBy(n => n.Key, StringComparer.Ordinal).Take(20))
         {
-            page.Append("<tr><td>").Append(Html(group.Key)).Append("</td><td>").Append(group.Count()).Append("</td></tr>\n");
+            page.Append("<tr><td>").Append(Html(name)).Append("</td><td>").Append(count).Append("</td></tr>\n");
         }
         page.Append("</table></section>\n");
     }
 
-    private static void Ads(StringBuilder page, IReadOnlyList<AdImpression> impressions)
+    private static void Ads(StringBuilder page, ImpressionTotals impressions)
     {
         page.Append("<section id=\"ads\"><h2>Ad impressions and revenue</h2>\n");
         if (impressions.Count == 0)
@@ -133,15 +130,15 @@ public static partial class AnalyticsReport
             page.Append("<p class=\"empty\">The ad network kept no impressions.</p></section>\n");
             return;
         }
-        page.Append(CultureInfo.InvariantCulture, $"<p>{impressions.Count} impressions, {impressions.Sum(i => i.RevenueUsd):0.0000} USD.</p>\n");
-        Breakdown(page, "By format", impressions.GroupBy(i => i.Format, StringComparer.Ordinal));
-        Breakdown(page, "By placement", impressions.GroupBy(i => i.Placement.Length == 0 ? "(none)" : i.Placement, StringComparer.Ordinal));
+        page.Append(CultureInfo.InvariantCulture, $"<p>{impressions.Count} impressions, {impressions.RevenueUsd:0.0000} USD.</p>\n");
+        Breakdown(page, "By format", impressions.ByFormat);
+        Breakdown(page, "By placement", impressions.ByPlacement);
         page.Append("</section>\n");
     }
 
-    private static void Breakdown(StringBuilder page, string title, IEnumerable<IGrouping<string, AdImpression>> groups)
+    private static void Breakdown(StringBuilder page, string title, Dictionary<string, (int Count, double Revenue)> groups)
     {
-        var rows = groups.Select(g => (Label: g.Key, Count: g.Count(), Revenue: g.Sum(i => i.RevenueUsd)))
+        var rows = groups.Select(g => (Label: g.Key, g.Value.Count, g.Value.Revenue))
             .OrderByDescending(r => r.Revenue).ThenBy(r => r.Label, StringComparer.Ordinal).ToList();
         double max = Math.Max(1e-9, rows.Max(r => r.Revenue));
         const int width = 860, left = 160, rowHeight = 20;
@@ -181,7 +178,4 @@ public static partial class AnalyticsReport
             : seconds.ToString("0", CultureInfo.InvariantCulture) + " s";
 
     private static string Html(string text) => WebUtility.HtmlEncode(text);
-
-    [GeneratedRegex("^Level_([0-9]+)_(Start|Complete|Fail|Restart)$", RegexOptions.CultureInvariant)]
-    private static partial Regex LevelEvent();
 }

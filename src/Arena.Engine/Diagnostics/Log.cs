@@ -30,6 +30,8 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        // Messages carry outside text (served values, file contents, names): one line each, of bounded length.
+        message = LineText.ForLog(message ?? "", keepLineBreaks: level == LogLevel.Exception);
         var host = EngineHost.CurrentOrNull;
         if (host is null) s_fallback.Write(level, message);
         else host.Logger.Write(level, message);

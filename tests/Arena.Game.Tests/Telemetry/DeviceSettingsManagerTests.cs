@@ -64,7 +64,8 @@ public sealed class DeviceSettingsManagerTests
         Assert.Equal(AllOverLowEnd, Switches());
         Assert.Equal(AndroidOS.Android_10, manager.currentAndroidDevice!.os);
         Assert.True(manager.showProperity && manager.lowEndDeviceSettings && manager.ShowBanner);
-        Assert.True(host.LogCapture.Contains("Is Low End: True\nIs Limit Ads: False\n"));
+        // The log writes every message as one line: its line breaks are spelt out.
+        Assert.True(host.LogCapture.Contains("Is Low End: True\\nIs Limit Ads: False\\n"));
     }
 
     public static readonly TheoryData<string, string, string, int, int, float, string> s_rules = new()
