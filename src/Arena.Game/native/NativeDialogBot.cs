@@ -21,6 +21,9 @@ public sealed class NativeDialogBot(EngineHost host)
     /// <summary>Dialogs answered so far.</summary>
     public int Answered { get; private set; }
 
+    /// <summary>Chooses the answer in place of the positive button: true/false for the positive or negative button, null for back.</summary>
+    public Func<NativeDialog, bool?>? Choose { get; set; }
+
     /// <summary>Once a frame on the main thread.</summary>
     public void Tick()
     {
@@ -36,7 +39,16 @@ public sealed class NativeDialogBot(EngineHost host)
         if (top.Id == _answeredId || now - _seenAt < ReadSeconds) return;
         _answeredId = top.Id;
         Answered++;
-        Log.Info($"Autoplay: answers \"{top.Title}\" with \"{top.PositiveText}\"");
-        top.Press(DialogButton.Positive);
+        bool? answer = Choose?.Invoke(top) ?? true;
+        if (answer is null)
+        {
+            Log.Info($"Autoplay: answers \"{top.Title}\" with back");
+            top.Back();
+            return;
+        }
+        // A dialog with one button has no other answer than it.
+        bool positive = answer.Value || top.NegativeText is null;
+        Log.Info($"Autoplay: answers \"{top.Title}\" with \"{(positive ? top.PositiveText : top.NegativeText)}\"");
+        top.Press(positive ? DialogButton.Positive : DialogButton.Negative);
     }
 }

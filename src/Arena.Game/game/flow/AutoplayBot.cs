@@ -64,6 +64,14 @@ public sealed class AutoplayBot : IDisposable
     private float _closeSeenAt = -1f;
     private const float CloseReactionSeconds = 0.5f;
     private bool _disposed;
+    private IBotAnswers? _answers;
+    private BotAnswer? _ratingAnswer;
+    private BotAnswer? _offerAnswer;
+    private BotAnswer? _claimAnswer;
+    private RateDialogOpener? _rateOpener;
+    private float _pauseSeenAt = -1f;
+    private float _rateWindowSeenAt = -1f;
+    private GameObject? _rateWindowAnswered;
 
     /// <param name="levelsToPlay">Level attempts to play; 0 plays on until the program ends.</param>
     /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
@@ -89,6 +97,25 @@ public sealed class AutoplayBot : IDisposable
 
     /// <summary>The fighters of the selection screen's cards, by the names on them.</summary>
     public static IReadOnlyList<string> Fighters { get; } = [.. Content.FighterTable.Shipped.weapons.Select(w => w.name), .. Content.FighterTable.Shipped.monsters.Select(m => m.name)];
+
+    /// <summary>Chooses the bot's answers to dialogs, popups and offers; its own habits when null.</summary>
+    public IBotAnswers? Answers
+    {
+        get => _answers;
+        set
+        {
+            _answers = value;
+            _dialogs.Choose = value is null ? null : _ => value.Answer(BotQuestion.Dialog) switch
+            {
+                BotAnswer.Accept => true,
+                BotAnswer.Refuse => false,
+                _ => null,
+            };
+        }
+    }
+
+    /// <summary>Dialogs the bot answered so far.</summary>
+    public int DialogsAnswered => _dialogs.Answered;
 
     /// <summary>Level attempts finished so far.</summary>
     public int LevelsPlayed { get; private set; }
@@ -129,7 +156,10 @@ public sealed class AutoplayBot : IDisposable
             _wheel = gc is null ? null : GameObject.FindObjectOfType<FortuneSpinWheel>(includeInactive: true);
             _wheelPanel = _wheel?.Transform.Find("WheelPanel")?.GameObject;
             _ratePopup = gc is null ? null : GameObject.FindObjectOfType<RateUsPopup>(includeInactive: true);
+            _rateOpener = GameObject.FindObjectOfType<RateDialogOpener>(includeInactive: true);
+            _claimAnswer = null;
         }
+        if (LeaveRateWindow()) return;
         if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
         if (DeclineRating()) return;
@@ -138,9 +168,17 @@ public sealed class AutoplayBot : IDisposable
         {
             _lastScreen = null;
             _pressedForScreen = false;
+            _offerAnswer = null;
         }
         if (Shown(gc.loadingScreen)) { ReleaseControls(); return; }
 
+        // The pause screen (focus lost in play, Esc) holds the game until RESUME.
+        if (Shown(gc.pauseScreen))
+        {
+            PressAfterLook(ref _pauseSeenAt, gc.pauseScreen, "ResumeButton");
+            return;
+        }
+        _pauseSeenAt = -1f;
         if (TakeTimedAdBreak()) return;
         if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); ClaimWin(gc); return; }
@@ -182,6 +220,16 @@ public sealed class AutoplayBot : IDisposable
     // is there, close the panel and play on without the reward.
     private void OfferOrClose(GameObject panel)
     {
+        _offerAnswer ??= _answers?.Answer(BotQuestion.PickupOffer) ?? BotAnswer.Accept;
+        if (_offerAnswer != BotAnswer.Accept && !(ReferenceEquals(panel, _lastScreen) && _pressedForScreen))
+        {
+            ReleaseControls();
+            _lastScreen = panel;
+            _pressedForScreen = true;
+            if (_offerAnswer == BotAnswer.Back) _input.Tap(UiNavigator.CancelButton);
+            else if (FindButton(panel.Transform, "CloseButton") is { } closeButton && closeButton.IsInteractable()) closeButton.Press();
+            return;
+        }
         if (ReferenceEquals(panel, _lastScreen) && _pressedForScreen && AdAlerts.Count > _alertsAtOffer)
         {
             ReleaseControls();
@@ -236,7 +284,55 @@ public sealed class AutoplayBot : IDisposable
             return false;
         }
         ReleaseControls();
-        if (Waited(ref _rateSeenAt, Time.RealtimeSinceStartup, CloseReactionSeconds)) popup.Cancel();
+        if (!Waited(ref _rateSeenAt, Time.RealtimeSinceStartup, CloseReactionSeconds)) return true;
+        _ratingAnswer ??= _answers?.Answer(BotQuestion.RatingPopup) ?? BotAnswer.Refuse;
+        switch (_ratingAnswer)
+        {
+            case BotAnswer.Accept when !Shown(popup.thankYouPanel):
+                popup.StarClick(Math.Clamp(_answers!.Stars(), 1, 5) - 1);
+                break;
+            case BotAnswer.Back:
+                _input.Tap(UiNavigator.CancelButton);
+                break;
+            default:
+                popup.Cancel();
+                break;
+        }
+        // Asked again at the next showing, or after a moment when this answer did not close it.
+        _ratingAnswer = null;
+        _rateSeenAt = -1f;
+        return true;
+    }
+
+    // The rate window that a high rating opens holds the game until it is answered: a chosen rating
+    // and RATE, "later", or back.
+    private bool LeaveRateWindow()
+    {
+        var window = _rateOpener.IsAlive() ? _rateOpener.OpenWindow : null;
+        if (!Shown(window))
+        {
+            _rateWindowSeenAt = -1f;
+            return false;
+        }
+        ReleaseControls();
+        if (ReferenceEquals(window, _rateWindowAnswered) || !Waited(ref _rateWindowSeenAt, Time.RealtimeSinceStartup, CloseReactionSeconds)) return true;
+        _rateWindowAnswered = window;
+        var listener = window!.GetComponent<NativeAndroidRateDialogListener>();
+        switch (_answers?.Answer(BotQuestion.RateWindow) ?? BotAnswer.Refuse)
+        {
+            case BotAnswer.Accept when listener is not null:
+                int star = Math.Clamp(_answers!.Stars(), 1, 5) - 1;
+                if (star < listener.stars.Length && listener.stars[star].IsAlive()) listener.starsClicked(listener.stars[star].GameObject);
+                if (listener.rateButton.IsAlive() && listener.rateButton.IsInteractable()) listener.rateButton.Press();
+                else listener.laterBtnClicked();
+                break;
+            case BotAnswer.Back:
+                _input.Tap(UiNavigator.CancelButton);
+                break;
+            default:
+                if (listener is not null) listener.laterBtnClicked();
+                break;
+        }
         return true;
     }
 
@@ -303,6 +399,8 @@ public sealed class AutoplayBot : IDisposable
         float now = Time.RealtimeSinceStartup;
         // A player watches the arrow run a moment before pressing.
         if (!Waited(ref _winSeenAt, now, ClaimDelaySeconds)) return;
+        _claimAnswer ??= _answers?.Answer(BotQuestion.WinClaim) ?? BotAnswer.Accept;
+        if (_claimAnswer != BotAnswer.Accept && _claimAskedAt < 0f) _claimAskedAt = now - ClaimPatienceSeconds;
         if (_claimAskedAt < 0f)
         {
             var claim = FindButton(gc.winScreen!.Transform, "ClaimButton");
