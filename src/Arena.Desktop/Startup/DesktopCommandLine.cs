@@ -41,6 +41,7 @@ public static class DesktopCommandLine
         int? autoplayLevels = result.GetValue<int?>("--autoplay-levels");
         bool autoplayLoses = result.GetValue<bool>("--autoplay-lose");
         string? autoplayFighter = result.GetValue<string>("--autoplay-fighter");
+        bool chaos = result.GetValue<bool>("--chaos");
         exitCode = 0;
         return new DesktopOptions
         {
@@ -58,7 +59,8 @@ public static class DesktopCommandLine
             Scene = result.GetValue<string>("--scene"),
             Level = result.GetValue<int?>("--level"),
             // Each of the bot's flags implies the bot.
-            Autoplay = result.GetValue<bool>("--autoplay") || autoplayLevels is not null || autoplayLoses || autoplayFighter is not null,
+            Autoplay = result.GetValue<bool>("--autoplay") || autoplayLevels is not null || autoplayLoses || autoplayFighter is not null || chaos,
+            Chaos = chaos,
             AutoplayLoses = autoplayLoses,
             AutoplayFighter = autoplayFighter,
             AutoplayLevels = autoplayLevels,
@@ -108,6 +110,7 @@ public static class DesktopCommandLine
         new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<bool>("--autoplay-lose") { Description = "The bot stands still in play, so each attempt ends on the fail screen (implies --autoplay; tests, screenshots)", Hidden = true },
         new Option<string>("--autoplay-fighter") { Description = "On the selection screen the bot takes this fighter's card through its rewarded ad (implies --autoplay; tests, screenshots)", HelpName = "NAME", Hidden = true, Validators = { r => { if (r.Tokens.Count > 0 && !Arena.Game.Flow.AutoplayBot.Fighters.Contains(r.Tokens[0].Value)) r.AddError($"'{r.Tokens[0].Value}' is not one of {string.Join(", ", Arena.Game.Flow.AutoplayBot.Fighters)} for --autoplay-fighter."); } } },
+        new Option<bool>("--chaos") { Description = "With the bot: seeded world changes (ads, network, focus, remote values, device, keys) and the invariants checked every frame; prints the summary, exit 1 on a break (implies --autoplay)" },
         new Option<int?>("--android-api") { Description = "Android API level the simulated phone reports (default 34)", HelpName = "N", CustomParser = r => PositiveInt(r) },
         new Option<bool>("--offline") { Description = "Start without a network connection (F9 toggles it)" },
         new Option<string>("--os") { Description = "OS description the device reports, e.g. \"Android OS 10\"", HelpName = "TEXT" },

@@ -52,6 +52,9 @@ public sealed record DesktopOptions
     /// <summary>The fighter whose card the bot takes on the selection screen; "No, thanks" when null.</summary>
     public string? AutoplayFighter { get; init; }
 
+    /// <summary>With the bot: a seeded schedule changes the world under it and the invariants are checked every frame.</summary>
+    public bool Chaos { get; init; }
+
     /// <summary>The Android API level the simulated phone reports; its own default (34) when null.</summary>
     public int? AndroidApi { get; init; }
 

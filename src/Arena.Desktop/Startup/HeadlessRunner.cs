@@ -14,12 +14,16 @@ public static class HeadlessRunner
         using var held = folder.Lock;
         using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable, product: Product.Identity);
         folder.Apply(host);
+        // A chaos session plays the same for the same seed, whatever the services' threads do.
+        host.SettleEachFrame = options.Chaos;
         error = Launch.Start(host, options);
         if (error is not null) return UsageError(error);
         if (options.ScreenshotFile is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
         var stats = options.FrameStats ? new FrameStats() : null;
         int frame = 0;
-        while (!host.QuitRequested && (options.Frames is not int limit || frame < limit))
+        // A chaos session also ends after its drawn game minutes, as a soak run's does.
+        int? frames = options.Frames ?? (options.Chaos ? new Game.Soak.ChaosPlan(options.Seed).GameMinutes * 3600 : null);
+        while (!host.QuitRequested && (frames is not int limit || frame < limit))
         {
             stats?.BeginFrame();
             host.RunFrame();
@@ -28,7 +32,7 @@ public static class HeadlessRunner
         }
         host.NotifyQuit();
         stats?.Write(Console.Out);
-        return 0;
+        return Launch.Finish(host, options, frame);
     }
 
     private static int UsageError(string error) => DesktopCommandLine.UsageError(Console.Error, error);

@@ -36,7 +36,7 @@ public static class WindowRunner
             if (error is not null) return DesktopCommandLine.UsageError(Console.Error, error);
             Loop(host, frame, options);
             host.NotifyQuit();
-            return 0;
+            return Launch.Finish(host, options, host.TimeState.FrameCount);
         }
         finally
         {

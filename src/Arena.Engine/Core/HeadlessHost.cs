@@ -34,11 +34,28 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Seconds of real time per frame; 1/60 by default.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
+    /// <summary>
+    /// After each frame, wait until the services' other threads have done what the frame gave them
+    /// (<see cref="BackgroundWork"/>), so a seeded run plays the same frame by frame every time.
+    /// </summary>
+    public bool SettleEachFrame { get; set; }
+
     public void RunFrame()
     {
         Clock.Advance(FrameTime);
         Step();
+        if (SettleEachFrame && !(_background ??= BackgroundWork.Of(this)).WaitIdle(s_settleTimeout))
+        {
+            Log.Warning("HeadlessHost: a service thread is still busy after 10 s; the frame goes on without it.");
+        }
+        FrameDone?.Invoke();
     }
+
+    /// <summary>Raised after each <see cref="RunFrame"/>, once the frame has settled: what watches the frame from outside reads it here.</summary>
+    public event Action? FrameDone;
+
+    private static readonly TimeSpan s_settleTimeout = TimeSpan.FromSeconds(10);
+    private BackgroundWork? _background;
 
     public void RunFrames(int count)
     {

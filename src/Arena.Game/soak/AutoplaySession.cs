@@ -19,11 +19,14 @@ public sealed class AutoplaySession : IDisposable
     /// <param name="maxGameMinutes">Simulated minutes after which the session ends even if the attempts are not played.</param>
     /// <param name="configure">Runs on the new host before the first scene (device, services, the world's settings).</param>
     /// <param name="output">Gets the bot's line per attempt; none when null.</param>
-    public AutoplaySession(SessionSeed session, int attempts, double maxGameMinutes = 60, Action<HeadlessHost>? configure = null, TextWriter? output = null, string? dataPath = null)
+    /// <param name="withBot">Runs once the bot is made, before the first scene (what watches or steers the bot).</param>
+    public AutoplaySession(SessionSeed session, int attempts, double maxGameMinutes = 60, Action<HeadlessHost>? configure = null, TextWriter? output = null, string? dataPath = null,
+        Action<HeadlessHost, AutoplayBot>? withBot = null)
     {
         Session = session;
         _maxSeconds = maxGameMinutes * 60;
-        Host = new HeadlessHost(dataPath, session.Seed);
+        // Answers from the services' threads land in the same frame every time: the seed decides the session.
+        Host = new HeadlessHost(dataPath, session.Seed) { SettleEachFrame = true };
         GameContent.Register(Host);
         if (ContentLoader.FindContentFolder() is string content && Path.Combine(content, "remote_config.json") is var shipped && File.Exists(shipped))
         {
@@ -31,6 +34,7 @@ public sealed class AutoplaySession : IDisposable
         }
         configure?.Invoke(Host);
         Bot = new AutoplayBot(Host, Math.Max(1, attempts), output ?? TextWriter.Null, quitWhenDone: true);
+        withBot?.Invoke(Host, Bot);
         Host.Scenes.LoadNow(GameContent.LoaderScene);
     }
 

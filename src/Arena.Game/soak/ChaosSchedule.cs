@@ -29,6 +29,7 @@ public sealed class ChaosSchedule : IDisposable
     private readonly int[] _counts = new int[s_changes.Length];
     private double _next;
     private double _refocusAt = -1;
+    private double _reconnectAt = -1;
     private bool _disposed;
 
     /// <param name="meanGapSeconds">Mean real seconds between two changes.</param>
@@ -72,6 +73,11 @@ public sealed class ChaosSchedule : IDisposable
             _refocusAt = -1;
             _host.NotifyFocus(true);
             _host.NotifyPause(false);
+        }
+        if (_reconnectAt >= 0 && now >= _reconnectAt)
+        {
+            _reconnectAt = -1;
+            if (!DeviceInfo.Settings(_host).IsOnline) DeviceInfo.Settings(_host).ToggleOnline();
         }
         if (now < _next) return;
         _next = now + Gap();
@@ -117,9 +123,16 @@ public sealed class ChaosSchedule : IDisposable
                 return $"quirks display-fail {quirks.displayFailChance} repeat-hidden {quirks.repeatHiddenChance} late-reward {quirks.lateRewardChance}";
             }
             case ChaosChange.Network:
+                // Cut as F9 does, and given back a while later, as a train leaves a tunnel.
                 bool online = DeviceInfo.Settings(_host).ToggleOnline();
-                if (!online) OfflinePeriods++;
-                return online ? "network restored" : "network cut";
+                if (online)
+                {
+                    _reconnectAt = -1;
+                    return "network restored";
+                }
+                OfflinePeriods++;
+                _reconnectAt = now + 2 + _random.NextDouble() * 40;
+                return "network cut";
             case ChaosChange.Focus:
                 _host.NotifyFocus(false);
                 _host.NotifyPause(true);

@@ -25,21 +25,16 @@ public sealed class ChaosSession : IDisposable
         {
             if (chaos) Plan.Apply(host);
             configure?.Invoke(host);
-        });
-        var host = _played.Host;
-        if (chaos)
-        {
-            Schedule = new ChaosSchedule(host, session.Seed);
-            _played.Bot.Answers = new ChaosAnswers(session.Seed);
-        }
-        if (checks) Checker = new InvariantChecker(host, session.Seed, rules?.Invoke(host) ?? InvariantChecker.StandardRules(host, chaos ? ChaosPlan.ExplainedErrors : null), report);
+        }, withBot: (host, bot) => Rig = new ChaosRig(host, session.Seed, bot, chaos, checks, rules, report));
     }
 
+    public ChaosRig Rig { get; private set; } = null!;
+
+    public ChaosSchedule? Schedule => Rig.Schedule;
+
+    public InvariantChecker? Checker => Rig.Checker;
+
     public ChaosPlan Plan { get; }
-
-    public ChaosSchedule? Schedule { get; }
-
-    public InvariantChecker? Checker { get; }
 
     public AutoplaySession Played => _played;
 
@@ -71,12 +66,11 @@ public sealed class ChaosSession : IDisposable
         return Result();
     }
 
-    public ChaosSessionResult Result() => ChaosSessionResult.Of(this);
+    public ChaosSessionResult Result() => Rig.Result(_played.Session, _played.Frames);
 
     public void Dispose()
     {
-        Checker?.Dispose();
-        Schedule?.Dispose();
+        Rig.Dispose();
         _played.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using Arena.Engine.Sessions;
-using Arena.Platform.Mediation;
 
 namespace Arena.Game.Soak;
 
@@ -25,7 +24,7 @@ public sealed record ChaosSessionResult
 
     public int DialogsAnswered { get; init; }
 
-    /// <summary>Full-screen ads shown, indexed by <see cref="AdFormat"/>.</summary>
+    /// <summary>Full-screen ads shown, indexed by <see cref="Platform.Mediation.AdFormat"/>.</summary>
     public int[] AdsByFormat { get; init; } = [];
 
     public int Impressions { get; init; }
@@ -43,34 +42,4 @@ public sealed record ChaosSessionResult
     public IReadOnlyList<InvariantBreak> Breaks { get; init; } = [];
 
     public IReadOnlyDictionary<string, int> BreakCounts { get; init; } = new Dictionary<string, int>();
-
-    public static ChaosSessionResult Of(ChaosSession session)
-    {
-        ArgumentNullException.ThrowIfNull(session);
-        var played = session.Played;
-        var checker = session.Checker;
-        var counters = checker?.Counters;
-        var formats = Enum.GetValues<AdFormat>();
-        return new ChaosSessionResult
-        {
-            Session = played.Session,
-            Attempts = played.Bot.LevelsPlayed,
-            Frames = played.Frames,
-            GameSeconds = played.GameSeconds,
-            FramesChecked = checker?.FramesChecked ?? 0,
-            Changes = session.Schedule?.Changes ?? 0,
-            ChangesByKind = [.. Enum.GetValues<ChaosChange>().Select(c => session.Schedule?.CountOf(c) ?? 0)],
-            OfflinePeriods = session.Schedule?.OfflinePeriods ?? 0,
-            DialogsAnswered = played.Bot.DialogsAnswered,
-            AdsByFormat = [.. formats.Select(f => counters?.AdsShown(f) ?? 0)],
-            Impressions = session.Host.GetService<MediationSdk>()?.ImpressionCount ?? 0,
-            RatingPopups = counters?.RatingPopups ?? 0,
-            RateWindows = counters?.RateWindows ?? 0,
-            Offers = counters?.Offers ?? 0,
-            Pauses = counters?.Pauses ?? 0,
-            AdBreaks = counters?.AdBreaks ?? 0,
-            Breaks = checker is null ? [] : [.. checker.Breaks],
-            BreakCounts = checker is null ? new Dictionary<string, int>() : new Dictionary<string, int>(checker.BreakCounts),
-        };
-    }
 }

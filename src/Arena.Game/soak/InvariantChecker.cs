@@ -40,7 +40,10 @@ public sealed class InvariantChecker : IDisposable
         _report = report;
         View = new SoakView(host);
         _check = Check;
-        host.RegisterSystem(FramePhase.BeforeRender, _check, order: int.MaxValue);
+        // A settling headless host is read once its services' threads are done with the frame, so
+        // what the rules see does not depend on their timing; a window reads at the end of its step.
+        if (host is HeadlessHost { SettleEachFrame: true } headless) headless.FrameDone += _check;
+        else host.RegisterSystem(FramePhase.BeforeRender, _check, order: int.MaxValue);
     }
 
     /// <summary>Every rule the game keeps, as the soak checks them.</summary>
@@ -82,6 +85,7 @@ public sealed class InvariantChecker : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_host is HeadlessHost headless) headless.FrameDone -= _check;
         _host.UnregisterSystem(_check);
     }
 

@@ -5,7 +5,8 @@ namespace Arena.Game.Soak;
 /// <summary>
 /// The bot can always leave the screen it is on within a bounded time: no screen stays on top
 /// longer than its bound, and no level attempt (one game scene) lasts longer than
-/// <see cref="AttemptBoundSeconds"/>.
+/// <see cref="AttemptBoundSeconds"/>. Offline, the connectivity alert comes back each time it is
+/// answered until the network returns: that wait is the player's, not a dead end.
 /// </summary>
 public sealed class NoDeadEnd() : InvariantRule(RuleName)
 {
@@ -23,13 +24,18 @@ public sealed class NoDeadEnd() : InvariantRule(RuleName)
     private string? _screen;
     private double _screenSince;
     private object? _controller;
+    private int _dialogId = -1;
     private double _controllerSince;
 
     public override string? Check(SoakView view)
     {
         double now = view.RealSeconds;
-        if (!ReferenceEquals(view.Screen, _screen))
+        int dialogId = view.Dialog?.Id ?? -1;
+        bool offlineAlert = view.Dialog is { } dialog && dialog.Title == Native.InternetCheck.AlertTitle
+            && Engine.Device.DeviceInfo.Of(view.Host).InternetReachability == Engine.Device.NetworkReachability.NotReachable;
+        if (!ReferenceEquals(view.Screen, _screen) || dialogId != _dialogId || offlineAlert)
         {
+            _dialogId = dialogId;
             _screen = view.Screen;
             _screenSince = now;
         }

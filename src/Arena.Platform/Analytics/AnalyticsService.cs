@@ -78,7 +78,7 @@ public sealed class AnalyticsService
                 first = _tokenReceived is null;
                 _tokenReceived += value;
             }
-            if (first) Task.Run(() => RaiseToken());
+            if (first) BackgroundWork.Of(_host).Run(RaiseToken);
         }
         remove
         {
@@ -118,7 +118,7 @@ public sealed class AnalyticsService
                 return;
             }
         }
-        Task.Run(() =>
+        BackgroundWork.Of(_host).Run(() =>
         {
             EventHandler<PushMessage>? handlers;
             lock (_gate) handlers = _messageReceived;

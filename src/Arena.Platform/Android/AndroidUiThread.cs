@@ -14,12 +14,14 @@ public sealed class AndroidUiThread : IDisposable
     private readonly BlockingCollection<Action> _queue = [];
     private readonly Thread _thread;
     private readonly EngineHost _host;
+    private int _pending;
 
     internal AndroidUiThread(EngineHost host)
     {
         _host = host;
         _thread = new Thread(Run) { IsBackground = true, Name = "Android UI thread" };
         _thread.Start();
+        BackgroundWork.Of(host).Track(WaitIdle);
     }
 
     public bool IsCurrent => Thread.CurrentThread == _thread;
@@ -29,13 +31,15 @@ public sealed class AndroidUiThread : IDisposable
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        if (!_queue.IsAddingCompleted) _queue.Add(work);
+        if (_queue.IsAddingCompleted) return;
+        Interlocked.Increment(ref _pending);
+        _queue.Add(work);
     }
 
     /// <summary>Waits until everything posted before the call has run; true unless the wait timed out.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        if (IsCurrent || _queue.IsAddingCompleted) return true;
+        if (IsCurrent || _queue.IsAddingCompleted || Volatile.Read(ref _pending) == 0) return true;
         using var done = new ManualResetEventSlim();
         _queue.Add(done.Set);
         return done.Wait(timeout);
@@ -55,6 +59,10 @@ public sealed class AndroidUiThread : IDisposable
             catch (Exception exception)
             {
                 Log.Exception(exception);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _pending);
             }
         }
     }

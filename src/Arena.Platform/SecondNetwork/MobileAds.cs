@@ -59,7 +59,7 @@ public sealed class MobileAds : IDisposable
     /// <summary>Starts the SDK; <paramref name="onComplete"/> runs on a thread-pool thread.</summary>
     public void Initialize(Action? onComplete)
     {
-        ThreadPool.QueueUserWorkItem(_ =>
+        BackgroundWork.Of(_host).Run(() =>
         {
             IsInitialized = true;
             InitializedOnThread = Environment.CurrentManagedThreadId;

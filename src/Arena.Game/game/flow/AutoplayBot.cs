@@ -136,7 +136,11 @@ public sealed class AutoplayBot : IDisposable
 
     private void Tick()
     {
-        _dialogs.Tick();
+        if (_dialogs.Tick())
+        {
+            ReleaseControls();
+            return;
+        }
         if (MeetAd()) return;
         var gc = GameController.Instance;
         if (!ReferenceEquals(gc, _controller))
