@@ -7,7 +7,8 @@ namespace Arena.Game.Soak;
 /// Every rewarded view pays at most once and only a displayed one: each reward the ad controller
 /// grants needs a rewarded ad that opened since the last grant.
 /// </summary>
-public sealed class RewardPaidOnce() : InvariantRule(RuleName)
+/// <param name="granted">Rewards granted so far; the ad controller's count when null (a test reads its own double).</param>
+public sealed class RewardPaidOnce(Func<int>? granted = null) : InvariantRule(RuleName)
 {
     public const string RuleName = "reward-paid-once";
 
@@ -22,9 +23,9 @@ public sealed class RewardPaidOnce() : InvariantRule(RuleName)
             _lastRewarded = ad;
             _unpaidView = true;
         }
-        int granted = AdController.instance?.RewardsGranted ?? _granted;
-        int paid = granted - _granted;
-        _granted = granted;
+        int now = granted?.Invoke() ?? AdController.instance?.RewardsGranted ?? _granted;
+        int paid = now - _granted;
+        _granted = now;
         if (paid <= 0) return null;
         if (!_unpaidView) return paid == 1 ? "a reward was paid with no rewarded view displayed since the last reward" : $"{paid} rewards were paid at once";
         _unpaidView = false;

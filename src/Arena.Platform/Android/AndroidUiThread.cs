@@ -41,6 +41,7 @@ public sealed class AndroidUiThread : IDisposable
     {
         if (IsCurrent || _queue.IsAddingCompleted || Volatile.Read(ref _pending) == 0) return true;
         using var done = new ManualResetEventSlim();
+        Interlocked.Increment(ref _pending);
         _queue.Add(done.Set);
         return done.Wait(timeout);
     }
