@@ -111,7 +111,7 @@ public partial class ZTAnalysisManager
             }
             if (typeof(T) == typeof(string))
             {
-                Log.Info("Remote Config key '" + name + "' found its value'" + value.StringValue + "'.");
+                Log.Info("Remote Config key '" + name + "' found its value'" + LineText.Escape(value.StringValue) + "'.");
                 return (T)(object)value.StringValue;
             }
             if (typeof(T) == typeof(int) || typeof(T) == typeof(long) || typeof(T) == typeof(float) || typeof(T) == typeof(double))
@@ -127,13 +127,13 @@ public partial class ZTAnalysisManager
                 string text = value.StringValue;
                 var items = JsonHelper.FromJson<string>(text) ?? throw new FormatException("not an array of strings");
                 if (items.Any(item => item is null)) throw new FormatException("not an array of strings");
-                Log.Info("Remote Config key '" + name + "' found its value'" + text + "'.");
+                Log.Info("Remote Config key '" + name + "' found its value'" + LineText.Escape(text) + "'.");
                 return (T)(object)new List<string>(items);
             }
         }
         catch (FormatException exception)
         {
-            Log.Warning($"Remote Config key '{name}': the value '{value.StringValue}' cannot be read as {KindName(typeof(T))} ({exception.Message}); the current value stays.");
+            Log.Warning($"Remote Config key '{name}': the value '{LineText.Escape(value.StringValue)}' cannot be read as {KindName(typeof(T))} ({exception.Message}); the current value stays.");
             return type;
         }
         Log.Info("Unsupported type requested for Remote Config value.");

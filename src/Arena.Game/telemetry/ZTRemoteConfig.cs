@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics.CodeAnalysis;
 using Arena.Engine.Core;
 using Arena.Engine.Device;
@@ -160,7 +161,7 @@ public static class ZTRemoteConfig
         deviceIds = ZTAnalysisManager.FetchValue("deviceIds", deviceIds);
         SetLogStatus();
         Use_AppOpen_Ad = ZTAnalysisManager.FetchValue("Use_AppOpen_Ad", Use_AppOpen_Ad);
-        Rate_us_popup = ZTAnalysisManager.FetchValue("Rate_us_popup", Rate_us_popup);
+        Rate_us_popup = AtLeastOneSecond("Rate_us_popup", ZTAnalysisManager.FetchValue("Rate_us_popup", Rate_us_popup), Rate_us_popup);
         adDelayTime_sdk = ZTAnalysisManager.FetchValue("adDelayTime_sdk", adDelayTime_sdk);
         use_admob_appOpen = ZTAnalysisManager.FetchValue("use_admob_appOpen", use_admob_appOpen);
         use_admob_banner = ZTAnalysisManager.FetchValue("use_admob_banner", use_admob_banner);
@@ -170,11 +171,23 @@ public static class ZTRemoteConfig
         Intr_lvl_fail = ZTAnalysisManager.FetchValue("Intr_lvl_fail", Intr_lvl_fail);
         Intr_timer_ad = ZTAnalysisManager.FetchValue("Intr_timer_ad", Intr_timer_ad);
         useMrecLoop = ZTAnalysisManager.FetchValue("useMrecLoop", useMrecLoop);
-        mrecLoopTime = ZTAnalysisManager.FetchValue("mrecLoopTime", mrecLoopTime);
+        mrecLoopTime = AtLeastOneSecond("mrecLoopTime", ZTAnalysisManager.FetchValue("mrecLoopTime", mrecLoopTime), mrecLoopTime);
         inter_lvl_strt = ZTAnalysisManager.FetchValue("Inter_gun_panel", inter_lvl_strt);
         Intr_profile = ZTAnalysisManager.FetchValue("Intr_profile", Intr_profile);
         Intr_play = ZTAnalysisManager.FetchValue("Intr_play", Intr_play);
         Intr_monster = ZTAnalysisManager.FetchValue("Intr_monster", Intr_monster);
+    }
+
+    /// <summary>
+    /// A period of zero or less would lock the game (the rating popup reopening in the frame after
+    /// each "Not now", the MREC loop re-creating every frame): such a served value is refused with
+    /// a warning naming the key, and the current one stays.
+    /// </summary>
+    private static int AtLeastOneSecond(string key, int served, int current)
+    {
+        if (served > 0) return served;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Remote Config key '{key}': {served} seconds would reopen it every frame; the current value {current} stays."));
+        return current;
     }
 
     /// <summary>Plain log lines stay on only on the listed test devices (exact, case-sensitive identifiers).</summary>
