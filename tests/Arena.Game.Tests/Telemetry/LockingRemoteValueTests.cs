@@ -21,6 +21,7 @@ public sealed class LockingRemoteValueTests
         { "Intr_timer_ad", "0", 0, false },
         { "adDelayTime_sdk", "0", 0, false },
         { "adDelayTime_sdk", "-3", -3, false },
+        { "adDelayTime_sdk", "-2.7", -2, false },
     };
 
     [Theory]

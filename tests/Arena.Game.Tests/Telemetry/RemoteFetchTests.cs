@@ -69,7 +69,8 @@ public sealed class RemoteFetchTests
             ["useMrecLoop"] = "sometimes",
             ["Intr_play"] = "1e12",
         });
-        Assert.Equal((45, 59, -2), (ZTRemoteConfig.Intr_timer_ad, ZTRemoteConfig.Rate_us_popup, ZTRemoteConfig.mrecLoopTime));
+        // -2.7 truncates to -2, a period that would lock the MREC loop: the current value stays.
+        Assert.Equal((45, 59, 60), (ZTRemoteConfig.Intr_timer_ad, ZTRemoteConfig.Rate_us_popup, ZTRemoteConfig.mrecLoopTime));
         Assert.False(ZTRemoteConfig.use_imm);
         Assert.False(ZTRemoteConfig.inter_lvl_strt);
         Assert.Equal(10, ZTRemoteConfig.adDelayTime_sdk);
@@ -79,7 +80,8 @@ public sealed class RemoteFetchTests
         Assert.Equal(["X1", "X2"], ZTRemoteConfig.deviceIds);
         Assert.True(Log.FilterPlainLines);
         var warnings = host.LogCapture.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
-        Assert.Equal(3, warnings.Count);
+        Assert.Equal(4, warnings.Count);
+        Assert.Contains(warnings, w => w.Contains("'mrecLoopTime'", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("'adDelayTime_sdk'", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("'useMrecLoop'", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("'Intr_play'", StringComparison.Ordinal));
