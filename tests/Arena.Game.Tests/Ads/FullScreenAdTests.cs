@@ -82,6 +82,23 @@ public sealed class FullScreenAdTests
     }
 
     [Fact]
+    public void A_closed_interstitial_loads_the_next_one_by_itself()
+    {
+        using var rig = new AdRig();
+        rig.WaitReady(AdFormat.Interstitial, InterUnit);
+        rig.Host.RunSeconds(1.1f);
+        AdsManager.ShowInterstitilAd("Intr_play", false);
+        rig.Host.RunFrames(2);
+        Assert.False(rig.Sdk.IsInterstitialReady(InterUnit));
+        rig.CloseOpenAd();
+        // Nothing asks for an interstitial after the close: the close itself loads the next one.
+        rig.WaitReady(AdFormat.Interstitial, InterUnit);
+        rig.Host.Clock.Advance(ZTRemoteConfig.adDelayTime_sdk + 0.5);
+        rig.Host.RunFrames(2);
+        Assert.True(AdsManager.IsInterstitialAvailable());
+    }
+
+    [Fact]
     public void With_ads_switched_off_rewarded_ads_still_load_show_and_pay_and_interstitials_do_neither()
     {
         using var rig = new AdRig(start: false);

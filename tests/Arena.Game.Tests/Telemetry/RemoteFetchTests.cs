@@ -144,4 +144,55 @@ public sealed class RemoteFetchTests
         Assert.Equal(60, ZTRemoteConfig.Intr_timer_ad);
         Assert.False(ZTRemoteConfig.use_admob_banner);
     }
+
+    /// <summary>Every remote key, a value unlike its default, and the switch it must reach.</summary>
+    private static readonly (string Key, string Served, object Expected, Func<object> Read)[] s_everyKey =
+    [
+        ("deviceIds", """["x1", "y2"]""", "x1,y2", () => string.Join(",", ZTRemoteConfig.deviceIds)),
+        ("Use_AppOpen_Ad", "false", false, () => ZTRemoteConfig.Use_AppOpen_Ad),
+        ("Rate_us_popup", "75", 75, () => ZTRemoteConfig.Rate_us_popup),
+        ("adDelayTime_sdk", "17", 17, () => ZTRemoteConfig.adDelayTime_sdk),
+        ("use_admob_appOpen", "true", true, () => ZTRemoteConfig.use_admob_appOpen),
+        ("use_admob_banner", "true", true, () => ZTRemoteConfig.use_admob_banner),
+        ("ApOpn_first_time", "false", false, () => ZTRemoteConfig.ApOpn_first_time),
+        ("Im_all", "false", false, () => ZTRemoteConfig.use_imm),
+        ("Intr_lvl_cmplt", "false", false, () => ZTRemoteConfig.Intr_lvl_cmplt),
+        ("Intr_lvl_fail", "false", false, () => ZTRemoteConfig.Intr_lvl_fail),
+        ("Intr_timer_ad", "45", 45, () => ZTRemoteConfig.Intr_timer_ad),
+        ("useMrecLoop", "true", true, () => ZTRemoteConfig.useMrecLoop),
+        ("mrecLoopTime", "33", 33, () => ZTRemoteConfig.mrecLoopTime),
+        ("Inter_gun_panel", "false", false, () => ZTRemoteConfig.inter_lvl_strt),
+        ("Intr_profile", "false", false, () => ZTRemoteConfig.Intr_profile),
+        ("Intr_play", "false", false, () => ZTRemoteConfig.Intr_play),
+        ("Intr_monster", "false", false, () => ZTRemoteConfig.Intr_monster),
+    ];
+
+    [Fact]
+    public void Every_one_of_the_seventeen_remote_keys_reaches_its_switch()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(17, s_everyKey.Select(k => k.Key).Distinct().Count());
+        var defaults = s_everyKey.Select(k => k.Read()).ToList();
+        Assert.All(s_everyKey.Zip(defaults), pair => Assert.NotEqual(pair.First.Expected, pair.Second));
+        Fetch(host, s_everyKey.ToDictionary(k => k.Key, k => k.Served));
+        var missed = s_everyKey.Where(k => !Equals(k.Expected, k.Read())).Select(k => k.Key + " = " + k.Read()).ToList();
+        Assert.Empty(missed);
+        Assert.Equal(0, NotFoundLines(host));
+    }
+
+    [Theory]
+    [InlineData("4294967296")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("1e300")]
+    public void A_whole_number_beyond_the_32_bit_range_keeps_the_current_value_with_a_warning(string served)
+    {
+        using var host = new HeadlessHost();
+        ZTRemoteConfig.Intr_timer_ad = 75;
+        Fetch(host, new() { ["Intr_timer_ad"] = served, ["mrecLoopTime"] = "2147483647" });
+        Assert.Equal(75, ZTRemoteConfig.Intr_timer_ad);
+        Assert.Equal(int.MaxValue, ZTRemoteConfig.mrecLoopTime);
+        var warning = Assert.Single(host.LogCapture.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("'Intr_timer_ad'", warning.Message, StringComparison.Ordinal);
+    }
 }
