@@ -92,9 +92,8 @@ internal sealed class ShippedServices : IDisposable
         return rows;
     }
 
-    /// <summary>The names of the events kept in analytics.db, oldest first.</summary>
-    public List<string> Events() =>
-        [.. AnalyticsStore.Of(Host).ReadBack().Select(e => e.Name)];
+    /// <summary>The events kept in analytics.db, oldest first, once every pending one is written.</summary>
+    public IReadOnlyList<AnalyticsEventRecord> Events() => AnalyticsStore.Of(Host).ReadBack();
 
     public void Dispose() => Host.Dispose();
 }

@@ -83,6 +83,8 @@ public sealed class DeviceSettingsManagerTests
         // A device without a battery reports -1, which is not a low battery.
         { "no battery is never low", Document(Rule("Any", ram: 0, gpu: 0, battery: "100", onBattery: LowEnd)), "Linux 6.8", 4096, 1024, -1f, All },
         { "enum by number", Document(Rule("9", ram: 2048)), "Android OS 10", 1800, 1024, 0.8f, AllOverLowEnd },
+        // The OS rule fired on memory: the Any rule, which would add the limit flag on graphics memory, is skipped.
+        { "Any skipped once an OS rule fired", Document(Rule("Android_10", ram: 2048, gpu: 0), Rule("Any", ram: 0, gpu: 2048, onGpu: Limit)), "Android OS 10", 1800, 1024, 0.8f, AllOverLowEnd },
     };
 
     [Theory]
