@@ -79,6 +79,9 @@ public sealed class InputRegistry
             }
             axis.Value = best;
         }
+        // A press a holder consumed (Esc closing an ad) reaches no one else: held on, it counts again
+        // only once let go.
+        bool consumed = _host.GetService<OwnerList>()?.KeysConsumed == true;
         for (int b = 0; b < _buttons.Count; b++)
         {
             var button = _buttons[b];
@@ -94,7 +97,9 @@ public sealed class InputRegistry
             // once it has been let go, or the game would see it pressed when the dialog goes.
             if (!byKeyboard) button.KeyboardLatched = false;
             else if (keyboardTaken || covered) button.KeyboardLatched = true;
-            bool held = !covered && (byOther || byKeyboard && !button.KeyboardLatched);
+            if (!byKeyboard && !byOther) button.ConsumedLatched = false;
+            else if (consumed) button.ConsumedLatched = true;
+            bool held = !covered && !button.ConsumedLatched && (byOther || byKeyboard && !button.KeyboardLatched);
             button.WasHeld = button.Held;
             button.Held = held;
         }
@@ -130,5 +135,6 @@ public sealed class InputRegistry
         public bool Held;
         public bool WasHeld;
         public bool KeyboardLatched;
+        public bool ConsumedLatched;
     }
 }

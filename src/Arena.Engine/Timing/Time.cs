@@ -25,10 +25,14 @@ public static class Time
     /// <summary>Seconds of real time since the host started, read live from the clock.</summary>
     public static float RealtimeSinceStartup => (float)EngineHost.Current.RealSecondsSinceStart;
 
+    /// <summary>
+    /// The speed of game time. While a screen holds the clock (<see cref="OwnerList"/>) it reads 0,
+    /// and a write sets the speed that comes back when the last holder lets go.
+    /// </summary>
     public static float TimeScale
     {
         get => State.TimeScale;
-        set => State.TimeScale = value < 0 ? 0 : value;
+        set => OwnerList.Current.TimeScale = value;
     }
 
     public static float FixedDeltaTime

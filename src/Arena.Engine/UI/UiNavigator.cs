@@ -25,6 +25,11 @@ namespace Arena.Engine.UI;
 /// (a full-screen ad over it, the window in the background) nothing is navigated; while a text
 /// field has the keyboard, the keyboard feeds none of these buttons (<see cref="KeyboardFocus"/>).
 /// </para>
+/// <para>
+/// The keys go to the topmost holder of <see cref="OwnerList"/>: a screen that holds them is the only
+/// one they work, one held from outside the screens (an overlay) leaves every screen alone, and the
+/// press that ran a screen's button or Cancel is spent there.
+/// </para>
 /// </summary>
 public sealed class UiNavigator
 {
@@ -87,11 +92,13 @@ public sealed class UiNavigator
     internal void ReadInput()
     {
         var input = GameInput.RegistryOf(_host);
-        // Paused, every repeat lets go: a button still held afterwards starts afresh.
-        bool live = !_host.IsPaused;
+        // Paused, every repeat lets go: a button still held afterwards starts afresh. Keys held by
+        // something outside the screens (an overlay) are not the screens' either.
+        bool live = !_host.IsPaused && ScreensHaveKeys();
         float seconds = _host.TimeState.UnscaledDeltaTime;
-        if (live && input.GetButtonDown(CancelButton)) Cancel();
-        if (live && input.GetButtonDown(SubmitButton)) Submit();
+        // The press that worked a screen is spent: the screen it uncovers does not see it too.
+        if (live && input.GetButtonDown(CancelButton) && Cancel()) OwnerList.Of(_host).ConsumeKeys();
+        if (live && input.GetButtonDown(SubmitButton) && Submit()) OwnerList.Of(_host).ConsumeKeys();
         var stick = Vector2.Zero;
         bool stickPushed = false;
         if (live) stick = ReadStick(input, out stickPushed);
@@ -114,6 +121,22 @@ public sealed class UiNavigator
         if (_nextRepeat.Step(live && input.GetButton(NextButton), seconds)) Next(backwards: false);
         if (_previousRepeat.Step(live && input.GetButton(PreviousButton), seconds)) Next(backwards: true);
     }
+
+    // Where the screen that holds the keys ends in the draw list: under that, keys work only that
+    // screen; a panel drawn over it (one it opened) still takes them. 0 when no screen holds them.
+    private int HolderFloor(IReadOnlyList<UiDrawItem> items, out Transform? holder)
+    {
+        holder = _host.GetService<OwnerList>()?.KeyHolder?.Owner is { } owner && owner.IsAlive() ? owner.Transform : null;
+        if (holder is null) return 0;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].Graphic.Transform.IsChildOf(holder)) return i + 1;
+        }
+        return 0;
+    }
+
+    // The keys are the screens' when no one holds them or a screen does.
+    private bool ScreensHaveKeys() => _host.GetService<OwnerList>()?.KeyHolder is not { Owner: null };
 
     // The one direction the stick holds this frame, or zero; pushed while off its rest at all.
     private Vector2 ReadStick(InputRegistry input, out bool pushed)
@@ -169,9 +192,11 @@ public sealed class UiNavigator
         ui.RebuildDrawList();
         var items = ui.DrawList;
         var screen = Screen.Of(_host);
+        int floor = HolderFloor(items, out var holder);
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
+            if (i < floor && !item.Graphic.Transform.IsChildOf(holder!)) continue;
             var action = UiSystem.FindInParents<CancelAction>(item.Graphic.Transform);
             if (action is not null)
             {
@@ -274,8 +299,10 @@ public sealed class UiNavigator
         var ui = UiSystem.Of(_host);
         ui.RebuildDrawList();
         var items = ui.DrawList;
+        int floor = HolderFloor(items, out var holder);
         for (int i = 0; i < items.Count; i++)
         {
+            if (i < floor && !items[i].Graphic.Transform.IsChildOf(holder!)) continue;
             var selectable = UiSystem.FindInParents<Selectable>(items[i].Graphic.Transform);
             if (selectable is null || !selectable.Navigable || !selectable.IsInteractable() || _candidates.Contains(selectable)) continue;
             if (selectable.Transform is not RectTransform rect) continue;

@@ -194,6 +194,46 @@ public sealed class UiNavigatorTests
     }
 
     [Fact]
+    public void Keys_work_only_the_topmost_holder_and_a_panel_drawn_over_it()
+    {
+        using var ui = new Screens();
+        var calls = new List<string>();
+        var offer = ui.Panel("Offer", fullScreen: false);
+        ui.Button("Claim", offer.Transform, 640, 300);
+        offer.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("close offer"));
+        var list = OwnerList.Of(ui.Host);
+        var offerHold = list.Take("offer", Holds.ClockAndKeys, offer.Transform);
+        // A holder outside the screens (an ad overlay) on top: no screen sees the keys.
+        var overlay = list.Take("overlay", Holds.Keys);
+        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(UiNavigator.CancelButton);
+        Assert.Empty(ui.Pressed);
+        Assert.Empty(calls);
+        overlay.Release();
+
+        // A screen drawn under the holder, with its own primary and Esc: not reached.
+        var hud = ui.Panel("Hud");
+        hud.Transform.SetSiblingIndex(0);
+        ui.Button("Pause", hud.Transform, 1200, 680, primary: true);
+        hud.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("pause"));
+        // Enter shows the focus on the holder's own button, then presses it.
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Empty(ui.Pressed);
+        ui.Tap(UiNavigator.SubmitButton);
+        Assert.Equal(["Claim"], ui.Pressed);
+        // A panel the holder opened over itself takes them.
+        var card = ui.Panel("Card");
+        card.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("close card"));
+        ui.Tap(UiNavigator.CancelButton);
+        card.SetActive(false);
+        ui.Tap(UiNavigator.CancelButton);
+        offerHold.Release();
+        offer.SetActive(false);
+        ui.Tap(UiNavigator.CancelButton);
+        Assert.Equal(["close card", "close offer", "pause"], calls);
+    }
+
+    [Fact]
     public void Nothing_is_navigated_while_the_app_is_paused()
     {
         using var ui = new Screens();
