@@ -22,6 +22,7 @@ public sealed class DesktopInput : IDisposable
     private Vector2 _lastPosition;
     private bool _rawPressPending;
     private int _frame;
+    private int _pressTakenFrame = int.MinValue / 2;
 
     public DesktopInput(EngineHost host, IReadOnlyList<ScriptedClick> clicks, OverlayStack overlays)
     {
@@ -57,8 +58,13 @@ public sealed class DesktopInput : IDisposable
         Mouse.Update();
         var pointer = ReadPointer();
         LastPointer = pointer;
+        bool taken = _overlays.HandlePointer(pointer);
+        // A press an overlay took (the close button of an ad) may be reported again a frame later
+        // (the server's count and raylib's own state); that echo must not press what the overlay uncovered.
+        bool echo = pointer.Pressed && !taken && _frame <= _pressTakenFrame + 1;
+        if (taken && pointer.Pressed) _pressTakenFrame = _frame;
         // A captured mouse looks around: its cursor is hidden and clicks nothing.
-        Pointer.Update(pointer, blocked: _overlays.HandlePointer(pointer) || Mouse.IsCaptured);
+        Pointer.Update(pointer, blocked: taken || echo || Mouse.IsCaptured);
     }
 
     // A scripted click presses on its frame and releases on the next, at its position.

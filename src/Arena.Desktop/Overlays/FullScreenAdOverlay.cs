@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arena.Desktop.Input;
 using Arena.Desktop.Rendering;
+using Arena.Engine.Core;
 using Arena.Platform.Mediation;
 using Raylib_cs;
 
@@ -12,9 +13,10 @@ namespace Arena.Desktop.Overlays;
 /// test ad, with its format, placement and network, a countdown and then a close button. The ad's
 /// life (countdown, reward, close) is the SDK's; this only draws it and forwards presses. Modal: the
 /// game under it sees no pointer. Once the ad may close, Esc or a pad's B or Start closes it, as the
-/// close button does, so a player without a mouse is not stuck behind it.
+/// close button does, so a player without a mouse is not stuck behind it. While it shows it holds
+/// the keys (<see cref="OwnerList"/>), and the key that closes it is spent on it.
 /// </summary>
-public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
+public sealed class FullScreenAdOverlay(EngineHost host, MediationSdk sdk) : IOverlay
 {
     private static readonly Color s_backdrop = new(18, 20, 38, 255);
     private static readonly Color s_stripe = new(255, 204, 0, 255);
@@ -26,6 +28,7 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
     private readonly TextCache<int> _countdown = new();
     private readonly TextCache<int> _reward = new();
     private Rectangle _closeButton;
+    private OwnerHandle? _keys;
 
     public int Order => 900;
 
@@ -35,8 +38,22 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
     public void Poll(KeyPresses keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        if (sdk.OpenAd is not { IsClosing: false, CanClose: true }) return;
-        if (keys.WasPressed(KeyboardKey.Escape) || GamepadSource.CancelPressed()) sdk.Close();
+        HoldKeysWhileShown();
+        if (sdk.OpenAd is not { IsClosing: false, CanClose: true } || _keys is not { HasKeys: true }) return;
+        if (!keys.WasPressed(KeyboardKey.Escape) && !GamepadSource.CancelPressed()) return;
+        _keys.Consume();
+        sdk.Close();
+        HoldKeysWhileShown();
+    }
+
+    private void HoldKeysWhileShown()
+    {
+        if (IsVisible) _keys ??= OwnerList.Of(host).Take("full-screen ad", Holds.Keys);
+        else if (_keys is not null)
+        {
+            _keys.Release();
+            _keys = null;
+        }
     }
 
     public bool HandlePointer(in PointerState pointer)
@@ -46,7 +63,10 @@ public sealed class FullScreenAdOverlay(MediationSdk sdk) : IOverlay
         if (ad is null) return true;
         if (Raylib.CheckCollisionPointRec(pointer.Position, _closeButton))
         {
-            if (ad.CanClose) sdk.Close();
+            if (!ad.CanClose) return true;
+            _keys?.Consume();
+            sdk.Close();
+            HoldKeysWhileShown();
         }
         else
         {

@@ -34,6 +34,7 @@ public sealed class NativeDialogOverlay(EngineHost host, KeyPresses keys) : IOve
     private Rectangle _positive;
     private Rectangle _negative;
     private int? _pressed;
+    private OwnerHandle? _keys;
 
     public int Order => 1500;
 
@@ -48,11 +49,24 @@ public sealed class NativeDialogOverlay(EngineHost host, KeyPresses keys) : IOve
         if (top is null)
         {
             focus.Release(this);
+            _keys?.Release();
+            _keys = null;
             return;
         }
         focus.Hold(this);
-        if (keys.WasPressed(KeyboardKey.Escape)) top.Back();
-        else if (_field is not { IsFocused: true } && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter))) top.Press(DialogButton.Positive);
+        _keys ??= OwnerList.Of(host).Take("native dialog", Holds.Keys);
+        // Under a holder taken after it (an ad over the dialog) the keys are not the dialog's.
+        if (!_keys.HasKeys) return;
+        if (keys.WasPressed(KeyboardKey.Escape))
+        {
+            _keys.Consume();
+            top.Back();
+        }
+        else if (_field is not { IsFocused: true } && (keys.WasPressed(KeyboardKey.Enter) || keys.WasPressed(KeyboardKey.KpEnter)))
+        {
+            _keys.Consume();
+            top.Press(DialogButton.Positive);
+        }
     }
 
     public bool HandlePointer(in PointerState pointer)

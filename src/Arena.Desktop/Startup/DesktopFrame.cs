@@ -51,7 +51,7 @@ public sealed class DesktopFrame : IDisposable
         _overlays.Add(_stats);
         var ads = MediationSdk.Of(host);
         _overlays.Add(new AdViewOverlay(ads, MobileAds.Of(host)));
-        _fullScreenAd = new FullScreenAdOverlay(ads);
+        _fullScreenAd = new FullScreenAdOverlay(host, ads);
         _overlays.Add(_fullScreenAd);
         _debugger = new MediationDebuggerOverlay(host, ads);
         _overlays.Add(_debugger);

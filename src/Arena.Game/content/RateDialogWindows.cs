@@ -71,6 +71,8 @@ internal static class RateDialogWindows
             later = card.SecondaryButton("LaterButton", "LATER", width: 380f, height: 110f).Anchor(UiAnchor.Bottom, -210f, 70f);
         }
 
+        // Disabled from the start: a copy pressed in its first frame must not rate without a star.
+        rate.Get<Button>().Interactable = false;
         var listener = canvas.GameObject.AddComponent<NativeAndroidRateDialogListener>();
         listener.activeStar = Sprite.Star;
         listener.passiveStar = Sprite.Star;

@@ -1,5 +1,4 @@
 using Arena.Engine.Core;
-using Arena.Engine.Timing;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
@@ -7,10 +6,12 @@ using Arena.Game.Ads;
 namespace Arena.Game.Native;
 
 /// <summary>
-/// The rate dialog window's buttons. While the window is open the game clock stands still; the
-/// rate button stays disabled until a star is chosen; four or five stars and the rate button send
+/// The rate dialog window's buttons. While the window is open it holds the game clock and the keys;
+/// the rate button stays disabled until a star is chosen; four or five stars and the rate button send
 /// the player to the store's review and stop the rate menu for good. Closing the window gives the
-/// game clock back the speed it had before the window opened.
+/// game clock back the speed it had before the window opened. The clock is taken as the copy is
+/// shown, before any press can reach it, and the window is built with its rate button disabled,
+/// so even a press in its first frame finds it whole.
 /// </summary>
 public sealed class NativeAndroidRateDialogListener : Behaviour
 {
@@ -43,7 +44,7 @@ public sealed class NativeAndroidRateDialogListener : Behaviour
     /// <summary>The chosen star, 0 to 4.</summary>
     public int index = 1;
 
-    private float _timeScaleBefore = 1f;
+    private OwnerHandle? _hold;
 
     /// <summary>Bound to the five star buttons; the star's object name is its index.</summary>
     public void starsClicked(GameObject star)
@@ -75,8 +76,14 @@ public sealed class NativeAndroidRateDialogListener : Behaviour
 
     public void laterBtnClicked()
     {
-        Time.TimeScale = _timeScaleBefore;
+        ReleaseHold();
         Destroy(GameObject);
+    }
+
+    private void ReleaseHold()
+    {
+        _hold?.Release();
+        _hold = null;
     }
 
     // The window is copied from a template: its buttons are bound here, to this copy's own parts.
@@ -95,11 +102,18 @@ public sealed class NativeAndroidRateDialogListener : Behaviour
         if (back.IsAlive()) back.OnCancel.AddListener(laterBtnClicked);
     }
 
+    // Shown is the first moment a press could reach the window: the clock is taken then, not at the
+    // first update after it.
+    protected override void OnEnable()
+    {
+        if (!OwnerList.IsHeld(_hold)) _hold = OwnerList.Current.Take("rate window", Holds.ClockAndKeys, this);
+    }
+
     protected override void Start()
     {
-        _timeScaleBefore = Time.TimeScale;
-        Time.TimeScale = 0f;
         if (rateButton.IsAlive()) rateButton.Interactable = false;
         if (title.IsAlive()) title.Content = "Enjoying " + Application.ProductName;
     }
+
+    protected override void OnDestroy() => ReleaseHold();
 }

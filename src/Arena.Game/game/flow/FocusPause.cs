@@ -15,8 +15,8 @@ public sealed class FocusPause : Behaviour
     {
         if (focused || !IsActiveAndEnabled) return;
         var gc = GameController.Instance;
-        // Stopped already: paused, or a pickup offer holds the time.
-        if (gc is null || gc.isWin || gc.isFail || Time.TimeScale == 0f) return;
+        // Stopped already: paused, a pickup offer, an ad break or a window holds the clock.
+        if (gc is null || gc.isWin || gc.isFail || OwnerList.Current.ClockHeld || Time.TimeScale == 0f) return;
         gc.Pause();
     }
 }

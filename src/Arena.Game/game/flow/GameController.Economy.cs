@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Input;
-using Arena.Engine.Timing;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
@@ -124,7 +123,7 @@ public partial class GameController
         SetShown(speedPickup, pickupItem.pickupType == PickupType.Speed);
         SetShown(coinsPickup, pickupItem.pickupType == PickupType.Coins);
         AdsManager.ShowMrec("Mrec_itms_pnl");
-        Time.TimeScale = 0f;
+        if (!OwnerList.IsHeld(_pickupHold)) _pickupHold = OwnerList.Current.Take("pickup offer", Holds.ClockAndKeys, PickupPanel?.Transform);
     }
 
     public void WatchAdForPickup() => AdsManager.ShowRewardedAd(PickupRewarded, "pickup_claimed");
@@ -157,7 +156,7 @@ public partial class GameController
     public void HidePickup()
     {
         SetShown(PickupPanel, false);
-        Time.TimeScale = 1f;
+        Release(ref _pickupHold);
         AdsManager.HideMrec();
     }
 

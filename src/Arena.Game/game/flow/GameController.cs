@@ -33,6 +33,8 @@ public partial class GameController : Behaviour
     private static readonly HostLocal<bool> s_isFirstTiem = new(() => true);
 
     private bool _claiming;
+    private OwnerHandle? _pauseHold;
+    private OwnerHandle? _pickupHold;
     private Spawner? _spawner;
     private OutcomeCamera? _outcomeCamera;
 
@@ -347,18 +349,26 @@ public partial class GameController : Behaviour
         SetShown(outlineHandIcon, true);
     }
 
+    /// <summary>The pause screen holds the clock and the keys until <see cref="Resume"/>, or until the screen is gone.</summary>
     public void Pause()
     {
-        Time.TimeScale = 0f;
+        if (!OwnerList.IsHeld(_pauseHold)) _pauseHold = OwnerList.Current.Take("pause screen", Holds.ClockAndKeys, pauseScreen?.Transform);
         SetShown(pauseScreen, true);
         AdsManager.ShowMrec("paus_pnl");
     }
 
+    /// <summary>Gives back what the pause screen held: the clock runs again unless another screen still holds it.</summary>
     public void Resume()
     {
-        Time.TimeScale = 1f;
+        Release(ref _pauseHold);
         AdsManager.HideMrec();
         SetShown(pauseScreen, false);
+    }
+
+    private static void Release(ref OwnerHandle? hold)
+    {
+        hold?.Release();
+        hold = null;
     }
 
     protected override void Update() => CheckDeveloperCoinsKey();
