@@ -106,8 +106,14 @@ public sealed class OwnerList
         if (handle.HoldsClock && --_clockHolders == 0) _host.TimeState.TimeScale = _scaleBefore;
     }
 
-    /// <summary>Marks this frame's key press spent: whoever acted on it (a holder closing its screen) keeps it from everyone else.</summary>
-    public void ConsumeKeys() => _consumedFrame = _host.TimeState.FrameCount;
+    /// <summary>
+    /// Marks this frame's key press spent: whoever acted on it (a holder closing its screen) keeps it
+    /// from everyone else. Called between frames (a desktop overlay before the step), it is the coming frame's.
+    /// </summary>
+    public void ConsumeKeys() => _consumedFrame = _host.TimeState.FrameCount + (_host.InFrame ? 0 : 1);
+
+    /// <summary>The frame of the last consumed press (see <see cref="ConsumeKeys"/>).</summary>
+    public int ConsumedFrame => _consumedFrame;
 
     private void ReleaseCutOff()
     {

@@ -80,8 +80,10 @@ public sealed class InputRegistry
             axis.Value = best;
         }
         // A press a holder consumed (Esc closing an ad) reaches no one else: held on, it counts again
-        // only once let go.
-        bool consumed = _host.GetService<OwnerList>()?.KeysConsumed == true;
+        // only once let go. Consumed before this read, whatever is held now is that press; consumed
+        // after the last one, what was held then is, and a key first pressed now is a new press.
+        int consumedAt = _host.GetService<OwnerList>()?.ConsumedFrame ?? int.MinValue;
+        int frame = _host.TimeState.FrameCount;
         for (int b = 0; b < _buttons.Count; b++)
         {
             var button = _buttons[b];
@@ -97,8 +99,10 @@ public sealed class InputRegistry
             // once it has been let go, or the game would see it pressed when the dialog goes.
             if (!byKeyboard) button.KeyboardLatched = false;
             else if (keyboardTaken || covered) button.KeyboardLatched = true;
-            if (!byKeyboard && !byOther) button.ConsumedLatched = false;
-            else if (consumed) button.ConsumedLatched = true;
+            bool bySource = byKeyboard || byOther;
+            if (!bySource) button.ConsumedLatched = false;
+            else if (consumedAt == frame || consumedAt == frame - 1 && button.SourceHeld) button.ConsumedLatched = true;
+            button.SourceHeld = bySource;
             bool held = !covered && !button.ConsumedLatched && (byOther || byKeyboard && !button.KeyboardLatched);
             button.WasHeld = button.Held;
             button.Held = held;
@@ -136,5 +140,6 @@ public sealed class InputRegistry
         public bool WasHeld;
         public bool KeyboardLatched;
         public bool ConsumedLatched;
+        public bool SourceHeld;
     }
 }

@@ -73,35 +73,48 @@ public sealed class OwnerListTests
     }
 
     [Fact]
-    public void A_consumed_press_reaches_no_one_in_its_frame_or_the_next_and_counts_again_once_let_go()
+    public void A_consumed_press_reaches_no_one_until_let_go_and_a_new_press_in_the_next_frame_still_counts()
     {
         using var host = new HeadlessHost();
         var keys = new ScriptedInputSource();
         GameInput.AddSource(keys);
         var list = OwnerList.Of(host);
-        int downs = 0;
         var counter = new GameObject("Counter").AddComponent<ButtonDownCounter>();
-        counter.Seen = () => downs++;
 
         // Consumed before the frame reads its keys (an overlay closing on Esc), then held on.
         keys.Press("Cancel");
         list.ConsumeKeys();
+        host.RunFrame();
+        // The next key, pressed a frame later (an arrow right after Esc), is a press of its own.
+        keys.Tap("Submit");
         host.RunFrames(3);
-        Assert.Equal(0, downs);
+        Assert.Equal((0, 1), (counter.Cancels, counter.Submits));
         keys.Release("Cancel");
         host.RunFrame();
         keys.Tap("Cancel");
         host.RunFrames(2);
-        Assert.Equal(1, downs);
+        Assert.Equal((1, 1), (counter.Cancels, counter.Submits));
+
+        // Consumed inside a frame (a screen's Cancel ran): the press it held is latched from the next read.
+        keys.Press("Cancel");
+        counter.ConsumeOnCancel = list;
+        host.RunFrames(4);
+        Assert.Equal(2, counter.Cancels);
+        Assert.False(GameInput.GetButton("Cancel"));
     }
 
     private sealed class ButtonDownCounter : Behaviour
     {
-        public Action? Seen;
+        public int Cancels;
+        public int Submits;
+        public OwnerList? ConsumeOnCancel;
 
         protected internal override void Update()
         {
-            if (GameInput.GetButtonDown("Cancel")) Seen?.Invoke();
+            if (GameInput.GetButtonDown("Submit")) Submits++;
+            if (!GameInput.GetButtonDown("Cancel")) return;
+            Cancels++;
+            ConsumeOnCancel?.ConsumeKeys();
         }
     }
 }

@@ -90,4 +90,79 @@ public sealed class TimerADTests
         // Never capped here, each break follows the last: the bot keeps pressing through them.
         Assert.True(game.Host.RunUntil(() => ads.Calls.Count(c => c == "ShowAd INTERSTITIAL Inter_timerad") >= 2, 15f));
     }
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("pickup")]
+    public void No_break_starts_under_a_screen_that_holds_the_clock_and_one_comes_once_it_closes(string screen)
+    {
+        var (game, ads) = Playing(period: 0, interstitialReady: false);
+        using var _ = game;
+        var gc = game.Controller;
+        if (screen == "pause") game.Press("GameplayScreen/PauseButton");
+        else gc.ShowPickup(new GameObject("Pickup") { Tag = "Pickup" }.AddComponent<PickupItem>());
+        ads.InterstitialReady = true;
+        game.Host.RunSeconds(3f);
+        Assert.False(game.Screen("TimerAdBreakScreen"));
+        Assert.DoesNotContain("ShowBannerAd NATIVE Mrec_timerad", ads.Calls);
+
+        // Closed, the break comes in the next frame (the button's own frame runs with it).
+        if (screen == "pause") game.Press("PauseScreen/Panel/ResumeButton");
+        else gc.HidePickup();
+        game.Host.RunFrame();
+        Assert.True(game.Screen("TimerAdBreakScreen"));
+        Assert.Equal(0f, Time.TimeScale);
+        game.Host.RunSeconds(1.05f);
+        Assert.True(UiAutomation.Press("Canvas/TimerAdPanel/Card/ShowInterstitialButton"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void No_break_starts_once_the_outcome_is_decided_and_one_cut_off_by_it_gives_the_clock_back()
+    {
+        // Decided in the frame an interstitial becomes available: no break, and the win's waits run out.
+        var (game, ads) = Playing(period: 0, interstitialReady: false);
+        using (game)
+        {
+            KillEnemies(game.Controller);
+            ads.InterstitialReady = true;
+            game.Host.RunSeconds(3.1f);
+            Assert.False(game.Screen("TimerAdBreakScreen"));
+            Assert.True(game.Screen("WinScreen"));
+        }
+
+        // A break up when the last enemy falls: the outcome hides the HUD, the break goes and the clock comes back.
+        (game, ads) = Playing(period: 0, interstitialReady: true);
+        using (game)
+        {
+            game.Host.RunSeconds(1.05f);
+            Assert.True(game.Screen("TimerAdPanel"));
+            KillEnemies(game.Controller);
+            game.Host.RunFrame();
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(game.Screen("TimerAdPanel"));
+            game.Host.RunSeconds(3.1f);
+            Assert.True(game.Screen("WinScreen"));
+            Assert.Equal("ShowBannerAd NATIVE lvl_cmplt_pnl", ads.Calls.Last(c => c.StartsWith("ShowBannerAd", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void The_next_break_is_a_whole_period_of_play_after_the_button()
+    {
+        var (game, ads) = Playing(period: 5, interstitialReady: true);
+        using var _ = game;
+        Assert.True(game.Host.RunUntil(() => game.Screen("TimerAdPanel"), 7f));
+        Assert.True(UiAutomation.Press("Canvas/TimerAdPanel/Card/ShowInterstitialButton"));
+        // Interstitials stay available all along: only the count keeps the next break away.
+        game.Host.RunSeconds(4.5f);
+        Assert.False(game.Screen("TimerAdBreakScreen"));
+        Assert.False(game.Controller.isFail);
+        game.Host.RunSeconds(1f);
+        Assert.True(game.Screen("TimerAdBreakScreen"));
+    }
+
+    private static void KillEnemies(GameController gc)
+    {
+        foreach (var npc in gc.npcs.Where(n => n.type != gc.playerTeam)) npc.ApplyDamage(1000f);
+    }
 }
