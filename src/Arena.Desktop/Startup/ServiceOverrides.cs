@@ -1,3 +1,4 @@
+using Arena.Engine.Diagnostics;
 using Arena.Engine.Core;
 using Arena.Game.Content;
 using Arena.Platform.Analytics;
@@ -29,6 +30,13 @@ public static class ServiceOverrides
         {
             string shipped = Path.Combine(content, RemoteConfigFileName);
             if (File.Exists(shipped)) file = shipped;
+        }
+        if (file is not null && RegularFile.Problem(file) is string problem)
+        {
+            // One line and the game plays on, as with any file that cannot be served.
+            Log.Error($"Remote config: {file} cannot be served ({problem}); every fetch fails and the built-in values stay.");
+            RemoteConfigService.Of(host).Outcome = FetchOutcome.Failure;
+            return null;
         }
         if (file is not null) RemoteConfigService.Of(host).Load(file);
         return null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Arena.Engine.Core;
 using Arena.Engine.Device;
@@ -62,7 +63,7 @@ public sealed class RemoteConfigService
         ArgumentNullException.ThrowIfNull(path);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(ReadCapped(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             {
@@ -85,8 +86,8 @@ public sealed class RemoteConfigService
                     ? parsed
                     : throw new JsonException($"\"outcome\" is not one of {string.Join(", ", Enum.GetNames<FetchOutcome>())}");
             }
-            if (root.TryGetProperty("latencySeconds", out var latency)) LatencySeconds = NonNegative(latency, "latencySeconds");
-            if (root.TryGetProperty("throttledSeconds", out var throttled)) ThrottledUntil = _host.SystemClock.UtcNow.AddSeconds(NonNegative(throttled, "throttledSeconds"));
+            if (root.TryGetProperty("latencySeconds", out var latency)) LatencySeconds = Seconds(latency, "latencySeconds", MaxLatencySeconds);
+            if (root.TryGetProperty("throttledSeconds", out var throttled)) ThrottledUntil = _host.SystemClock.UtcNow.AddSeconds(Seconds(throttled, "throttledSeconds", MaxThrottledSeconds));
             _served = served;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
@@ -97,10 +98,29 @@ public sealed class RemoteConfigService
         }
     }
 
-    private static double NonNegative(JsonElement value, string key) =>
-        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number) && number >= 0 && double.IsFinite(number)
+    /// <summary>Largest served file read, in bytes: the shipped one is a few hundred.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Longest simulated answer time, in seconds.</summary>
+    public const double MaxLatencySeconds = 3600;
+
+    /// <summary>Longest throttle, in seconds (a year): the end time must stay a date.</summary>
+    public const double MaxThrottledSeconds = 365 * 24 * 3600;
+
+    private static double Seconds(JsonElement value, string key, double max) =>
+        value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double number) && number >= 0 && number <= max
             ? number
-            : throw new JsonException($"\"{key}\" is not a number of seconds");
+            : throw new JsonException(string.Create(CultureInfo.InvariantCulture, $"\"{key}\" is not a number of seconds from 0 to {max}"));
+
+    private static string ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / 1024} KB");
+        return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+    }
 
     /// <summary>
     /// Fetches the served values; <paramref name="cacheExpiration"/> zero always asks the server,
