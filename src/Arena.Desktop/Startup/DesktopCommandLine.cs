@@ -78,6 +78,9 @@ public static class DesktopCommandLine
             FrameStats = result.GetValue<bool>("--frame-stats"),
             Clicks = result.GetValue<ScriptedClick[]>("--click") ?? [],
             MinimizeAtFrame = result.GetValue<int?>("--minimize-at"),
+            ScreenshotOn = result.GetValue<string>("--screenshot-on"),
+            MinimizeOn = result.GetValue<string>("--minimize-on"),
+            QuitOn = result.GetValue<string>("--quit-on"),
             TestScenes = result.GetValue<bool>("--test-scenes"),
         };
     }
@@ -125,6 +128,9 @@ public static class DesktopCommandLine
         new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
         new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true },
+        new Option<string>("--screenshot-on") { Description = "Take the --screenshot shortly after the first log line containing TEXT (tests)", HelpName = "TEXT", Hidden = true },
+        new Option<string>("--minimize-on") { Description = "Minimise the window shortly after the first log line containing TEXT, restore it a second later (tests)", HelpName = "TEXT", Hidden = true },
+        new Option<string>("--quit-on") { Description = "Quit after the first log line containing TEXT, once the screenshot is taken (tests)", HelpName = "TEXT", Hidden = true },
         new Option<bool>("--test-scenes") { Description = "Also register the \"Demo\" and \"RenderTest\" scenes (tests)", Hidden = true },
     };
 

@@ -79,6 +79,15 @@ public sealed record DesktopOptions
     /// <summary>Frame at which the window minimises itself and restores a second later (window tests).</summary>
     public int? MinimizeAtFrame { get; init; }
 
+    /// <summary>With a screenshot file: take it shortly after the first log line containing this text, not at a fixed frame (window tests).</summary>
+    public string? ScreenshotOn { get; init; }
+
+    /// <summary>Minimise shortly after the first log line containing this text, and restore a second later (window tests).</summary>
+    public string? MinimizeOn { get; init; }
+
+    /// <summary>Quit after the frame that logged a line containing this text, once any screenshot is taken (window tests).</summary>
+    public string? QuitOn { get; init; }
+
     /// <summary>Registers the desktop's "Demo" and "RenderTest" scenes beside the game's (window tests).</summary>
     public bool TestScenes { get; init; }
 

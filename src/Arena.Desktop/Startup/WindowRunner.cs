@@ -72,12 +72,13 @@ public static class WindowRunner
     {
         var lifecycle = new WindowLifecycle(host);
         var stats = options.FrameStats ? new FrameStats() : null;
+        var triggers = LogTriggers.Attach(host, options);
         int frameNumber = 0;
         while (!Raylib.WindowShouldClose() && !host.QuitRequested)
         {
             frameNumber++;
             stats?.BeginFrame();
-            if (options.MinimizeAtFrame is int minimizeAt)
+            if ((triggers?.MinimizeFrame ?? options.MinimizeAtFrame) is int minimizeAt)
             {
                 if (frameNumber == minimizeAt) Raylib.MinimizeWindow();
                 else if (frameNumber == minimizeAt + 60) Raylib.RestoreWindow();
@@ -85,9 +86,10 @@ public static class WindowRunner
             lifecycle.Poll();
             frame.BeginFrame(frameNumber);
             host.Step();
+            triggers?.Update(frameNumber);
             Raylib.BeginDrawing();
             frame.Draw();
-            if (ScreenshotPath(options, frameNumber) is { } file) Screenshot(file);
+            if (ScreenshotPath(options, frameNumber, triggers?.ShotFrame) is { } file) Screenshot(file);
             Raylib.EndDrawing();
             if (stats is not null)
             {
@@ -97,14 +99,17 @@ public static class WindowRunner
                 if (left > 0) Raylib.WaitTime(left);
             }
             if (options.Frames is int limit && frameNumber >= limit) break;
+            if (triggers?.QuitDue(frameNumber) == true) break;
         }
         stats?.Write(Console.Out);
     }
 
     /// <summary>The file this frame's image goes to, or null when the frame is not taken.</summary>
-    internal static string? ScreenshotPath(DesktopOptions options, int frameNumber)
+    /// <param name="shotFrame">With --screenshot-on: the frame its line chose, null before the line.</param>
+    internal static string? ScreenshotPath(DesktopOptions options, int frameNumber, int? shotFrame = null)
     {
         if (options.ScreenshotFile is not { } file) return null;
+        if (options.ScreenshotOn is not null) return frameNumber == shotFrame ? file : null;
         if (options.ScreenshotEvery is not int every) return frameNumber == options.ScreenshotFrame ? file : null;
         if (frameNumber % every != 0) return null;
         string number = frameNumber.ToString("D5", System.Globalization.CultureInfo.InvariantCulture);
