@@ -10,18 +10,18 @@ namespace Arena.Engine.Core;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    private readonly string? _ownedDataPath;
+    private readonly TemporaryFolder? _ownedDataPath;
 
     public HeadlessHost(string? dataPath = null, int seed = 12345, bool logToConsole = false, SimulatedClock? clock = null, bool logToFile = false, ProductIdentity? product = null)
-        : this(clock ?? new SimulatedClock(), dataPath ?? CreateTempDataPath(), dataPath is null, seed, logToConsole, logToFile, product ?? ProductIdentity.Unnamed)
+        : this(clock ?? new SimulatedClock(), dataPath, dataPath is null ? new TemporaryFolder() : null, seed, logToConsole, logToFile, product ?? ProductIdentity.Unnamed)
     {
     }
 
-    private HeadlessHost(SimulatedClock clock, string dataPath, bool ownsDataPath, int seed, bool logToConsole, bool logToFile, ProductIdentity product)
-        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath, Seed = seed, LogToConsole = logToConsole, LogToFile = logToFile, Product = product })
+    private HeadlessHost(SimulatedClock clock, string? dataPath, TemporaryFolder? owned, int seed, bool logToConsole, bool logToFile, ProductIdentity product)
+        : base(new EngineHostOptions { Clock = clock, DataPath = dataPath ?? owned!.Path, Seed = seed, LogToConsole = logToConsole, LogToFile = logToFile, Product = product })
     {
         Clock = clock;
-        if (ownsDataPath) _ownedDataPath = dataPath;
+        _ownedDataPath = owned;
         LogCapture = new LogCapture();
         Logger.AddSink(LogCapture);
     }
@@ -81,28 +81,9 @@ public sealed class HeadlessHost : EngineHost
         return condition();
     }
 
-    private static string CreateTempDataPath()
-    {
-        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "engine-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
-
     protected override void Dispose(bool disposing)
     {
         base.Dispose(disposing);
-        if (_ownedDataPath is not null)
-        {
-            try
-            {
-                Directory.Delete(_ownedDataPath, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
-        }
+        _ownedDataPath?.Dispose();
     }
 }

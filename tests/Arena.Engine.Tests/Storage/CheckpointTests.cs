@@ -12,7 +12,7 @@ public sealed class CheckpointTests
     [MemberData(nameof(Moments))]
     public void What_was_stored_is_in_the_database_file_itself_after(string moment)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "quillmoor-checkpoint-tests", Guid.NewGuid().ToString("N"));
+        using var folder = new TemporaryFolder("quillmoor-checkpoint-tests");
         using var host = new HeadlessHost(folder);
         host.Scenes.Register("Empty", _ => { });
         PlayerPrefs.SetInt("Coins", 100);

@@ -109,8 +109,7 @@ public sealed class SaveDataTests
     [MemberData(nameof(StoredOutOfRange))]
     public void A_stored_value_out_of_range_reads_clamped_with_one_warning(string key, string sql, int reads)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "quillmoor-savedata-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var folder = new TemporaryFolder("quillmoor-savedata-tests");
         using (var connection = new SqliteConnection($"Data Source={Path.Combine(folder, PreferenceStores.FileName)};Pooling=False"))
         {
             connection.Open();
