@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Arena.Engine.Core;
 
 namespace Arena.Desktop.Tests;
 
@@ -22,19 +23,20 @@ internal sealed class BareWindowManager : IDisposable
         """;
 
     private readonly Process? _process;
-    private readonly string? _settingsFile;
+    private readonly TemporaryFolder? _folder;
 
-    private BareWindowManager(Process? process, string? settingsFile)
+    private BareWindowManager(Process? process, TemporaryFolder? folder)
     {
         _process = process;
-        _settingsFile = settingsFile;
+        _folder = folder;
     }
 
     public static BareWindowManager Start()
     {
         string? twm = FindOnPath("twm");
         if (twm is null) return new BareWindowManager(null, null);
-        string settings = Path.Combine(TempFolder.Create(), "twmrc");
+        var folder = TempFolder.Create();
+        string settings = Path.Combine(folder, "twmrc");
         File.WriteAllText(settings, Settings);
         var info = new ProcessStartInfo(twm) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add("-f");
@@ -47,7 +49,7 @@ internal sealed class BareWindowManager : IDisposable
             // Give it the moment it needs to take the screen (or to give up).
             process.WaitForExit(TimeSpan.FromMilliseconds(500));
         }
-        return new BareWindowManager(process, settings);
+        return new BareWindowManager(process, folder);
     }
 
     private static string? FindOnPath(string name)
@@ -64,6 +66,6 @@ internal sealed class BareWindowManager : IDisposable
     {
         if (_process is { HasExited: false }) _process.Kill();
         _process?.Dispose();
-        if (_settingsFile is not null) File.Delete(_settingsFile);
+        _folder?.Dispose();
     }
 }

@@ -3,9 +3,9 @@ namespace Arena.Desktop.Tests;
 /// <summary>
 /// The main menu's seven panels walked with pointer clicks to the game's home screen. It opens the
 /// menu directly: the loader's services (permission request, connectivity alert, ads) would put
-/// their own windows over the panels at moments a fixed click schedule cannot know.
+/// their own windows over the panels at moments a fixed click schedule cannot know. The clicks are
+/// the program's own, so the run takes a screen of its own and goes beside the other window tests.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public class MenuRoadWindowTests
 {
     // Window pixels at 1280 x 720: every panel's continue button sits at (640, 550), the play panel's at (640, 500).
@@ -24,10 +24,10 @@ public class MenuRoadWindowTests
     [WindowFact]
     public void Clicking_each_panels_continue_button_walks_the_menu_to_the_game()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string file = Path.Combine(data, "home.png");
         string[] args = ["--scene", "MainMenu", "--frames", "2260", "--screenshot", file, "--screenshot-frame", "2250", "--data", data, .. s_clicks.SelectMany(c => new[] { "--click", c })];
-        var run = WindowTests.RunWindow(args);
+        var run = WindowTests.RunOnOwnScreen(args);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("UI tap", run.Output, StringComparison.Ordinal);
 

@@ -1,11 +1,9 @@
+using Arena.Engine.Core;
+
 namespace Arena.Desktop.Tests;
 
 internal static class TempFolder
 {
-    public static string Create()
-    {
-        string path = Path.Combine(Path.GetTempPath(), "quillmoor-desktop-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    /// <summary>A fresh folder for one test, removed when disposed.</summary>
+    public static TemporaryFolder Create() => new("quillmoor-desktop-tests");
 }

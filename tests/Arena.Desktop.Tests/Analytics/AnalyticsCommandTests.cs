@@ -19,7 +19,7 @@ public sealed class AnalyticsCommandTests
     [Fact]
     public void A_headless_autoplay_of_level_1_leaves_its_start_and_completion_in_the_store()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var game = ProgramRun.Start(["--headless", "--autoplay-levels", "1", "--data", data], withoutDisplay: true);
         Assert.True(game.ExitCode == 0, game.ToString());
 
@@ -42,7 +42,7 @@ public sealed class AnalyticsCommandTests
     [Fact]
     public void Bad_command_lines_and_missing_or_damaged_stores_say_so()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         Assert.Equal(2, Run("--last", "0", "--data", data).Exit);
         Assert.Equal(2, Run("--colour").Exit);
         var missing = Run("--data", data);
@@ -57,7 +57,7 @@ public sealed class AnalyticsCommandTests
     [Fact]
     public void The_report_is_one_page_without_script_with_the_funnel_the_timeline_and_the_ads_by_format_and_placement()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var clock = new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
         using (var store = AnalyticsStore.Open(data, clock))
         {

@@ -11,13 +11,16 @@ public class DesktopPlayWindowTests
 {
     private static readonly TimeSpan s_xdo = TimeSpan.FromSeconds(5);
 
+    /// <summary>Frames after which a run ends if the report it waits for never comes (a minute at 60 frames a second).</summary>
+    private const string SafetyCap = "3600";
+
     // Raylib keeps the button's state once a frame, so a press and release between two frames
     // (a touchpad's tap) was no click at all.
     [WindowFact(Needs = "xdotool")]
     public void A_click_shorter_than_a_frame_runs_the_button_action()
     {
-        string data = TempFolder.Create();
-        var run = RunWindow(["--scene", "RenderTest", "--frames", "240", "--data", data], output =>
+        using var data = TempFolder.Create();
+        var run = RunWindow(["--scene", "RenderTest", "--frames", SafetyCap, "--quit-on", "RenderTest: button clicked", "--data", data], output =>
         {
             string window = FindWindow();
             Xdo(s_xdo, "mousemove", "--window", window, "640", "615");
@@ -36,9 +39,9 @@ public class DesktopPlayWindowTests
     [WindowFact(Needs = "xdotool")]
     public void Enter_presses_the_primary_buttons_and_Esc_pauses_play()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string file = Path.Combine(data, "paused.png");
-        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "600", "--screenshot", file, "--screenshot-frame", "590", "--data", data], output =>
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", SafetyCap, "--screenshot", file, "--screenshot-on", "ShowMrec", "--quit-on", "Screenshot saved", "--data", data], output =>
         {
             string window = FindWindow();
             PressUntil(output, window, "Return", "Play_btn_clk");
@@ -55,16 +58,16 @@ public class DesktopPlayWindowTests
     [WindowFact(Needs = "xdotool")]
     public void Minimising_in_play_opens_the_pause_screen_and_it_stays_open_after()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string file = Path.Combine(data, "minimised.png");
         using var windowManager = BareWindowManager.Start();
-        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "760", "--minimize-at", "480", "--screenshot", file, "--screenshot-frame", "750", "--data", data], output =>
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", SafetyCap, "--minimize-on", "Level_1_Start", "--screenshot", file, "--screenshot-on", "Application resumed", "--quit-on", "Screenshot saved", "--data", data], output =>
         {
             string window = FindWindow();
             Xdo(s_xdo, "windowfocus", "--sync", window);
             PressUntil(output, window, "Return", "Play_btn_clk");
             PressUntil(output, window, "Return", "Level_1_Start");
-            // Minimised at frame 480 (8 s), restored a second later; then the player comes back to it.
+            // Minimised once play has started, restored a second later; then the player comes back to it.
             output.WaitFor("Application paused (minimised)", TimeSpan.FromSeconds(30));
             for (int i = 0; i < 20 && !output.WaitFor("Application resumed", TimeSpan.Zero); i++)
             {
@@ -86,8 +89,8 @@ public class DesktopPlayWindowTests
     {
         foreach (string fps in (string[])["30", "60"])
         {
-            string data = TempFolder.Create();
-            var run = RunWindow(["--scene", "RenderTest", "--fps", fps, "--frames", fps == "30" ? "150" : "300", "--data", data], output =>
+            using var data = TempFolder.Create();
+            var run = RunWindow(["--scene", "RenderTest", "--fps", fps, "--frames", SafetyCap, "--quit-on", "Horizontal=1", "--data", data], output =>
             {
                 string window = FindWindow();
                 Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
@@ -99,6 +102,8 @@ public class DesktopPlayWindowTests
                 // 640 pixels right in steps, more than the window's edge allows from x 900; then 100 up.
                 for (int i = 0; i < 8; i++) Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
                 Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
+                // A key after the moves ends the run: the window has seen every move before it.
+                Xdo(s_xdo, "key", "--window", window, "d");
             });
             Assert.True(run.ExitCode == 0, run.ToString());
             // 0.1 degrees per pixel by default: 64 degrees right, 10 up.
@@ -111,9 +116,9 @@ public class DesktopPlayWindowTests
     [WindowFact(Needs = "xdotool")]
     public void F11_fills_the_whole_screen_with_the_picture()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string file = Path.Combine(data, "full.png");
-        var run = RunWindow(["--scene", "RenderTest", "--window", "640x360", "--frames", "300", "--screenshot", file, "--screenshot-frame", "290", "--data", data], output =>
+        var run = RunWindow(["--scene", "RenderTest", "--window", "640x360", "--frames", SafetyCap, "--screenshot", file, "--screenshot-on", "Full screen (", "--quit-on", "Screenshot saved", "--data", data], output =>
         {
             string window = FindWindow();
             PressUntil(output, window, "F11", "Full screen (");
@@ -137,8 +142,8 @@ public class DesktopPlayWindowTests
     [WindowFact(Needs = "xdotool")]
     public void Quit_on_the_pause_screen_ends_the_program_with_0()
     {
-        string data = TempFolder.Create();
-        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", "6000", "--data", data], output =>
+        using var data = TempFolder.Create();
+        var run = RunWindow(["--scene", "Game", "--level", "1", "--frames", SafetyCap, "--data", data], output =>
         {
             string window = FindWindow();
             PressUntil(output, window, "Return", "Play_btn_clk");

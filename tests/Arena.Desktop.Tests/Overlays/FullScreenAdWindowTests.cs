@@ -10,9 +10,9 @@ public class FullScreenAdWindowTests
     [WindowFact(Needs = "xdotool")]
     public void Esc_closes_a_full_screen_ad_once_it_may_close()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string file = Path.Combine(data, "after-ad.png");
-        var run = RunWindow(["--ad-fill", "1", "--frames", "720", "--screenshot", file, "--screenshot-frame", "710", "--data", data], output =>
+        var run = RunWindow(["--ad-fill", "1", "--frames", "3600", "--screenshot", file, "--screenshot-on", "Closed App Open Ads", "--quit-on", "Screenshot saved", "--data", data], output =>
         {
             string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
             for (int i = 0; i < 60; i++)

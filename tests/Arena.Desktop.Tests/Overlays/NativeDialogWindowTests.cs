@@ -8,13 +8,15 @@ public sealed class NativeDialogWindowTests
     {
         // At 1280 x 720 the positive button sits at the card's lower right; 100,100 is beside the card.
         string[] clicks = ["--click", "100,100@10", "--click", "856,431@20"];
-        var alert = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "alert", "--frames", "40", .. clicks, "--data", TempFolder.Create()]);
+        using var alertData = TempFolder.Create();
+        using var confirmData = TempFolder.Create();
+        var alert = WindowTests.RunOnOwnScreen(["--scene", "RenderTest", "--popup", "alert", "--frames", "40", .. clicks, "--data", alertData]);
         Assert.True(alert.ExitCode == 0, alert.ToString());
         Assert.Contains("Popup answered: alert OK", alert.Output, StringComparison.Ordinal);
         // The dialog is modal: the game's button under the pointer saw nothing.
         Assert.DoesNotContain("RenderTest: button clicked", alert.Output, StringComparison.Ordinal);
 
-        var confirm = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "confirm", "--frames", "40", .. clicks, "--data", TempFolder.Create()]);
+        var confirm = WindowTests.RunOnOwnScreen(["--scene", "RenderTest", "--popup", "confirm", "--frames", "40", .. clicks, "--data", confirmData]);
         Assert.True(confirm.ExitCode == 0, confirm.ToString());
         Assert.DoesNotContain("Popup answered", confirm.Output, StringComparison.Ordinal);
     }
@@ -22,8 +24,8 @@ public sealed class NativeDialogWindowTests
     [WindowFact(Needs = "xdotool")]
     public void Text_typed_into_a_prompt_is_its_answer_and_never_reaches_the_game()
     {
-        string data = TempFolder.Create();
-        var run = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "prompt", "--frames", "600", "--data", data], output =>
+        using var data = TempFolder.Create();
+        var run = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "prompt", "--frames", "3600", "--quit-on", "Popup answered", "--data", data], output =>
         {
             string window = WindowTests.Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
             WindowTests.Xdo(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window);
@@ -41,7 +43,8 @@ public sealed class NativeDialogWindowTests
     public void Offline_the_bot_answers_the_alert_and_the_permission_question_and_plays_on()
     {
         // Offline from the start and asked for the notification permission: both dialogs come up.
-        var run = ProgramRun.Start(["--headless", "--offline", "--autoplay-levels", "1", "--data", TempFolder.Create()], withoutDisplay: true);
+        using var data = TempFolder.Create();
+        var run = ProgramRun.Start(["--headless", "--offline", "--autoplay-levels", "1", "--data", data], withoutDisplay: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Matches(@"(?m)^level 1 (win|fail) ", run.Output);
     }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 
 namespace Arena.Desktop.Tests.Rendering;
 
-[Collection(WindowCollection.Name)]
 public class DamagedFontTests
 {
     // The native loader trusted the file and the program died with a segfault and no message.
@@ -17,7 +16,8 @@ public class DamagedFontTests
 
     private static void RunWith(string file, string damage)
     {
-        string program = CopyOfTheProgram();
+        using var copy = TempFolder.Create();
+        string program = CopyOfTheProgram(copy);
         string[] fonts = file == "*" ? ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf"] : [file];
         foreach (string name in fonts)
         {
@@ -31,9 +31,9 @@ public class DamagedFontTests
                 case "truncated": File.WriteAllBytes(font, bytes[..(bytes.Length / 2)]); break;
             }
         }
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string shot = Path.Combine(data, "shot.png");
-        var run = ProgramRun.Start(["--scene", "RenderTest", "--frames", "6", "--screenshot", shot, "--screenshot-frame", "5", "--data", data], programFolder: program);
+        var run = WindowTests.RunOnOwnScreen(["--scene", "RenderTest", "--frames", "6", "--screenshot", shot, "--screenshot-frame", "5", "--data", data], programFolder: program);
         Assert.True(run.ExitCode == 0, $"{damage} {file}: {run}");
         var warnings = run.Error.Split('\n').Where(l => l.Contains("Font ", StringComparison.Ordinal)).ToList();
         Assert.True(warnings.Count == fonts.Length, run.ToString());
@@ -51,9 +51,9 @@ public class DamagedFontTests
     }
 
     /// <summary>The built program, hard-linked into a folder of its own, so one of its files can be replaced.</summary>
-    private static string CopyOfTheProgram()
+    private static string CopyOfTheProgram(string folder)
     {
-        string copy = Path.Combine(TempFolder.Create(), "program");
+        string copy = Path.Combine(folder, "program");
         var info = new ProcessStartInfo("cp") { UseShellExecute = false };
         foreach (string arg in new[] { "-al", AppContext.BaseDirectory.TrimEnd('/'), copy }) info.ArgumentList.Add(arg);
         using var process = Process.Start(info)!;

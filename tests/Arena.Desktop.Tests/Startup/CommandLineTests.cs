@@ -99,7 +99,7 @@ public class CommandLineTests
     [Fact]
     public void Unknown_scene_is_a_usage_error()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var run = ProgramRun.Start(["--headless", "--frames", "2", "--data", data, "--scene", "NoSuchScene"], withoutDisplay: true);
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("NoSuchScene", run.Error, StringComparison.Ordinal);
@@ -109,7 +109,7 @@ public class CommandLineTests
     [Fact]
     public void Headless_run_of_120_frames_exits_0_without_a_display()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var run = ProgramRun.Start(["--headless", "--frames", "120", "--data", data, "--level", "3"], withoutDisplay: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         using var prefs = new SqlitePreferenceStore(Path.Combine(data, "prefs.db"));

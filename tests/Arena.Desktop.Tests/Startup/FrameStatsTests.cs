@@ -28,7 +28,7 @@ public class FrameStatsTests
     [Fact]
     public void A_headless_run_prints_the_summary_at_exit()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var run = ProgramRun.Start(["--headless", "--frames", "90", "--data", data, "--frame-stats"], withoutDisplay: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("frames: 90", run.Output, StringComparison.Ordinal);

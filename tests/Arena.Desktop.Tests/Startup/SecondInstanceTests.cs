@@ -8,7 +8,7 @@ public class SecondInstanceTests
     [Fact]
     public void A_second_game_on_the_same_folder_says_it_is_in_use_and_a_killed_ones_lock_does_not_block()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll"), "--headless", "--data", data }) info.ArgumentList.Add(arg);
         info.Environment.Remove("DISPLAY");

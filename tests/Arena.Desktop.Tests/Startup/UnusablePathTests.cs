@@ -18,7 +18,7 @@ public class UnusablePathTests
     [MemberData(nameof(UnusableDataFolders))]
     public void A_data_folder_that_cannot_be_used_is_named_with_its_reason_and_exit_2(string given, string reason)
     {
-        string temp = TempFolder.Create();
+        using var temp = TempFolder.Create();
         string file = Path.Combine(temp, "file");
         File.WriteAllText(file, "");
         string path = given switch
@@ -39,7 +39,7 @@ public class UnusablePathTests
     [Fact]
     public void A_default_data_folder_that_cannot_be_used_gives_one_line_and_the_game_plays_in_memory()
     {
-        string temp = TempFolder.Create();
+        using var temp = TempFolder.Create();
         string file = Path.Combine(temp, "file");
         File.WriteAllText(file, "");
         var run = ProgramRun.Start(["--headless", "--frames", "30", "--level", "4"], withoutDisplay: true, environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = file });
