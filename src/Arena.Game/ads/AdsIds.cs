@@ -58,7 +58,9 @@ public static class AdsIds
         {
             try
             {
-                units = JsonSerializer.Deserialize<AdUnitSettings>(File.ReadAllText(path), s_options) ?? new AdUnitSettings();
+                var read = JsonSerializer.Deserialize<AdUnitSettings>(File.ReadAllText(path), s_options);
+                if (read is null) problems.Add(FileName + ": the document is null; every mediation format is off.");
+                units = read ?? new AdUnitSettings();
             }
             catch (JsonException exception)
             {
@@ -68,7 +70,7 @@ public static class AdsIds
             {
                 problems.Add(FileName + ": cannot be read (" + exception.Message + ").");
             }
-            Check(units, problems);
+            if (problems.Count == 0) Check(units, problems);
         }
         foreach (string problem in problems) Log.Error("Content: " + problem);
         Use(units);
@@ -83,6 +85,7 @@ public static class AdsIds
         units.mrec = UnitOrEmpty(units.mrec, "mrec", problems);
         units.appOpen = UnitOrEmpty(units.appOpen, "appOpen", problems);
         units.sdkKey ??= "";
+        if (units.sdkKey.Length == 0) problems.Add(FileName + ": sdkKey is missing or empty.");
         if (units.sdkKey.Length != 0 && (units.sdkKey.Length != 86 || !units.sdkKey.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_')))
         {
             problems.Add(FileName + ": sdkKey must be 86 letters, digits, '-' or '_'.");
@@ -93,7 +96,11 @@ public static class AdsIds
 
     private static string UnitOrEmpty(string? unit, string name, List<string> problems)
     {
-        if (string.IsNullOrEmpty(unit)) return "";
+        if (string.IsNullOrEmpty(unit))
+        {
+            problems.Add(FileName + ": " + name + " is missing or empty; the format is off.");
+            return "";
+        }
         if (unit.Length == 16 && unit.All(char.IsAsciiHexDigitLower)) return unit;
         problems.Add(FileName + ": " + name + " must be 16 lowercase hexadecimal characters, is \"" + unit + "\"; the format is off.");
         return "";

@@ -62,38 +62,88 @@ public sealed class MediationSettings
             problems.Add(FileName + ": the document is empty.");
             return new MediationSettings();
         }
-        int before = problems.Count;
         settings.Check(problems);
-        return problems.Count == before ? settings : new MediationSettings();
+        return settings;
     }
 
-    /// <summary>Adds one line per value out of range.</summary>
+    /// <summary>Longest network name, in characters: the name is stored with every impression.</summary>
+    public const int MaxNetworkName = 64;
+
+    /// <summary>
+    /// Puts every value outside its range back to its default, with one line per value naming the
+    /// file and the field. Ranges: seconds of latency 0 to 60, of refresh 0 to 3600, to the close
+    /// button 0 to 60 and of watching 0 to 120; fill rates and chances 0 to 1; eCPM 0 to 1000 USD;
+    /// 1 to 20 networks of 1 to <see cref="MaxNetworkName"/> characters.
+    /// </summary>
     public void Check(List<string> problems)
     {
         ArgumentNullException.ThrowIfNull(problems);
-        if (!(initLatencySeconds >= 0)) problems.Add(FileName + ": initLatencySeconds must be 0 or more.");
-        if (networks is null || networks.Length == 0 || networks.Any(string.IsNullOrWhiteSpace)) problems.Add(FileName + ": networks must name at least one network, none empty.");
-        if (formats is null) { problems.Add(FileName + ": formats is missing."); return; }
+        var defaults = new MediationSettings();
+        initLatencySeconds = InRange(initLatencySeconds, 0, 60, defaults.initLatencySeconds, "initLatencySeconds", problems);
+        if (networks is null || networks.Length is 0 or > 20 || networks.Any(n => string.IsNullOrWhiteSpace(n) || n.Length > MaxNetworkName))
+        {
+            problems.Add($"{FileName}: networks must name 1 to 20 networks of 1 to {MaxNetworkName} characters; the built-in list is kept.");
+            networks = defaults.networks;
+        }
+        formats ??= Missing("formats", defaults.formats, problems);
         foreach (var format in Enum.GetValues<AdFormat>())
         {
+            var d = defaults.formats[format];
+            string where = "formats." + JsonName(format) + ".";
             var f = formats[format];
-            string where = FileName + ": formats." + format.ToString() + ".";
-            if (f is null) { problems.Add(where[..^1] + " is missing."); continue; }
-            if (!(f.fillRate is >= 0 and <= 1)) problems.Add(where + "fillRate must lie between 0 and 1, is " + f.fillRate.ToString(CultureInfo.InvariantCulture) + ".");
-            if (!(f.latencySeconds >= 0)) problems.Add(where + "latencySeconds must be 0 or more.");
-            if (!(f.ecpmUsd >= 0)) problems.Add(where + "ecpmUsd must be 0 or more.");
-            if (!(f.refreshSeconds >= 0)) problems.Add(where + "refreshSeconds must be 0 or more.");
-            if (!(f.closeAfterSeconds >= 0)) problems.Add(where + "closeAfterSeconds must be 0 or more.");
-            if (!(f.watchSeconds >= 0)) problems.Add(where + "watchSeconds must be 0 or more.");
+            if (f is null)
+            {
+                problems.Add($"{FileName}: {where[..^1]} is missing; its defaults are kept.");
+                Replace(format, d);
+                continue;
+            }
+            f.fillRate = InRange(f.fillRate, 0, 1, d.fillRate, where + "fillRate", problems);
+            f.latencySeconds = InRange(f.latencySeconds, 0, 60, d.latencySeconds, where + "latencySeconds", problems);
+            f.ecpmUsd = InRange(f.ecpmUsd, 0, 1000, d.ecpmUsd, where + "ecpmUsd", problems);
+            f.refreshSeconds = InRange(f.refreshSeconds, 0, 3600, d.refreshSeconds, where + "refreshSeconds", problems);
+            f.closeAfterSeconds = InRange(f.closeAfterSeconds, 0, 60, d.closeAfterSeconds, where + "closeAfterSeconds", problems);
+            f.watchSeconds = InRange(f.watchSeconds, 0, 120, d.watchSeconds, where + "watchSeconds", problems);
         }
-        foreach (var failure in failures ?? [])
+        var kept = (failures ?? []).Where(f => f is not null && f.skip >= 0 && f.count >= 1).ToArray();
+        if (kept.Length != (failures ?? []).Length) problems.Add($"{FileName}: failures: each needs skip >= 0 and count >= 1; the others are left out.");
+        failures = kept;
+        quirks ??= Missing("quirks", defaults.quirks, problems);
+        quirks.repeatHiddenChance = InRange(quirks.repeatHiddenChance, 0, 1, defaults.quirks.repeatHiddenChance, "quirks.repeatHiddenChance", problems);
+        quirks.lateRewardChance = InRange(quirks.lateRewardChance, 0, 1, defaults.quirks.lateRewardChance, "quirks.lateRewardChance", problems);
+        quirks.displayFailChance = InRange(quirks.displayFailChance, 0, 1, defaults.quirks.displayFailChance, "quirks.displayFailChance", problems);
+    }
+
+    private static double InRange(double value, double min, double max, double fallback, string field, List<string> problems)
+    {
+        if (value >= min && value <= max) return value;
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"{FileName}: {field} must lie between {min} and {max}, is {value}; the default {fallback} is kept."));
+        return fallback;
+    }
+
+    private static T Missing<T>(string field, T fallback, List<string> problems)
+    {
+        problems.Add($"{FileName}: {field} is missing; its defaults are kept.");
+        return fallback;
+    }
+
+    private static string JsonName(AdFormat format) => format switch
+    {
+        AdFormat.Banner => "banner",
+        AdFormat.MRec => "mrec",
+        AdFormat.Interstitial => "interstitial",
+        AdFormat.Rewarded => "rewarded",
+        _ => "appOpen",
+    };
+
+    private void Replace(AdFormat format, FormatSettings settings)
+    {
+        switch (format)
         {
-            if (failure is null || failure.skip < 0 || failure.count < 1) problems.Add(FileName + ": each failure needs skip >= 0 and count >= 1.");
-        }
-        if (quirks is null) problems.Add(FileName + ": quirks is missing.");
-        else if (!(quirks.repeatHiddenChance is >= 0 and <= 1 && quirks.lateRewardChance is >= 0 and <= 1 && quirks.displayFailChance is >= 0 and <= 1))
-        {
-            problems.Add(FileName + ": quirk chances must lie between 0 and 1.");
+            case AdFormat.Banner: formats.banner = settings; break;
+            case AdFormat.MRec: formats.mrec = settings; break;
+            case AdFormat.Interstitial: formats.interstitial = settings; break;
+            case AdFormat.Rewarded: formats.rewarded = settings; break;
+            default: formats.appOpen = settings; break;
         }
     }
 }
