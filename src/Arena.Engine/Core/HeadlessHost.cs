@@ -38,7 +38,18 @@ public sealed class HeadlessHost : EngineHost
     /// After each frame, wait until the services' other threads have done what the frame gave them
     /// (<see cref="BackgroundWork"/>), so a seeded run plays the same frame by frame every time.
     /// </summary>
-    public bool SettleEachFrame { get; set; }
+    public bool SettleEachFrame
+    {
+        get => _settles;
+        set
+        {
+            _settles = value;
+            // The services' threads then run only while the host waits for them, between frames.
+            BackgroundWork.Of(this).HoldsBetweenFrames = value;
+        }
+    }
+
+    private bool _settles;
 
     public void RunFrame()
     {

@@ -15,13 +15,15 @@ public sealed class AndroidUiThread : IDisposable
     private readonly Thread _thread;
     private readonly EngineHost _host;
     private int _pending;
+    private readonly BackgroundWork _background;
 
     internal AndroidUiThread(EngineHost host)
     {
         _host = host;
         _thread = new Thread(Run) { IsBackground = true, Name = "Android UI thread" };
+        _background = BackgroundWork.Of(host);
         _thread.Start();
-        BackgroundWork.Of(host).Track(WaitIdle);
+        _background.Track(WaitIdle);
     }
 
     public bool IsCurrent => Thread.CurrentThread == _thread;
@@ -43,6 +45,8 @@ public sealed class AndroidUiThread : IDisposable
         using var done = new ManualResetEventSlim();
         Interlocked.Increment(ref _pending);
         _queue.Add(done.Set);
+        // A host that holds other threads between frames lets this one run while it waits here.
+        using var turn = _background.Turn();
         return done.Wait(timeout);
     }
 
@@ -53,6 +57,7 @@ public sealed class AndroidUiThread : IDisposable
         _host.MakeCurrent();
         foreach (var work in _queue.GetConsumingEnumerable())
         {
+            _background.WaitForTurn();
             try
             {
                 work();
