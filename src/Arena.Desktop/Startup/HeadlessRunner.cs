@@ -14,6 +14,7 @@ public static class HeadlessRunner
         using var held = folder.Lock;
         using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable, product: Product.Identity);
         folder.Apply(host);
+        using var signals = new QuitSignals(host);
         // A chaos session plays the same for the same seed, whatever the services' threads do.
         host.SettleEachFrame = options.Chaos;
         error = Launch.Start(host, options);

@@ -28,6 +28,7 @@ public static class WindowRunner
         {
             using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable, Product = Product.Identity });
             folder.Apply(host);
+            using var signals = new QuitSignals(host);
             using var frame = new DesktopFrame(host, options);
             UrlLauncher.Of(host).Open = SystemBrowser.Open;
             // For this run only: the flag is not the player's stored setting.

@@ -13,4 +13,15 @@ public static class QuitGame
         Log.Info("Quit from the pause screen");
         Application.Quit();
     }
+
+    /// <summary>
+    /// The same way out when the system asks (a signal such as SIGTERM). Its line is a warning, so
+    /// it passes the release log filter: a run that ends so is worth seeing in the log.
+    /// </summary>
+    public static void SaveAndQuitOn(string signal)
+    {
+        PlayerPrefs.Save();
+        Log.Warning("Quit on " + signal);
+        Application.Quit();
+    }
 }
