@@ -41,6 +41,16 @@ public sealed class AutoplayBot : IDisposable
     private readonly bool _lose;
     private readonly string? _fighter;
     private readonly NativeDialogBot _dialogs;
+    private readonly IBotPlayer? _player;
+    private bool _revived;
+    private int _adSpins;
+    private float _linger = -1f;
+    private NPC? _aimedAt;
+    private float _aimError;
+    private const int MaxAdSpins = 3;
+    private string? _chosenFighter;
+    // The screen whose offer the player was last asked about, so one showing asks once.
+    private GameObject? _askedFor;
 
     private GameController? _controller;
     private bool _pressedForScreen;
@@ -77,8 +87,10 @@ public sealed class AutoplayBot : IDisposable
     /// <param name="quitWhenDone">Asks the host to quit once the attempts are played.</param>
     /// <param name="lose">In play the bot stands still looking up, so every attempt ends on the fail screen.</param>
     /// <param name="fighter">On the selection screen the bot takes this fighter's card (one of <see cref="Fighters"/>) through its rewarded ad, instead of "No, thanks".</param>
-    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false, bool lose = false, string? fighter = null)
+    /// <param name="player">Who the bot plays as (aim, reactions, offers taken); null keeps the bot's own habits.</param>
+    public AutoplayBot(EngineHost host, int levelsToPlay, TextWriter output, bool quitWhenDone = false, bool lose = false, string? fighter = null, IBotPlayer? player = null)
     {
+        _player = player;
         if (fighter is not null && !Fighters.Contains(fighter)) throw new ArgumentException($"'{fighter}' is not one of {string.Join(", ", Fighters)}.", nameof(fighter));
         _lose = lose;
         _fighter = fighter;
@@ -162,12 +174,15 @@ public sealed class AutoplayBot : IDisposable
             _ratePopup = gc is null ? null : GameObject.FindObjectOfType<RateUsPopup>(includeInactive: true);
             _rateOpener = GameObject.FindObjectOfType<RateDialogOpener>(includeInactive: true);
             _claimAnswer = null;
+            _revived = false;
+            _aimedAt = null;
         }
         if (LeaveRateWindow()) return;
         if (gc is null && !Finished && WalkMenu()) return;
         if (gc is null || Finished) { ReleaseControls(); return; }
         if (DeclineRating()) return;
         // A screen that was pressed and went away may come back (a second pickup): press it again then.
+        if (_askedFor is not null && !Shown(_askedFor)) _askedFor = null;
         if (_lastScreen is not null && !Shown(_lastScreen))
         {
             _lastScreen = null;
@@ -186,7 +201,7 @@ public sealed class AutoplayBot : IDisposable
         if (TakeTimedAdBreak()) return;
         if (Shown(gc.PickupPanel)) { OfferOrClose(gc.PickupPanel!); return; }
         if (Shown(gc.winScreen)) { NoteOutcome(gc, "win"); ClaimWin(gc); return; }
-        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); PressAfterLook(ref _failSeenAt, gc.failScreen, "RestartButton"); return; }
+        if (Shown(gc.failScreen)) { NoteOutcome(gc, "fail"); Fail(gc); return; }
         if (Shown(gc.menuScreen))
         {
             if (SpinWheel(gc)) return;
@@ -213,10 +228,13 @@ public sealed class AutoplayBot : IDisposable
         if (!done)
         {
             _closeSeenAt = -1f;
+            _linger = -1f;
             return true;
         }
+        if (_linger < 0f) _linger = _player is null || ad.Format == AdFormat.Rewarded ? 0f : _player.InterstitialLingerSeconds();
         // A player needs a moment to find the close button once it appears.
-        if (Waited(ref _closeSeenAt, Time.UnscaledTime, CloseReactionSeconds)) MediationSdk.Of(_host).Close();
+        float reaction = (_player?.ReactionSeconds ?? CloseReactionSeconds) + _linger;
+        if (Waited(ref _closeSeenAt, Time.UnscaledTime, reaction)) MediationSdk.Of(_host).Close();
         return true;
     }
 
@@ -224,7 +242,7 @@ public sealed class AutoplayBot : IDisposable
     // is there, close the panel and play on without the reward.
     private void OfferOrClose(GameObject panel)
     {
-        _offerAnswer ??= _answers?.Answer(BotQuestion.PickupOffer) ?? BotAnswer.Accept;
+        _offerAnswer ??= _answers?.Answer(BotQuestion.PickupOffer) ?? PlayerAnswer("pickup");
         if (_offerAnswer != BotAnswer.Accept && !(ReferenceEquals(panel, _lastScreen) && _pressedForScreen))
         {
             ReleaseControls();
@@ -359,11 +377,29 @@ public sealed class AutoplayBot : IDisposable
         if (!Shown(panel))
         {
             if (!wheel.freeSpinAvailable) return false;
+            _alertsAtOffer = AdAlerts.Count;
             FindButton(gc.menuScreen!.Transform, "WheelButton")?.Press();
             return true;
         }
         if (wheel.m_IsSpinning || wheel.m_RewardNumber >= 0) return true;
         string next = wheel.freeSpinAvailable ? "FreeSpinButton" : "CloseButton";
+        // A few spins more through rewarded ads, each one asked for anew.
+        if (next == "CloseButton" && _player is not null && _adSpins < MaxAdSpins && AdAlerts.Count == _alertsAtOffer)
+        {
+            _adSpins++;
+            if (_player.TakesOffer("wheel"))
+            {
+                _alertsAtOffer = AdAlerts.Count;
+                var spin = FindButton(panel.Transform, "AdSpinButton");
+                if (spin is not null && spin.IsInteractable())
+                {
+                    spin.Press();
+                    return true;
+                }
+            }
+            _adSpins = MaxAdSpins;
+        }
+        if (next == "CloseButton") _adSpins = 0;
         var button = FindButton(panel.Transform, next);
         if (button is not null && button.IsInteractable()) button.Press();
         return true;
@@ -403,7 +439,7 @@ public sealed class AutoplayBot : IDisposable
         float now = Time.RealtimeSinceStartup;
         // A player watches the arrow run a moment before pressing.
         if (!Waited(ref _winSeenAt, now, ClaimDelaySeconds)) return;
-        _claimAnswer ??= _answers?.Answer(BotQuestion.WinClaim) ?? BotAnswer.Accept;
+        _claimAnswer ??= _answers?.Answer(BotQuestion.WinClaim) ?? PlayerAnswer("claim");
         if (_claimAnswer != BotAnswer.Accept && _claimAskedAt < 0f) _claimAskedAt = now - ClaimPatienceSeconds;
         if (_claimAskedAt < 0f)
         {
@@ -437,7 +473,13 @@ public sealed class AutoplayBot : IDisposable
     // alert says no ad is there, the bot takes "No, thanks" instead.
     private void Choose(GameObject screen)
     {
-        if (_fighter is null)
+        if (_player is not null && _fighter is null && !ReferenceEquals(screen, _askedFor))
+        {
+            _askedFor = screen;
+            _chosenFighter = _player.TakesOffer("fighter") ? _player.ChooseFighter(Fighters) : null;
+        }
+        string? fighter = _fighter ?? _chosenFighter;
+        if (fighter is null)
         {
             Press(screen, "NoThanksButton");
             return;
@@ -449,7 +491,33 @@ public sealed class AutoplayBot : IDisposable
             return;
         }
         _alertsAtOffer = AdAlerts.Count;
-        Press(screen, "Card_" + _fighter);
+        Press(screen, "Card_" + fighter);
+    }
+
+    // A player's answer to a rewarded offer; without a player the bot takes it.
+    private BotAnswer PlayerAnswer(string placement) => _player is null || _player.TakesOffer(placement) ? BotAnswer.Accept : BotAnswer.Refuse;
+
+    // The fail screen: a player may pay a revive with a rewarded ad (from level 3, once an attempt);
+    // else, or when "Try Later" says no ad is there, it restarts.
+    private void Fail(GameController gc)
+    {
+        bool offered = _player is not null && Shown(gc.reviveBtnAD);
+        if (offered && !_revived)
+        {
+            ReleaseControls();
+            if (!Waited(ref _failSeenAt, Time.RealtimeSinceStartup, ConfirmDelaySeconds)) return;
+            _revived = true;
+            _failSeenAt = -1f;
+            if (_player!.TakesOffer("revive"))
+            {
+                // A revived attempt ends later, perhaps in a win: its outcome is noted then.
+                _outcome = null;
+                _alertsAtOffer = AdAlerts.Count;
+                FindButton(gc.failScreen!.Transform, "ReviveButton")?.Press();
+                return;
+            }
+        }
+        PressAfterLook(ref _failSeenAt, gc.failScreen, "RestartButton");
     }
 
     private void NoteOutcome(GameController gc, string outcome)
@@ -487,8 +555,18 @@ public sealed class AutoplayBot : IDisposable
         float dt = MathF.Max(Time.DeltaTime, 1e-4f);
         var look = player.cameraLook;
         float degreesPerUnit = look.IsAlive() ? look.DegreesPerUnit : 1f;
+        if (_player is not null)
+        {
+            if (!ReferenceEquals(enemy, _aimedAt))
+            {
+                _aimedAt = enemy;
+                _aimError = _player.AimErrorDegrees();
+            }
+            yawError += _aimError;
+        }
         // Turn at most 240 degrees per second, as a quick thumb would.
-        float turn = Math.Clamp(yawError, -240f * dt, 240f * dt);
+        float rate = _player?.TurnDegreesPerSecond ?? 240f;
+        float turn = Math.Clamp(yawError, -rate * dt, rate * dt);
         SetAxis("Mouse X", turn / degreesPerUnit);
         float pitchWanted = 0f;
         if (look.IsAlive())
