@@ -4,7 +4,6 @@ using Arena.Engine.Sessions;
 using Arena.Game.Content;
 using Arena.Game.Flow;
 using Arena.Platform.Analytics;
-using Arena.Platform.Android;
 using Arena.Platform.Mediation;
 using Arena.Platform.RemoteConfig;
 using Microsoft.Data.Sqlite;
@@ -34,22 +33,20 @@ public static class LabSession
         IReadOnlyList<string> lines;
         try
         {
-            using (var host = new HeadlessHost(dataPath, session.Seed))
+            // Settled after each frame: an answer from another thread (the phone's UI thread, the
+            // services' start-up) lands in the same frame however busy the machine is.
+            using (var host = new HeadlessHost(dataPath, session.Seed) { SettleEachFrame = true })
             {
                 GameContent.Register(host);
                 RemoteConfigService.Of(host).Load(variant.Path);
                 using var bot = new AutoplayBot(host, levelsToPlay: 0, TextWriter.Null, player: player);
                 host.Scenes.LoadNow(GameContent.LoaderScene);
-                var ui = AndroidPlatform.Of(host).UiThread;
                 FullScreenAd? lastAd = null;
                 int failsInARow = 0;
                 int linesSeen = 0;
                 while (true)
                 {
                     host.RunFrame();
-                    // The phone's UI thread answers dialogs on its own; letting it finish what the frame
-                    // gave it keeps a seed's session the same however busy the machine is.
-                    ui.WaitIdle();
                     frames++;
                     var ad = MediationSdk.Of(host).OpenAd;
                     if (ad is not null && !ReferenceEquals(ad, lastAd) && ad.Format == AdFormat.Interstitial) interstitials++;
