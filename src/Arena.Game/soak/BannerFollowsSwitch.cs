@@ -10,7 +10,7 @@ namespace Arena.Game.Soak;
 /// with <c>use_admob_banner</c> on, the second network holds a banner view; with it off, the
 /// second network's banner is not on screen.
 /// </summary>
-public sealed class BannerFollowsSwitch() : InvariantRule(RuleName, graceFrames: BoundSeconds * 60)
+public sealed class BannerFollowsSwitch() : InvariantRule(RuleName, graceFrames: BoundSeconds * 60 + 30)
 {
     public const string RuleName = "banner-ignores-switch";
 
@@ -18,13 +18,15 @@ public sealed class BannerFollowsSwitch() : InvariantRule(RuleName, graceFrames:
     public const int BoundSeconds = 20;
 
     private bool _active;
+    private string? _last;
 
-    public override string? Check(SoakView view)
+    // Looked at every half second, well inside the bound: the answer of the last look stands between.
+    public override string? Check(SoakView view) => view.Frame % 30 == 0 ? _last = Look(view) : _last;
+
+    private string? Look(SoakView view)
     {
         if (!_active)
         {
-            // Looked at every half second: listing the keys allocates.
-            if (view.Frame % 30 != 0) return null;
             var remote = view.Host.GetService<RemoteConfigService>();
             _active = remote is not null && remote.Keys.Any();
             if (!_active) return null;

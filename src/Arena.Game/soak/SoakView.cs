@@ -127,15 +127,20 @@ public sealed class SoakView(EngineHost host)
         RateWindow = _rateOpener.IsAlive() && Shown(_rateOpener.OpenWindow);
         Ad = host.GetService<MediationSdk>()?.OpenAd;
         var phone = host.GetService<AndroidPlatform>();
-        Dialog = phone?.TopDialog;
-        PermissionDialog = false;
-        if (phone is not null && Dialog is not null)
+        var top = phone?.TopDialog;
+        // The dialogs under the top one are listed again only when the top one changes: the list is a copy.
+        if (!ReferenceEquals(top, Dialog))
         {
-            foreach (var dialog in phone.Dialogs)
+            PermissionDialog = false;
+            if (top is not null)
             {
-                if (dialog.Kind == NativeDialogKind.Permission) PermissionDialog = true;
+                foreach (var dialog in phone!.Dialogs)
+                {
+                    if (dialog.Kind == NativeDialogKind.Permission) PermissionDialog = true;
+                }
             }
         }
+        Dialog = top;
         bool play = gc is not null && Shown(gc.gameplayScreen) && !gc.isWin && !gc.isFail;
         LiveFight = play && gc!.player.IsAlive() && !gc.player.HasDied && DeltaTime > 0f;
         Screen = NameTop(gc, play);
