@@ -60,4 +60,36 @@ public sealed class RagdollPartsTests
         // Falling by itself, this monster's torso lands about 1 m from where it stood.
         Assert.True(travel < 1.5f, $"the torso went {travel:0.00} m");
     }
+
+    // The revive put the weapon back in the view at its place but with the scale it took under the arm's
+    // mesh: it filled the lower half of the view, and the next fall laid down a sword as long as the arena.
+    [Fact]
+    public void A_revive_restores_the_weapon_mount_and_the_next_fall_keeps_its_size()
+    {
+        using var game = new GameSceneFixture(1);
+        game.Press("MenuScreen/PlayButton");
+        var player = game.Controller.player!;
+        var body = player.Transform.Find("Body")!;
+        var mount = body.Find("Look/Hand") ?? body.Find("Look/Claws")!;
+        var parent = mount.Parent;
+        var (position, rotation, scale) = (mount.LocalPosition, mount.LocalRotation, mount.LocalScale);
+        var worldSize = mount.LossyScale;
+
+        for (int life = 0; life < 2; life++)
+        {
+            player.ApplyDamage(1000f);
+            game.Host.RunSeconds(2.5f);
+            Assert.True(game.Screen("FailScreen"));
+            AssertClose(worldSize, mount.LossyScale, "fallen");
+            game.Press("FailScreen/ReviveButton");
+            game.Host.RunFrame();
+            Assert.Same(parent, mount.Parent);
+            AssertClose(position, mount.LocalPosition, "position");
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, mount.LocalRotation)) > 0.9999f, "rotation");
+            AssertClose(scale, mount.LocalScale, "scale");
+        }
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{what}: {expected} became {actual}");
 }

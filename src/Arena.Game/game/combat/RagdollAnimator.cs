@@ -19,6 +19,7 @@ public class RagdollAnimator : Behaviour
     private Transform? _mountParent;
     private System.Numerics.Vector3 _mountPosition;
     private System.Numerics.Quaternion _mountRotation;
+    private System.Numerics.Vector3 _mountScale;
 
     /// <summary>What the hand holds (the weapon's mount), placed by the look while animating.</summary>
     public Transform? handMount;
@@ -85,6 +86,8 @@ public class RagdollAnimator : Behaviour
     }
 
     // Alive, the weapon hangs from the view; fallen, it would hang in the air where the head was.
+    // Under the arm's scaled mesh the mount takes the inverse of that scale to keep its world size, so a
+    // revive puts the scale back too: kept, it made the next weapon in view and on the floor many times its size.
     private void HoldMount(bool ragdoll)
     {
         if (!handMount.IsAlive() || !handBone.IsAlive()) return;
@@ -93,6 +96,7 @@ public class RagdollAnimator : Behaviour
             _mountParent = handMount.Parent;
             _mountPosition = handMount.LocalPosition;
             _mountRotation = handMount.LocalRotation;
+            _mountScale = handMount.LocalScale;
             handMount.SetParent(handBone, worldPositionStays: true);
         }
         else if (!ragdoll && _mountParent is not null)
@@ -100,6 +104,7 @@ public class RagdollAnimator : Behaviour
             handMount.SetParent(_mountParent, worldPositionStays: false);
             handMount.LocalPosition = _mountPosition;
             handMount.LocalRotation = _mountRotation;
+            handMount.LocalScale = _mountScale;
             _mountParent = null;
         }
     }
