@@ -30,6 +30,20 @@ public static class HudFeedbackBuilder
             Mark(lines, "Line", s_ink, x, y, w, h, 0f);
         }
         crosshair.lines = lines;
+        var dot = root.Empty("MeleeDot", 120f, 120f);
+        Mark(dot, "Shadow", s_inkShadow, 0f, 0f, 14f, 14f, 0f);
+        Mark(dot, "Dot", s_ink, 0f, 0f, 10f, 10f, 0f);
+        crosshair.meleeDot = dot;
+        // Corners of a square round the dot, like the frame of a target: they read as "in reach", not as a hit.
+        var reach = root.Empty("ReachMarks", 120f, 120f);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f)])
+        {
+            Mark(reach, "Shadow", s_inkShadow, x * 19f, y * 24f, 20f, 10f, 0f);
+            Mark(reach, "Shadow", s_inkShadow, x * 24f, y * 19f, 10f, 20f, 0f);
+            Mark(reach, "Corner", Palette.GlowRed, x * 19f, y * 24f, 16f, 6f, 0f);
+            Mark(reach, "Corner", Palette.GlowRed, x * 24f, y * 19f, 6f, 16f, 0f);
+        }
+        crosshair.reachMarks = reach;
         var marker = root.Empty("HitMarker", 120f, 120f);
         var group = marker.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -102,10 +116,10 @@ public static class HudFeedbackBuilder
         (string Keys, string What)[] rows =
         [
             ("W A S D / arrows", "Move"),
-            ("Click in the view", "Look with the mouse"),
+            ("Click in the view", "Mouse looks (no attack key)"),
             ("Esc", "Free the mouse, pause"),
             ("Space", "Jump"),
-            ("Crosshair on a foe", "Attacks fire by themselves"),
+            ("Aim mark on a foe", "You attack by yourself"),
             ("Stick, drag, JUMP", "The same by touch"),
         ];
         for (int i = 0; i < rows.Length; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Input;
+using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Flow;
 using Arena.Game.Hud;
@@ -29,6 +30,7 @@ public sealed class HudFeedbackTests
         using var game = Play(3, card);
         game.Host.RunFrame();
         Assert.Equal(crosshair, game.Screen("GameplayScreen/Crosshair/Lines"));
+        Assert.Equal(!crosshair, game.Screen("GameplayScreen/Crosshair/MeleeDot"));
         Assert.Equal(0f, Alpha("Crosshair/HitMarker"));
 
         var enemy = game.Controller.npcs.First(n => n.type == Team.Monster);
@@ -37,6 +39,34 @@ public sealed class HudFeedbackTests
         Assert.True(Alpha("Crosshair/HitMarker") > 0.5f);
         game.Host.RunSeconds(0.5f);
         Assert.Equal(0f, Alpha("Crosshair/HitMarker"));
+    }
+
+    // A sword, an axe or claws had no aim mark at all, so nothing told a new player where or when they would strike.
+    [Theory]
+    [InlineData(3, "Card_Sword")]
+    [InlineData(3, "Card_Axe")]
+    [InlineData(1, null)] // level 1 plays a monster: claws
+    public void The_melee_aim_marks_a_foe_in_reach_and_only_then(int level, string? card)
+    {
+        using var game = Play(level, card);
+        var gc = game.Controller;
+        var player = gc.player!;
+        var enemy = gc.npcs.First(n => n.type != gc.playerTeam);
+        enemy.isInited = false;
+        // The camera flies into the head first; the melee cast runs from where it is.
+        game.Host.RunSeconds(2f);
+        var eye = Camera.Main!.Transform;
+        var ahead = Vector3.Normalize(new Vector3(eye.Forward.X, 0f, eye.Forward.Z));
+
+        enemy.Transform.Position = player.Transform.Position + ahead * 12f;
+        game.Host.RunFrames(2);
+        Assert.True(game.Screen("GameplayScreen/Crosshair/MeleeDot"));
+        Assert.False(game.Screen("GameplayScreen/Crosshair/ReachMarks"));
+
+        enemy.Transform.Position = player.Transform.Position + ahead * 1.6f;
+        game.Host.RunFrames(2);
+        Assert.True(player.FoeInReach);
+        Assert.True(game.Screen("GameplayScreen/Crosshair/ReachMarks"));
     }
 
     [Fact]

@@ -15,7 +15,8 @@ namespace Arena.Game.Combat;
 /// <summary>
 /// The combatant the user steers in first person: walks on its character controller, jumps and falls,
 /// and attacks by itself whenever its weapon is ready and an enemy sits in the aim (a box cast for
-/// melee, a ray through the view's centre for ranged weapons). There is no attack button.
+/// melee, a ray through the view's centre for ranged weapons). There is no attack button; the melee
+/// cast runs every frame so the HUD can show when a foe is in reach.
 /// </summary>
 public class Player : BaseHealth, IDamageable
 {
@@ -65,6 +66,7 @@ public class Player : BaseHealth, IDamageable
     private RaycastHit _hit;
     private Vector3 _castDirection;
     private bool _hasHit;
+    private RaycastHit _reachHit;
 
     private bool _meleePending;
     private float _meleeDue;
@@ -78,6 +80,9 @@ public class Player : BaseHealth, IDamageable
     public bool HasHit => _hasHit;
 
     public Vector3 CastDirection => _castDirection;
+
+    /// <summary>A foe stands within the held melee weapon's reach along the view this frame (never with a ranged weapon).</summary>
+    public bool FoeInReach { get; private set; }
 
     protected override void Awake()
     {
@@ -102,6 +107,7 @@ public class Player : BaseHealth, IDamageable
 
     protected override void Update()
     {
+        FoeInReach = false;
         RunPendingMelee();
         if (isDead) return;
         // Outside play (before the start, after the outcome, paused) the body only falls.
@@ -166,12 +172,18 @@ public class Player : BaseHealth, IDamageable
     private void MeleeAttack(Weapon weapon)
     {
         var cam = AimCamera();
-        if (!cam.IsAlive() || !weapon.CanShoot()) return;
+        if (!cam.IsAlive()) return;
         var camTransform = cam.Transform;
-        _castDirection = camTransform.Forward;
+        var direction = camTransform.Forward;
         var center = camTransform.Position + Vector3.Transform(offset, camTransform.Rotation);
-        _hasHit = PhysicsQuery.BoxCast(center, halfExtents, _castDirection, out _hit, camTransform.Rotation, weapon.range, hitLayers);
-        if (!_hasHit || _hit.Collider is null || _hit.Collider.GameObject.Layer != EnemyLayer) return;
+        bool cast = PhysicsQuery.BoxCast(center, halfExtents, direction, out _reachHit, camTransform.Rotation, weapon.range, hitLayers);
+        FoeInReach = cast && _reachHit.Collider is not null && _reachHit.Collider.GameObject.Layer == EnemyLayer;
+        if (!weapon.CanShoot()) return;
+        // The landing half reads this hit later, so it is kept apart from the next frames' reach casts.
+        _castDirection = direction;
+        _hasHit = cast;
+        _hit = _reachHit;
+        if (!FoeInReach) return;
         weapon.Shoot();
         GameController.Instance?.CamFovEffect();
         ragdollAnimator?.AtackAnime();

@@ -7,8 +7,8 @@ using Arena.Engine.UI;
 namespace Arena.Game.Hud;
 
 /// <summary>
-/// The card that tells a new player how to play: move, look, jump, and that the weapon attacks by
-/// itself once the crosshair is on an enemy. The first time play starts it comes up by itself, once
+/// The card that tells a new player how to play: move, look, jump, that a click only takes the mouse
+/// for looking, and that the weapon attacks by itself once the aim mark is on an enemy. The first time play starts it comes up by itself, once
 /// the camera has settled in the head, low on the screen and without stopping the fight, and goes
 /// after a while; from the pause screen it opens over a dimmed screen. "GOT IT" or Esc close it.
 /// </summary>
