@@ -109,6 +109,10 @@ public static class GameSceneBuilder
         gc.levelText = title.Text("LevelText", "Level 1", 96f, bold: true, width: 580f, height: 140f).Get<Text>();
         gc.levelText.AutoSize = true;
 
+        // Who plays, as the main menu kept it: under the title, clear of the corners' buttons.
+        var profile = screen.Panel("ProfileBadge", 560f, 96f).Anchor(UiAnchor.Top, 0f, -205f);
+        ProfileArt.Badge(profile.Empty("Row", 540f, 84f).Anchor(UiAnchor.Left, 10f, 0f), 84f, 44f, 330f);
+
         screen.Button("PlayButton", "PLAY", gc.OpenSelectionPanel, 520f, 150f).Anchor(UiAnchor.Bottom, 0f, 110f).Primary();
 
         var upgrades = screen.Panel("PowerUpPanel", 560f, 440f).Anchor(UiAnchor.Left, 50f, -40f);
@@ -249,14 +253,18 @@ public static class GameSceneBuilder
         health.Icon("Heart", Sprite.Heart, 62f, Palette.HealthRed).Anchor(UiAnchor.Left, 14f, 0f);
         gc.playerHealthBar = health.Bar("Bar", 290f, 50f, UiTheme.Health).Anchor(UiAnchor.Left, 90f, 0f).Child("Fill").Get<Image>();
 
-        var counts = screen.Panel("Counts", 440f, 110f).Anchor(UiAnchor.Top, 0f, -30f);
-        counts.Icon("HumanIcon", Sprite.Circle, 60f, Palette.HumanBlue).Anchor(UiAnchor.Left, 18f, 0f);
-        gc.humansCountText = counts.Text("HumansCount", "0", 64f, bold: true, width: 100f, height: 90f).Anchor(UiAnchor.Left, 82f, 0f).Get<Text>();
-        counts.Text("Versus", "VS", 40f, bold: true).Anchor(UiAnchor.Center).Tint(Palette.Yellow);
-        gc.monstersCountText = counts.Text("MonstersCount", "0", 64f, bold: true, width: 100f, height: 90f).Anchor(UiAnchor.Right, -82f, 0f).Get<Text>();
-        counts.Icon("MonsterIcon", Sprite.Circle, 60f, Palette.MonsterGreen).Anchor(UiAnchor.Right, -18f, 0f);
+        // The counts stand in the upper part; the player's name, face and flag under the player's side.
+        var counts = screen.Panel("Counts", 440f, 150f).Anchor(UiAnchor.Top, 0f, -30f);
+        counts.Icon("HumanIcon", Sprite.Circle, 60f, Palette.HumanBlue).Anchor(UiAnchor.Left, 18f, 18f);
+        gc.humansCountText = counts.Text("HumansCount", "0", 64f, bold: true, width: 100f, height: 90f).Anchor(UiAnchor.Left, 82f, 18f).Get<Text>();
+        counts.Text("Versus", "VS", 40f, bold: true).Anchor(UiAnchor.Center, 0f, 18f).Tint(Palette.Yellow);
+        gc.monstersCountText = counts.Text("MonstersCount", "0", 64f, bold: true, width: 100f, height: 90f).Anchor(UiAnchor.Right, -82f, 18f).Get<Text>();
+        counts.Icon("MonsterIcon", Sprite.Circle, 60f, Palette.MonsterGreen).Anchor(UiAnchor.Right, -18f, 18f);
+        var sides = counts.GameObject.AddComponent<ScoreProfile>();
+        sides.humanSide = ScoreBadge(counts, "HumanProfile", UiAnchor.BottomLeft, 12f);
+        sides.monsterSide = ScoreBadge(counts, "MonsterProfile", UiAnchor.BottomRight, -12f);
         // "Kill all Monsters" needs about 450 units; the rect stays clear of the minimap at 640 x 720.
-        gc.targetText = screen.Text("TargetText", "", 42f, bold: true, width: 640f, height: 60f).Anchor(UiAnchor.Top, 0f, -150f).Get<Text>();
+        gc.targetText = screen.Text("TargetText", "", 42f, bold: true, width: 640f, height: 60f).Anchor(UiAnchor.Top, 0f, -190f).Get<Text>();
         // Over the arena, where a red health bar may stand right behind the red side name.
         gc.targetText.Shadow = true;
 
@@ -272,6 +280,13 @@ public static class GameSceneBuilder
         // The hand belongs to the button: once the highlight is used it goes with it, and it never
         // appears beside an empty spot when the hint's delay ends after the button was pressed.
         gc.outlineHandIcon = outline.Icon("OutlineHandIcon", Sprite.Hand, 110f).Anchor(UiAnchor.Center, -140f, -50f);
+    }
+
+    private static GameObject ScoreBadge(UiBuilder counts, string name, UiAnchor corner, float x)
+    {
+        var row = counts.Empty(name, 200f, 40f).Anchor(corner, x, 8f);
+        ProfileArt.Badge(row, 40f, 26f, 116f);
+        return row.GameObject;
     }
 
     // ---- Pause, win, fail ----

@@ -11,7 +11,8 @@ namespace Arena.Game.Content;
 /// Builds the "MainMenu" scene: a changing backdrop, the seven panels of the road (avatar, profile,
 /// flag, play, human fighters, monsters, mode), each with its "ContinueButton", and the loading
 /// screen over them. Paths such as "MenuCanvas/AvatarPanel/Card/ContinueButton" are what tests and
-/// the bot press. The widgets answer the player; nothing they choose is kept.
+/// the bot press. The avatar, name and flag are kept (<see cref="MenuProfile"/>); the fighter
+/// galleries and the mode card only show what the game has, the fighter being chosen before each level.
 /// </summary>
 public static class MainMenuSceneBuilder
 {
@@ -21,41 +22,7 @@ public static class MainMenuSceneBuilder
     public static readonly string[] PanelNames =
         ["AvatarPanel", "ProfilePanel", "FlagPanel", "PlayPanel", "CharacterPanel", "MonsterPanel", "ModePanel"];
 
-    public const int NameLimit = 16;
-
-    private static readonly (Color Skin, Color Hair, Color Shirt)[] s_avatars =
-    [
-        (Color.Parse("#F1C27D"), Color.Parse("#4A3222"), Palette.HumanBlue),
-        (Color.Parse("#FFDBAC"), Color.Parse("#E8B54A"), Palette.HumanTeal),
-        (Color.Parse("#C68642"), Color.Parse("#1E1A17"), Palette.HealthRed),
-        (Color.Parse("#8D5524"), Color.Parse("#2B1D14"), Palette.MonsterPurple),
-        (Color.Parse("#E0AC69"), Color.Parse("#B5472E"), Palette.MonsterGreen),
-        (Color.Parse("#F5D0B0"), Color.Parse("#9AA3AD"), Palette.YellowDark),
-    ];
-
-    // Tricolours: three stripes, vertical or horizontal.
-    private static readonly (string Name, bool Vertical, string A, string B, string C)[] s_flags =
-    [
-        ("France", true, "#1F3C9A", "#FFFFFF", "#E1251B"),
-        ("Italy", true, "#159447", "#FFFFFF", "#CE2B37"),
-        ("Ireland", true, "#169B62", "#FFFFFF", "#FF883E"),
-        ("Belgium", true, "#1B1B1B", "#FDDA24", "#EF3340"),
-        ("Romania", true, "#002B7F", "#FCD116", "#CE1126"),
-        ("Nigeria", true, "#008751", "#FFFFFF", "#008751"),
-        ("Germany", false, "#1B1B1B", "#DD0000", "#FFCE00"),
-        ("Netherlands", false, "#AE1C28", "#FFFFFF", "#21468B"),
-        ("Austria", false, "#C8102E", "#FFFFFF", "#C8102E"),
-        ("Hungary", false, "#CD2A3E", "#FFFFFF", "#436F4D"),
-        ("Estonia", false, "#0072CE", "#1B1B1B", "#FFFFFF"),
-        ("Lithuania", false, "#FDB913", "#006A44", "#C1272D"),
-    ];
-
-    private static readonly (string Title, string Line, Color Tint)[] s_modes =
-    [
-        ("ARENA", "Clear the arena together", Palette.HumanBlue),
-        ("SKIRMISH", "Quick fights, small teams", Palette.HumanTeal),
-        ("CHALLENGE", "Bigger crowds every level", Palette.MonsterPurple),
-    ];
+    public const int NameLimit = PlayerProfile.NameLimit;
 
     public static void Build(FighterTable fighters)
     {
@@ -69,14 +36,18 @@ public static class MainMenuSceneBuilder
         var menuObject = new GameObject("MainMenu");
         menuObject.SetActive(false);
         var menu = menuObject.AddComponent<MainMenu>();
-        menu.avatarPanel = Avatar(Panel(canvas, "AvatarPanel", "CHOOSE YOUR AVATAR", menu.AvatarContinue));
-        menu.profilePanel = Profile(Panel(canvas, "ProfilePanel", "YOUR NAME", menu.ProfileContinue));
-        menu.flagPanel = Flags(Panel(canvas, "FlagPanel", "PICK YOUR FLAG", menu.FlagContinue));
+        var profile = menuObject.AddComponent<MenuProfile>();
+        var avatarCard = Panel(canvas, "AvatarPanel", "CHOOSE YOUR AVATAR", menu.AvatarContinue);
+        avatarCard.Child("ContinueButton").Get<Button>().OnClick.AddListener(profile.KeepAvatar);
+        menu.avatarPanel = Avatar(avatarCard, profile);
+        menu.profilePanel = Profile(Panel(canvas, "ProfilePanel", "YOUR NAME", menu.ProfileContinue), profile);
+        menu.flagPanel = Flags(Panel(canvas, "FlagPanel", "PICK YOUR FLAG", menu.FlagContinue), profile);
         menu.playPanel = Play(canvas, menu.PlayContinue, fighters);
         menu.characterPanel = Gallery(Panel(canvas, "CharacterPanel", "HUMAN FIGHTERS", menu.CharacterContinue), Team.Human, fighters);
         menu.monsterPanel = Gallery(Panel(canvas, "MonsterPanel", "MONSTERS", menu.MonsterContinue), Team.Monster, fighters);
-        menu.modePanel = Modes(Panel(canvas, "ModePanel", "CHOOSE A MODE", menu.ModeContinue, "START"));
+        menu.modePanel = Mode(Panel(canvas, "ModePanel", "GAME MODE", menu.ModeContinue, "START"));
         Loading(canvas, menu);
+        profile.Bind();
         foreach (string name in PanelNames[1..]) canvas.Child(name).GameObject.SetActive(false);
         menuObject.SetActive(true);
     }
@@ -101,52 +72,44 @@ public static class MainMenuSceneBuilder
         return card;
     }
 
-    private static GameObject Avatar(UiBuilder card)
+    private static GameObject Avatar(UiBuilder card, MenuProfile profile)
     {
         var row = card.Empty("Faces", 1260f, 240f).Anchor(UiAnchor.Center, 0f, 30f);
         var choice = row.GameObject.AddComponent<ChoiceGroup>();
-        for (int i = 0; i < s_avatars.Length; i++)
+        for (int i = 0; i < ProfileLooks.Avatars.Length; i++)
         {
-            var (skin, hair, shirt) = s_avatars[i];
             var option = row.Empty("Avatar" + i, 200f, 200f).Anchor(UiAnchor.Center, (i - 2.5f) * 210f, 0f);
             var face = Choice(option, choice, "Face", Sprite.Circle, Sprite.Circle, UiTheme.PanelLight, (200f, 200f), (176f, 176f));
-            face.Shape("Shirt", Sprite.RoundedPanel, shirt, 120f, 44f, 0f, -62f);
-            face.Shape("Head", Sprite.Circle, skin, 96f, 96f, 0f, 6f);
-            face.Shape("Hair", Sprite.RoundedPanel, hair, 100f, 34f, 0f, 46f);
-            face.Shape("EyeL", Sprite.Circle, Palette.EyeDark, 13f, 13f, -17f, 10f);
-            face.Shape("EyeR", Sprite.Circle, Palette.EyeDark, 13f, 13f, 17f, 10f);
-            face.Shape("Mouth", Sprite.RoundedPanel, Palette.HealthRed, 30f, 7f, 0f, -18f);
+            ProfileArt.Face(face, i, 176f);
         }
-        card.Text("Hint", "Tap a face to choose it", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -140f).Tint(UiTheme.MutedText);
+        profile.avatars = choice;
+        card.Text("Hint", "Click a face to choose it", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -140f).Tint(UiTheme.MutedText);
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
-    private static GameObject Profile(UiBuilder card)
+    private static GameObject Profile(UiBuilder card, MenuProfile profile)
     {
         var field = card.TextField("NameField", "Type your name", NameLimit, width: 760f, height: 110f).Anchor(UiAnchor.Center, 0f, 50f);
         field.Get<TextField>().Text = "";
+        profile.nameField = field.Get<TextField>();
         card.Text("Hint", "Up to " + NameLimit + " letters. Press Enter when done.", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -60f).Tint(UiTheme.MutedText);
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
-    private static GameObject Flags(UiBuilder card)
+    private static GameObject Flags(UiBuilder card, MenuProfile profile)
     {
         var grid = card.Empty("Flags", 1260f, 460f).Anchor(UiAnchor.Center, 0f, 20f);
         var choice = grid.GameObject.AddComponent<ChoiceGroup>();
-        for (int i = 0; i < s_flags.Length; i++)
+        for (int i = 0; i < ProfileLooks.Flags.Length; i++)
         {
-            var (name, vertical, a, b, c) = s_flags[i];
+            string name = ProfileLooks.Flags[i].Name;
             int column = i % 6, line = i / 6;
             var option = grid.Empty("Flag_" + name, 190f, 190f).Anchor(UiAnchor.Center, (column - 2.5f) * 205f, line == 0 ? 105f : -115f);
             var cloth = Choice(option, choice, "Cloth", Sprite.RoundedPanel, Sprite.Panel, Palette.Stone, (190f, 150f), (168f, 112f), 18f);
-            string[] colours = [a, b, c];
-            for (int s = 0; s < 3; s++)
-            {
-                if (vertical) cloth.Shape("Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 54f, 108f, (s - 1) * 54f, 0f);
-                else cloth.Shape("Stripe" + s, Sprite.Panel, Color.Parse(colours[s]), 164f, 36f, 0f, (1 - s) * 36f);
-            }
+            ProfileArt.Flag(cloth, i, 162f, 108f);
             option.Text("Name", name, 26f).Anchor(UiAnchor.Bottom, 0f, 0f).Get<Text>().RaycastTarget = false;
         }
+        profile.flags = choice;
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
@@ -164,42 +127,37 @@ public static class MainMenuSceneBuilder
         return screen;
     }
 
-    /// <summary>The game's own fighters as portraits on cards; tapping one marks it.</summary>
+    /// <summary>The game's own fighters as portraits on cards, to look at: the fighter is chosen before each level.</summary>
     private static GameObject Gallery(UiBuilder card, Team side, FighterTable fighters)
     {
         int count = side == Team.Human ? fighters.weapons.Length : fighters.monsters.Length;
-        var row = card.Empty("Fighters", 1300f, 460f).Anchor(UiAnchor.Center, 0f, 20f);
-        var choice = row.GameObject.AddComponent<ChoiceGroup>();
+        var row = card.Empty("Fighters", 1300f, 440f).Anchor(UiAnchor.Center, 0f, 40f);
         float pitch = 1240f / count;
         for (int i = 0; i < count; i++)
         {
             string name = side == Team.Human ? fighters.weapons[i].name : fighters.monsters[i].name;
-            var option = row.Empty("Fighter_" + name, pitch - 20f, 440f).Anchor(UiAnchor.Center, (i - (count - 1) / 2f) * pitch, 0f);
-            var tile = Choice(option, choice, "Tile", Sprite.RoundedPanel, Sprite.RoundedPanel, UiTheme.PanelLight, (pitch - 20f, 440f), (pitch - 36f, 424f));
+            var option = row.Empty("Fighter_" + name, pitch - 20f, 420f).Anchor(UiAnchor.Center, (i - (count - 1) / 2f) * pitch, 0f);
+            var tile = option.Shape("Tile", Sprite.RoundedPanel, UiTheme.PanelLight, pitch - 36f, 404f);
             var portrait = side == Team.Human
                 ? FighterPortrait.Draw(tile, fighters.weapons[i], i % 2 == 0 ? Palette.HumanBlue : Palette.HumanTeal)
                 : FighterPortrait.Draw(tile, fighters.monsters[i]);
             portrait.Anchor(UiAnchor.Center, 0f, 40f).Rect.LocalScale = new(1.35f, 1.35f, 1f);
             tile.Text("Name", name.ToUpperInvariant(), 44f, bold: true).Anchor(UiAnchor.Bottom, 0f, 30f).Get<Text>().RaycastTarget = false;
         }
+        card.Text("Hint", "You pick your fighter before each level", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -215f).Tint(UiTheme.MutedText);
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
-    private static GameObject Modes(UiBuilder card)
+    /// <summary>The one mode the game has, and what it is.</summary>
+    private static GameObject Mode(UiBuilder card)
     {
-        var row = card.Empty("Modes", 1300f, 420f).Anchor(UiAnchor.Center, 0f, 20f);
-        var choice = row.GameObject.AddComponent<ChoiceGroup>();
-        for (int i = 0; i < s_modes.Length; i++)
-        {
-            var (title, line, tint) = s_modes[i];
-            var option = row.Empty("Mode_" + title, 400f, 400f).Anchor(UiAnchor.Center, (i - 1) * 420f, 0f);
-            var tile = Choice(option, choice, "Tile", Sprite.RoundedPanel, Sprite.RoundedPanel, tint, (400f, 400f), (376f, 376f));
-            tile.Icon("Icon", Sprite.Get(i switch { 0 => Sprite.StarName, 1 => Sprite.LightningName, _ => Sprite.HeartName }), 150f).Anchor(UiAnchor.Center, 0f, 70f);
-            tile.Text("Title", title, 56f, bold: true).Anchor(UiAnchor.Center, 0f, -50f).Get<Text>().RaycastTarget = false;
-            var text = tile.Text("Line", line, 28f, width: 340f, height: 80f).Anchor(UiAnchor.Bottom, 0f, 20f).Get<Text>();
-            text.WordWrap = true;
-            text.RaycastTarget = false;
-        }
+        var tile = card.Shape("Mode_ARENA", Sprite.RoundedPanel, Palette.HumanBlue, 760f, 400f).At(0f, 20f);
+        tile.Icon("Icon", Sprite.Get(Sprite.StarName), 150f).Anchor(UiAnchor.Center, 0f, 80f);
+        tile.Text("Title", "ARENA", 64f, bold: true).Anchor(UiAnchor.Center, 0f, -30f).Get<Text>().RaycastTarget = false;
+        var text = tile.Text("Line", "Humans against Monsters, one arena a level: clear it with your team", 30f, width: 680f, height: 90f)
+            .Anchor(UiAnchor.Bottom, 0f, 24f).Get<Text>();
+        text.WordWrap = true;
+        text.RaycastTarget = false;
         return card.GameObject.Transform.Parent!.GameObject;
     }
 

@@ -4,8 +4,8 @@ using Arena.Engine.UI;
 namespace Arena.Game.Ui;
 
 /// <summary>
-/// A row or grid of options of which one is marked as chosen (a ring, a brighter tile). It keeps the
-/// mark only: nothing reads or stores the choice.
+/// A row or grid of options of which one is marked as chosen (a ring, a brighter tile); a press
+/// marks its option and tells <see cref="chosen"/>. A <see cref="selected"/> of -1 marks none.
 /// </summary>
 public class ChoiceGroup : Behaviour
 {
@@ -14,11 +14,14 @@ public class ChoiceGroup : Behaviour
 
     public int selected;
 
+    /// <summary>Called with the option's index when the player presses it.</summary>
+    public event Action<int>? chosen;
+
     protected override void Start() => Select(selected);
 
     public void Select(int index)
     {
-        if (index < 0 || index >= marks.Length) return;
+        if (index < -1 || index >= marks.Length) return;
         selected = index;
         for (int i = 0; i < marks.Length; i++)
         {
@@ -31,7 +34,11 @@ public class ChoiceGroup : Behaviour
     {
         int index = marks.Length;
         marks = [.. marks, mark];
-        option.OnClick.AddListener(() => Select(index));
+        option.OnClick.AddListener(() =>
+        {
+            Select(index);
+            chosen?.Invoke(index);
+        });
         mark.SetActive(index == selected);
     }
 }

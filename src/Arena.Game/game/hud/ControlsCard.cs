@@ -20,9 +20,9 @@ public sealed class ControlsCard : Behaviour
     private const float FirstShowDelay = 1.2f;
     private const float FirstShowSeconds = 12f;
 
-    // In play the card's top sits under the objective line (210 units below the top edge) and its
+    // In play the card's top sits under the objective line (250 units below the top edge) and its
     // bottom over the stick (380 units above the bottom edge).
-    private const float TopInPlay = 220f;
+    private const float TopInPlay = 260f;
     private const float StickReach = 390f;
 
     // Shown over running play, not over the pause screen.
