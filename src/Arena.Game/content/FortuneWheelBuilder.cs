@@ -19,7 +19,8 @@ internal static class FortuneWheelBuilder
     /// <summary>The six prizes, by segment.</summary>
     public static RewardData[] Prizes() =>
     [
-        Coins(50), Coins(100), new() { m_Title = "miss", m_Type = RewardData.NothingType, m_Count = 0, m_Icon = Sprite.Get(Sprite.StarName), m_IconColor = Palette.Stone },
+        // A cross on grey: a star read as a prize.
+        Coins(50), Coins(100), new() { m_Title = "miss", m_Type = RewardData.NothingType, m_Count = 0, m_Icon = Sprite.Get(Sprite.CloseName), m_IconColor = Palette.EyeDark },
         Coins(25), Coins(200), Coins(75),
     ];
 
@@ -34,14 +35,16 @@ internal static class FortuneWheelBuilder
         panel.Backdrop(alpha: 0.85f);
         var ads = panel.GameObject.AddComponent<PanelAdController>();
         ads.showBanner = true;
-        panel.Text("Title", "LUCKY WHEEL", UiTheme.TitleSize + 8f, bold: true).Anchor(UiAnchor.Top, 0f, -50f).Tint(Palette.Yellow);
+        // On a plate of its own over the home screen's level plate, which showed through the dimming behind the title.
+        var plate = panel.Panel("TitlePlate", 760f, 170f).Anchor(UiAnchor.Top, 0f, -30f).Tint(Palette.PanelDarker with { A = 1f });
+        plate.Text("Title", "LUCKY WHEEL", UiTheme.TitleSize + 8f, bold: true).Anchor(UiAnchor.Center).Tint(Palette.Yellow);
 
         var disc = panel.Empty("Wheel", WheelSize + 60f, WheelSize + 60f).Anchor(UiAnchor.Center, -330f, -30f);
         disc.Shape("Rim", Sprite.Circle, Palette.YellowDark, WheelSize + 40f, WheelSize + 40f, 0f, 0f);
         var circle = disc.Image("CircleBase", Sprite.Circle, Palette.PanelDarker, WheelSize, WheelSize).Anchor(UiAnchor.Center);
         circle.Get<Image>().RaycastTarget = false;
         wheel.m_CircleBase = circle.Get<Image>();
-        Color[] tints = [Palette.HumanBlue, Palette.MonsterPurple, Palette.HumanTeal, Palette.HealthRed, Palette.MonsterGreen, Palette.YellowDark];
+        Color[] tints = [Palette.HumanBlue, Palette.MonsterPurple, Palette.Stone, Palette.HealthRed, Palette.MonsterGreen, Palette.YellowDark];
         var pictures = new Image[6];
         var counts = new Text[6];
         for (int i = 0; i < 6; i++)
@@ -69,10 +72,20 @@ internal static class FortuneWheelBuilder
             text.Shadow = true;
             text.RaycastTarget = false;
             counts[i] = text;
+            // The wheel hides a count of nothing; the segment says what it is instead.
+            if (wheel.m_RewardData[i].m_Type != RewardData.NothingType) continue;
+            var label = circle.Text("MissLabel" + i, "MISS", 40f, bold: true).Anchor(UiAnchor.Center, toward.X * 112f, toward.Y * 112f);
+            label.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, -60f * i - 30f);
+            label.Get<Text>().RaycastTarget = false;
+            label.Get<Text>().Color = Palette.EyeDark;
         }
         wheel.m_RewardPictures = pictures;
         wheel.m_RewardCounts = counts;
         disc.Shape("Hub", Sprite.Circle, Palette.Yellow, 90f, 90f, 0f, 0f);
+        var miss = disc.Panel("MissLine", 520f, 110f).Anchor(UiAnchor.Center).Tint(Palette.PanelDarker with { A = 0.95f });
+        miss.Text("Text", "No luck this time", 52f, bold: true, width: 500f, height: 100f).Anchor(UiAnchor.Center).Get<Text>().RaycastTarget = false;
+        miss.GameObject.SetActive(false);
+        wheel.missLine = miss.GameObject;
         var pointer = disc.Shape("Pointer", Sprite.RoundedPanel, Color.White, 64f, 64f, 0f, WheelSize / 2f + 14f);
         pointer.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, 45f);
 

@@ -34,6 +34,9 @@ public class FortuneSpinWheel : Behaviour
     public Image[] m_RewardPictures = [];
     public Text[] m_RewardCounts = [];
     public GameObject? m_RewardPanel;
+
+    /// <summary>The line on the wheel that says a "nothing" prize was the stop, while its picture pulses.</summary>
+    public GameObject? missLine;
     public Text? m_RewardFinalText;
     public Image? m_RewardFinalImage;
     public bool m_IsSpinning;
@@ -144,6 +147,7 @@ public class FortuneSpinWheel : Behaviour
         m_RewardNumber = -1;
         UpdateButtons();
         SetShown(m_RewardPanel, false);
+        SetShown(missLine, false);
         SetShown(closeButton, true);
         if (adSpinButton.IsAlive()) adSpinButton.Interactable = true;
     }
@@ -178,7 +182,14 @@ public class FortuneSpinWheel : Behaviour
     {
         var prize = m_RewardNumber < m_RewardData.Length ? m_RewardData[m_RewardNumber] : null;
         yield return new WaitForSeconds(firstWait);
-        if (prize is not null && prize.m_Type != RewardData.NothingType)
+        if (prize is { m_Type: RewardData.NothingType })
+        {
+            // No result panel for a miss, but a stop that passed unseen read as a wheel that did nothing:
+            // the line and the pulse stay as long as a prize's panel would.
+            SetShown(missLine, true);
+            yield return new WaitForSeconds(2f);
+        }
+        else if (prize is not null)
         {
             SetShown(m_RewardPanel, true);
             if (m_RewardFinalText.IsAlive()) m_RewardFinalText.Content = prize.m_Count.ToString(CultureInfo.InvariantCulture);

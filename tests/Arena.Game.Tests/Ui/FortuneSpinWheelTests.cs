@@ -117,7 +117,8 @@ public sealed class FortuneSpinWheelTests
 
     public static TheoryData<string, int, bool, float> Kinds => new()
     {
-        { RewardData.NothingType, 0, false, 1.1f },
+        // A miss opens no panel but says so on the wheel, as long as a prize's panel stays.
+        { RewardData.NothingType, 0, false, 3.1f },
         { "gem", 0, true, 3.1f },
         { RewardData.CoinType, 40, true, 3.1f },
     };
@@ -137,10 +138,12 @@ public sealed class FortuneSpinWheelTests
         Assert.Equal(coins + paid, SaveData.Coins);
         game.Host.RunSeconds(1.05f);
         Assert.Equal(panel, wheel.m_RewardPanel!.ActiveSelf);
+        Assert.Equal(kind == RewardData.NothingType, wheel.missLine!.ActiveSelf);
         game.Host.RunSeconds(resetAfter - 1.05f - 0.03f);
         Assert.NotEqual(-1, wheel.m_RewardNumber);
         game.Host.RunSeconds(0.06f);
         Assert.Equal(-1, wheel.m_RewardNumber);
+        Assert.False(wheel.missLine.ActiveSelf);
     }
 
     [Fact]
@@ -170,6 +173,6 @@ public sealed class FortuneSpinWheelTests
         using var _ = game;
         Screen.SetSize(width, height);
         game.Host.RunFrame();
-        UiLayout.AssertApart(width, height, wheel.Transform.Find("WheelPanel")!, "Wheel", "Controls/FreeSpinButton", "Controls/CountdownText", "CloseButton", "Title");
+        UiLayout.AssertApart(width, height, wheel.Transform.Find("WheelPanel")!, "Wheel", "Controls/FreeSpinButton", "Controls/CountdownText", "CloseButton", "TitlePlate");
     }
 }
