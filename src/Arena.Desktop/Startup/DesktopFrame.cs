@@ -5,6 +5,7 @@ using Arena.Desktop.Rendering;
 using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Device;
+using Arena.Engine.UI;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
 using Arena.Platform.Mediation;
@@ -34,6 +35,7 @@ public sealed class DesktopFrame : IDisposable
     private readonly NativeDialogOverlay _dialogs;
     private readonly FullScreenAdOverlay _fullScreenAd;
     private readonly MediationDebuggerOverlay _debugger;
+    private float _density;
 
     public DesktopFrame(EngineHost host, DesktopOptions options)
     {
@@ -80,12 +82,27 @@ public sealed class DesktopFrame : IDisposable
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         // Minimised, the window may report no area; the layout keeps the last real size.
-        if (width > 0 && height > 0) Screen.Of(_host).SetSize(width, height);
+        if (width > 0 && height > 0)
+        {
+            Screen.Of(_host).SetSize(width, height);
+            FollowUiScale(width, height);
+        }
         _stats.Poll(Input.Keys);
         if (Input.Keys.WasPressed(KeyboardKey.F9)) ToggleNetwork();
         _dialogs.Poll();
         _fullScreenAd.Poll(Input.Keys);
         _debugger.Poll(Input.Keys);
+    }
+
+    // A phone's ad views are sized in dp, and its density makes a dp as big as the layout's unit: the
+    // window's density is the UI's scale, so an MREC takes the same 300 x 250 canvas units on every window
+    // size (at density 1 it hid half of a 640 x 720 window and a corner of a 1920 x 1080 one's HUD).
+    private void FollowUiScale(int width, int height)
+    {
+        float density = CanvasScaler.DefaultScale(width, height);
+        if (density == _density) return;
+        _density = density;
+        DeviceInfo.Settings(_host).Density = density;
     }
 
     // F9 cuts or restores the simulated phone's network, to try the offline paths at run time.

@@ -24,6 +24,9 @@ namespace Arena.Game.Content;
 /// </summary>
 public static class GameSceneBuilder
 {
+    // The screens that show the MREC in its corner.
+    private static readonly string[] s_mrecScreens = ["PauseScreen", "WinScreen", "FailScreen", "PickupPanel", "TimerAdPanel", "SettingsPanel"];
+
     public static void Build(GameContentData content, GameTemplates templates)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -84,6 +87,9 @@ public static class GameSceneBuilder
         Settings.ApplyStoredAudio(AudioSystem.Of(EngineHost.Current).Mixer);
         RateUsPopupBuilder.Build();
         Loading(gc, canvas.Screen("LoadingScreen"));
+        var corner = canvas.GameObject.AddComponent<MrecCorner>();
+        corner.carriers = [.. s_mrecScreens.Select(n => canvas.Child(n).GameObject)];
+        corner.inCorner = [canvas.Child("GameplayScreen/HealthBar").GameObject, canvas.Child("MenuScreen/SettingsButton").GameObject];
         controllerObject.SetActive(true);
     }
 

@@ -165,7 +165,8 @@ public static class MainMenuSceneBuilder
     {
         var screen = canvas.Screen("LoadingPanel");
         screen.Backdrop("Background", 1f).Tint(Palette.PanelDarker with { A = 1f });
-        screen.Text("Title", "QUILLMOOR ARENA", 110f, bold: true).Anchor(UiAnchor.Top, 0f, -120f).Tint(Palette.Yellow);
+        // Below the MREC's corner, which it shows with on a tall window.
+        screen.Text("Title", "QUILLMOOR ARENA", 110f, bold: true).Anchor(UiAnchor.Top, 0f, -290f).Tint(Palette.Yellow);
         var bar = screen.Bar("LoadingBar", 1000f, 44f, Palette.Yellow, amount: 0f).Anchor(UiAnchor.Bottom, 0f, 170f);
         screen.Text("LoadingText", "Loading...", UiTheme.SmallSize).Anchor(UiAnchor.Bottom, 0f, 110f);
         menu.loadingPanel = screen;
