@@ -23,7 +23,7 @@ public sealed class MediationSettings
     };
 
     public double initLatencySeconds = 0.3;
-    public string[] networks = ["AppLovin", "Google AdMob", "Unity Ads", "ironSource", "Meta Audience Network"];
+    public string[] networks = ["Larkspur Test Ads", "Copperfen Media", "Mistvale Network", "Otterline Exchange", "Brambleworks Ads"];
     public FormatTable formats = new();
     public ScriptedFailure[] failures = [];
     public NoticeQuirks quirks = new();
