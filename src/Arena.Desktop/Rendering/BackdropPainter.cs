@@ -37,7 +37,7 @@ internal static class BackdropPainter
                 Raylib.DrawCircleV(new(sx, sy), MathF.Max(1f, h * 0.0025f), Tinted(new RayColor(255, 255, 255, 200), tint));
             }
         }
-        Raylib.DrawCircleV(new(x0 + w * 0.76f, y0 + h * 0.26f), h * 0.09f, Tinted(look.Light, tint));
+        DrawLight(look, new(x0 + w * 0.8f, y0 + h * 0.18f), h * 0.07f, tint);
         for (int i = 0; i < 4; i++)
         {
             float cx = x0 + w * (0.1f + i * 0.3f);
@@ -49,6 +49,26 @@ internal static class BackdropPainter
         float merlon = w / 24f;
         for (int i = 0; i < 24; i += 2) Raylib.DrawRectangleRec(new Rectangle(x0 + i * merlon, wallTop - h * 0.035f, merlon, h * 0.036f), Tinted(look.Wall, tint));
         Raylib.DrawRectangleRec(new Rectangle(x0, y0 + h * 0.82f, w, h * 0.18f + 1f), Tinted(look.Floor, tint));
+    }
+
+    // A plain disc behind the menu's cards read as an empty avatar slot: the moon is a crescent and
+    // the sun has rays, so either reads as a thing of the sky.
+    private static void DrawLight(Look look, System.Numerics.Vector2 centre, float radius, RayColor tint)
+    {
+        var light = Tinted(look.Light, tint);
+        if (look.Stars)
+        {
+            Raylib.DrawCircleV(centre, radius, light);
+            Raylib.DrawCircleV(centre + new System.Numerics.Vector2(radius * 0.45f, -radius * 0.25f), radius * 0.85f, Tinted(look.SkyTop, tint));
+            return;
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            float angle = i * MathF.PI / 6f;
+            var direction = new System.Numerics.Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            Raylib.DrawLineEx(centre + direction * radius * 1.25f, centre + direction * radius * 1.7f, MathF.Max(2f, radius * 0.14f), light);
+        }
+        Raylib.DrawCircleV(centre, radius, light);
     }
 
     // The fade is mixed towards the menu's dark ground and drawn opaque: shapes drawn see-through

@@ -154,7 +154,7 @@ public static class GameSceneBuilder
     {
         var bar = canvas.Panel("CoinsBar", 320f, 100f).Anchor(UiAnchor.TopRight, -40f, -40f);
         bar.Icon("CoinIcon", GameSprites.Coin, 70f, UiTheme.Coin).Anchor(UiAnchor.Left, 16f, 0f);
-        var coins = bar.Text("CoinsText", "00", 56f, bold: true, width: 210f, height: 80f).Anchor(UiAnchor.Right, -20f, 0f).Tint(UiTheme.Coin).Get<Text>();
+        var coins = bar.Text("CoinsText", "0", 56f, bold: true, width: 210f, height: 80f).Anchor(UiAnchor.Right, -20f, 0f).Tint(UiTheme.Coin).Get<Text>();
         coins.Alignment = TextAnchor.MiddleRight;
         gc.coinsText = coins;
         gc.coinsBar = bar;

@@ -25,7 +25,7 @@ internal static class RateUsPopupBuilder
         // Opaque cards: the HUD and the arena must not read through them.
         var panel = background.Panel("RateUsPanel", 1000f, 560f).Anchor(UiAnchor.Center).Tint(Palette.PanelDarker with { A = 1f });
         panel.Text("Title", "ENJOYING THE ARENA?", UiTheme.TitleSize - 8f, bold: true).Anchor(UiAnchor.Top, 0f, -60f).Tint(Palette.Yellow);
-        panel.Text("Hint", "Tap a star to rate us", UiTheme.BodySize).Anchor(UiAnchor.Top, 0f, -150f).Tint(UiTheme.MutedText);
+        panel.Text("Hint", "Click a star to rate us", UiTheme.BodySize).Anchor(UiAnchor.Top, 0f, -150f).Tint(UiTheme.MutedText);
         var row = panel.Row("Stars", 20f).Anchor(UiAnchor.Center, 0f, -10f);
         var lit = new GameObject[5];
         for (int i = 0; i < 5; i++)

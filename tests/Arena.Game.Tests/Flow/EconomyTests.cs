@@ -30,7 +30,7 @@ public sealed class EconomyTests
         Assert.Equal("Free", gc.healthPriceText.Content);
         Assert.Same(gc.adSprite, gc.healthPriceIcon.Sprite);
         Assert.Equal("Level 2", gc.healthLvlText!.Content);
-        Assert.Equal("00", gc.coinsText.Content);
+        Assert.Equal("0", gc.coinsText.Content); // an empty wallet reads 0, not 00
         Assert.True(game.Logged("upgrad_health"));
 
         SaveData.Coins = 60;

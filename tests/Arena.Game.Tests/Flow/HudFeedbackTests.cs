@@ -137,6 +137,8 @@ public sealed class HudFeedbackTests
         game.Press("GameplayScreen/PauseButton");
         game.Press("PauseScreen/Panel/ControlsButton");
         Assert.True(game.Screen("ControlsCard/Backdrop"));
+        // Over the pause screen the card is solid: see-through, the pause buttons showed through its text.
+        Assert.Equal(1f, GameObject.Find("Canvas/ControlsCard/Panel")!.GetComponent<Image>()!.Color.A);
         // Esc closes the card first, then the pause screen.
         var keys = new ScriptedInputSource();
         GameInput.AddSource(keys);

@@ -312,7 +312,7 @@ public sealed class LevelFlowTests
 
         Assert.True(game.Host.RunUntil(() => SaveData.Coins > 0, 3f));
         Assert.Equal(100, SaveData.Coins);
-        Assert.Equal("00", gc.coinsText!.Content);
+        Assert.Equal("0", gc.coinsText!.Content);
         Engine.Timing.Time.TimeScale = 0f;
         game.Host.RunSeconds(0.6f);
         Assert.Equal("100", gc.coinsText.Content);

@@ -31,7 +31,8 @@ public partial class GameController
     public void UpdateUI()
     {
         int coins = SaveData.Coins;
-        SetText(coinsText, coins.ToString("00", CultureInfo.InvariantCulture));
+        // Padded to two digits (05), but an empty wallet reads 0, not 00.
+        SetText(coinsText, coins == 0 ? "0" : coins.ToString("00", CultureInfo.InvariantCulture));
         SetText(speedLvlText, "Level " + SaveData.speedAddition.ToString(CultureInfo.InvariantCulture));
         ShowPrice(coins, speedPrice, speedPriceIcon, speedPriceText);
         SetText(healthLvlText, "Level " + SaveData.healthAddition.ToString(CultureInfo.InvariantCulture));

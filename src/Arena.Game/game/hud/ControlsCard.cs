@@ -28,6 +28,9 @@ public sealed class ControlsCard : Behaviour
     // Shown over running play, not over the pause screen.
     private bool _inPlay;
 
+    // The card's own see-through look over running play; -1 until first read.
+    private float _inPlayAlpha = -1f;
+
     /// <summary>The card's screen object.</summary>
     public GameObject? card;
 
@@ -94,6 +97,12 @@ public sealed class ControlsCard : Behaviour
         if (backdrop.IsAlive()) backdrop.SetActive(dimmed);
         if (panel.IsAlive())
         {
+            // Over the pause screen a see-through card let the pause buttons show through its text.
+            if (panel.GameObject.GetComponent<Image>() is { } face)
+            {
+                if (_inPlayAlpha < 0f) _inPlayAlpha = face.Color.A;
+                face.Color = face.Color with { A = dimmed ? 1f : _inPlayAlpha };
+            }
             var anchor = dimmed ? new Vector2(0.5f, 0.5f) : new Vector2(0f, 1f);
             panel.Set(anchor, anchor, anchor, dimmed ? Vector2.Zero : new Vector2(40f, -TopInPlay), panel.Rect.Size);
             panel.LocalScale = Vector3.One;
