@@ -25,8 +25,8 @@ public static class AnalyticsCommand
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        var command = CreateCommand();
-        var result = command.Parse(args);
+        // Parsed under the program's name with the subcommand in front, so that help and errors name it.
+        var result = CreateCommand().Parse([Name, .. args], new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var parseError in result.Errors) error.WriteLine($"error: {parseError.Message}");
@@ -80,12 +80,20 @@ public static class AnalyticsCommand
 
     public static string UsageLine => "usage: quillmoor-arena analytics [--data DIR] [--last N] [--json] [--report FILE.html]";
 
-    private static Command CreateCommand() => new RootCommand("The events kept in the data folder's analytics store")
+    /// <summary>The flags only this subcommand has (--data the game has too).</summary>
+    public static readonly string[] FlagNames = ["--last", "--json", "--report"];
+
+    // Named for the program whatever the process is called (a test host runs it too).
+    private static Command CreateCommand() => new("quillmoor-arena", "Quillmoor Arena")
     {
-        new Option<string>("--data") { Description = "Data folder of the run (default: the user's data folder)", HelpName = "DIR" },
-        new Option<int?>("--last") { Description = "Only the newest N events", HelpName = "N", CustomParser = PositiveInt },
-        new Option<bool>("--json") { Description = "JSON lines: name, time, source, session, seconds into the session, parameters" },
-        new Option<string>("--report") { Description = "Write the tuning report (one HTML page) instead of printing", HelpName = "FILE.html" },
+        new Command(Name, "The events kept in the data folder's analytics store, one a line, oldest first, or the tuning report")
+        {
+            new System.CommandLine.Help.HelpOption(),
+            new Option<string>("--data") { Description = "Data folder of the run (default: the user's data folder)", HelpName = "DIR" },
+            new Option<int?>("--last") { Description = "Only the newest N events", HelpName = "N", CustomParser = PositiveInt },
+            new Option<bool>("--json") { Description = "JSON lines: name, time, source, session, seconds into the session, parameters" },
+            new Option<string>("--report") { Description = "Write the tuning report (one HTML page) instead of printing", HelpName = "FILE.html" },
+        },
     };
 
     private static int? PositiveInt(ArgumentResult result)

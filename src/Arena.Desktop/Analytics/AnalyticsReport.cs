@@ -41,14 +41,14 @@ public static class AnalyticsReport
                 .Append(" to ").Append(Html(totals.Last.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture))).Append(" UTC");
         }
         page.Append("</p>\n");
-        LevelFunnel(page, totals.Levels);
+        LevelFunnel(page, totals.Levels, totals.Revives);
         EventsOverTime(page, totals, events);
         Ads(page, ImpressionTotals.Of(impressions));
         page.Append("</body></html>\n");
         return page.ToString();
     }
 
-    private static void LevelFunnel(StringBuilder page, SortedDictionary<int, int[]> counts)
+    private static void LevelFunnel(StringBuilder page, SortedDictionary<int, int[]> counts, Dictionary<int, int> revives)
     {
         page.Append("<section id=\"funnel\"><h2>Level funnel</h2>\n");
         if (counts.Count == 0)
@@ -78,13 +78,16 @@ public static class AnalyticsReport
             }
             y += groupHeight;
         }
-        page.Append("</svg>\n<table><tr><th>Level</th><th>Starts</th><th>Completes</th><th>Fails</th><th>Restarts</th><th>Completed per start</th></tr>\n");
+        page.Append("</svg>\n<table><tr><th>Level</th><th>Starts</th><th>Revives</th><th>Attempts</th><th>Completes</th><th>Fails</th><th>Restarts</th><th>Completed per attempt</th></tr>\n");
         foreach (var (level, row) in counts)
         {
-            string rate = row[0] == 0 ? "–" : (100.0 * row[1] / row[0]).ToString("0", CultureInfo.InvariantCulture) + "%";
-            page.Append(CultureInfo.InvariantCulture, $"<tr><td>Level {level}</td><td>{row[0]}</td><td>{row[1]}</td><td>{row[2]}</td><td>{row[3]}</td><td>{rate}</td></tr>\n");
+            int revived = revives.GetValueOrDefault(level);
+            int attempts = Math.Max(0, row[0] - revived);
+            string rate = attempts == 0 ? "–" : (100.0 * row[1] / attempts).ToString("0", CultureInfo.InvariantCulture) + "%";
+            page.Append(CultureInfo.InvariantCulture, $"<tr><td>Level {level}</td><td>{row[0]}</td><td>{revived}</td><td>{attempts}</td><td>{row[1]}</td><td>{row[2]}</td><td>{row[3]}</td><td>{rate}</td></tr>\n");
         }
-        page.Append("</table></section>\n");
+        page.Append("</table>\n<p class=\"note\">A revive sends its level's start event again, so Starts counts revives too; "
+            + "Attempts are the starts less the revives, and the completion rate is measured per attempt.</p></section>\n");
     }
 
     private static void EventsOverTime(StringBuilder page, EventTotals totals, Func<IEnumerable<AnalyticsEventRecord>> events)

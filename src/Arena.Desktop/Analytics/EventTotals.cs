@@ -27,6 +27,17 @@ public sealed partial class EventTotals
     /// <summary>Per level, the count of each of <see cref="LevelSteps"/>.</summary>
     public SortedDictionary<int, int[]> Levels { get; } = [];
 
+    /// <summary>
+    /// Per level, the revives: a revive sends its level's start again, so each is counted against the
+    /// level last started in its session.
+    /// </summary>
+    public Dictionary<int, int> Revives { get; } = [];
+
+    // The event a revive sends.
+    private const string ReviveEvent = "revive";
+
+    private readonly Dictionary<string, int> _lastStarted = new(StringComparer.Ordinal);
+
     public static EventTotals Of(IEnumerable<AnalyticsEventRecord> events)
     {
         ArgumentNullException.ThrowIfNull(events);
@@ -43,10 +54,16 @@ public sealed partial class EventTotals
         LongestSeconds = Math.Max(LongestSeconds, record.SessionSeconds);
         Sessions.Add(record.Session);
         Names[record.Name] = Names.GetValueOrDefault(record.Name) + 1;
+        if (record.Name == ReviveEvent)
+        {
+            if (_lastStarted.TryGetValue(record.Session, out int revived)) Revives[revived] = Revives.GetValueOrDefault(revived) + 1;
+            return;
+        }
         var match = LevelEvent().Match(record.Name);
         if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return;
         if (!Levels.TryGetValue(level, out var row)) Levels[level] = row = new int[LevelSteps.Count];
         row[Array.IndexOf(s_levelSteps, match.Groups[2].Value)]++;
+        if (match.Groups[2].Value == "Start") _lastStarted[record.Session] = level;
     }
 
     [GeneratedRegex("^Level_([0-9]+)_(Start|Complete|Fail|Restart)$", RegexOptions.CultureInvariant)]

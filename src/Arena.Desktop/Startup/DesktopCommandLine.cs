@@ -26,6 +26,11 @@ public static class DesktopCommandLine
         if (result.Errors.Count > 0)
         {
             foreach (var parseError in result.Errors) error.WriteLine($"error: {parseError.Message}");
+            // The store's flags belong to the subcommand: say so instead of leaving a bare refusal.
+            if (args.FirstOrDefault(a => Analytics.AnalyticsCommand.FlagNames.Contains(a)) is string flag)
+            {
+                error.WriteLine($"{flag} belongs to the {Analytics.AnalyticsCommand.Name} subcommand: {Analytics.AnalyticsCommand.UsageLine["usage: ".Length..]}");
+            }
             error.WriteLine(UsageLine);
             exitCode = UsageExitCode;
             return null;
@@ -95,7 +100,9 @@ public static class DesktopCommandLine
     }
 
     /// <summary>Every flag with its type, help and checks; <see cref="Parse"/> reads them by name.</summary>
-    private static RootCommand CreateRoot() => new("Quillmoor Arena")
+    private static RootCommand CreateRoot() => new("Quillmoor Arena: opens the game in a window (the flags below), or, with the subcommand "
+        + Analytics.AnalyticsCommand.Name + ", prints the events a run kept or writes its report:\n  "
+        + Analytics.AnalyticsCommand.UsageLine["usage: ".Length..] + "\n  (quillmoor-arena " + Analytics.AnalyticsCommand.Name + " --help tells more)")
     {
         new Option<string>("--data") { Description = "Data folder (preferences, logs, service stores)", HelpName = "DIR" },
         new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" },

@@ -16,6 +16,16 @@ public sealed class AnalyticsCommandTests
         return (exit, output.ToString(), error.ToString());
     }
 
+    // Its help read "quillmoor-arena [options]", as if it were the game's own flags.
+    [Fact]
+    public void The_help_of_the_subcommand_names_it()
+    {
+        var (exit, output, _) = Run("--help");
+        Assert.Equal(0, exit);
+        Assert.Contains("quillmoor-arena analytics [options]", output, StringComparison.Ordinal);
+        Assert.Contains("--report", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_headless_autoplay_of_level_1_leaves_its_start_and_completion_in_the_store()
     {
@@ -65,6 +75,8 @@ public sealed class AnalyticsCommandTests
             [
                 ("MainMenu", 3), ("Level_1_Start", 5), ("Level_1_Complete", 40), ("Level_2_Start", 50), ("Level_2_Fail", 90),
                 ("Level_2_Restart", 95), ("Level_2_Start", 96), ("Level_2_Complete", 130), ("Level_10_Start", 200), ("<script>alert(1)</script>", 210),
+                // Level 3 won in one attempt with two revives: each revive sends the start again.
+                ("Level_3_Start", 300), ("revive", 320), ("Level_3_Start", 320), ("revive", 340), ("Level_3_Start", 340), ("Level_3_Complete", 380),
             ];
             foreach (var (name, at) in events) store.Append(clock.AddSeconds(at), at, AnalyticsStore.ServiceSource, name, []);
         }
@@ -85,7 +97,7 @@ public sealed class AnalyticsCommandTests
 
         var (exit, output, error) = Run("--data", data, "--report", report);
         Assert.True(exit == 0, error);
-        Assert.Contains("10 events", output, StringComparison.Ordinal);
+        Assert.Contains("16 events", output, StringComparison.Ordinal);
 
         string html = File.ReadAllText(report);
         Assert.StartsWith("<!DOCTYPE html>", html, StringComparison.Ordinal);
@@ -100,8 +112,11 @@ public sealed class AnalyticsCommandTests
 
         string[] Row(string section, string first) =>
             [.. sections[section].Descendants("tr").First(tr => tr.Elements("td").FirstOrDefault()?.Value == first).Elements("td").Select(td => td.Value)];
-        Assert.Equal(["Level 1", "1", "1", "0", "0", "100%"], Row("funnel", "Level 1"));
-        Assert.Equal(["Level 2", "2", "1", "1", "1", "50%"], Row("funnel", "Level 2"));
+        Assert.Equal(["Level 1", "1", "0", "1", "1", "0", "0", "100%"], Row("funnel", "Level 1"));
+        Assert.Equal(["Level 2", "2", "0", "2", "1", "1", "1", "50%"], Row("funnel", "Level 2"));
+        // It read 33 % when a revive counted as a start.
+        Assert.Equal(["Level 3", "3", "2", "1", "1", "0", "0", "100%"], Row("funnel", "Level 3"));
+        Assert.Contains("per attempt", sections["funnel"].Value, StringComparison.Ordinal);
         Assert.Equal("Level 10", sections["funnel"].Descendants("tr").Last().Elements("td").First().Value);
         Assert.Equal(["INTER", "2", "0.0300", "15.00"], Row("ads", "INTER"));
         Assert.Equal(["revive", "1", "0.0300", "30.00"], Row("ads", "revive"));

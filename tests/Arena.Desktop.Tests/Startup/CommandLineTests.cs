@@ -20,7 +20,20 @@ public class CommandLineTests
         { ["--screenshot", "shot.jpg"], "PNG" },
         { ["--screenshot", "shots/"], "PNG" },
         { ["--autoplay-fighter", "Bazooka"], "Pistol" },
+        // The store's flags were refused with no word of the subcommand they belong to.
+        { ["--report", "r.html"], "belongs to the analytics subcommand: quillmoor-arena analytics" },
+        { ["--json"], "belongs to the analytics subcommand" },
     };
+
+    [Fact]
+    public void The_help_names_the_analytics_subcommand()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        Assert.Null(DesktopCommandLine.Parse(["--help"], output, error, out int exitCode));
+        Assert.Equal(0, exitCode);
+        Assert.Contains("quillmoor-arena analytics [--data DIR]", output.ToString(), StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
