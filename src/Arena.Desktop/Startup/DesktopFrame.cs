@@ -37,10 +37,11 @@ public sealed class DesktopFrame : IDisposable
     private readonly MediationDebuggerOverlay _debugger;
     private float _density;
 
-    public DesktopFrame(EngineHost host, DesktopOptions options)
+    /// <param name="fonts">Fonts already loaded (the frame owns them from here), or null to load them.</param>
+    public DesktopFrame(EngineHost host, DesktopOptions options, FontSet? fonts = null)
     {
         _host = host;
-        _fonts = FontSet.Load();
+        _fonts = fonts ?? FontSet.Load();
         _canvas = new DrawContext(new TextPainter(_fonts));
         Scene = new SceneRenderer(host);
         Ui = new UiRenderer(host, _canvas);

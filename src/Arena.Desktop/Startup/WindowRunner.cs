@@ -1,3 +1,4 @@
+using Arena.Desktop.Rendering;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Rendering;
@@ -26,10 +27,12 @@ public static class WindowRunner
         }
         try
         {
+            var fonts = FontSet.Load();
+            FirstPicture.Draw(fonts);
             using var host = new EngineHost(new EngineHostOptions { DataPath = folder.Path, Seed = options.Seed, LogToConsole = true, LogToFile = folder.Usable, Product = Product.Identity });
             folder.Apply(host);
             using var signals = new QuitSignals(host);
-            using var frame = new DesktopFrame(host, options);
+            using var frame = new DesktopFrame(host, options, fonts);
             UrlLauncher.Of(host).Open = SystemBrowser.Open;
             // For this run only: the flag is not the player's stored setting.
             if (options.Fullscreen) Screen.Of(host).FullScreen = true;
