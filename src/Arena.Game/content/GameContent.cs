@@ -34,7 +34,10 @@ public static class GameContent
         var content = ContentLoader.Load(contentFolder);
         var templates = new GameTemplates(content.Fighters);
         host.SetService(content);
-        host.SetService(AppSettings.Load(contentFolder));
+        var settings = AppSettings.Load(contentFolder);
+        host.SetService(settings);
+        // Before anything opens analytics.db or ads.db, which read it once.
+        host.SetService(settings.Retention);
         host.SetService(templates);
         RegisterAdSettings(host, contentFolder);
         host.Scenes.BeforeFirstSceneLoad(NativePopups.Bootstrap);

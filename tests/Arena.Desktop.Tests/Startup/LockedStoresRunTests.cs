@@ -1,0 +1,50 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Arena.Desktop.Tests.Startup;
+
+public sealed class LockedStoresRunTests
+{
+    private static readonly string[] s_stores = ["prefs.db", "ads.db", "analytics.db"];
+
+    // With another process holding a write lock on ads.db the frame froze for 20 s, then 30 s, and
+    // recording stopped for the run; on analytics.db each event waited about 1.1 s.
+    [Fact]
+    public void Another_process_locking_all_three_stores_stalls_no_frame_and_every_row_waits_and_is_written_after()
+    {
+        string data = TempFolder.Create();
+        var first = ProgramRun.Start(["--headless", "--autoplay-levels", "1", "--ad-fill", "1", "--data", data], withoutDisplay: true);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        var locks = new List<SqliteConnection>();
+        var run = ProgramRun.Start(["--headless", "--autoplay-levels", "3", "--ad-fill", "1", "--frame-stats", "--data", data], withoutDisplay: true, whileRunning: output =>
+        {
+            foreach (string store in s_stores)
+            {
+                var connection = new SqliteConnection($"Data Source={Path.Combine(data, store)};Pooling=False;Default Timeout=30");
+                connection.Open();
+                using var hold = connection.CreateCommand();
+                hold.CommandText = "PRAGMA busy_timeout=30000; BEGIN IMMEDIATE;";
+                hold.ExecuteNonQuery();
+                locks.Add(connection);
+            }
+            // One whole attempt (its coins, its events, its ads) is played against the locks.
+            Assert.True(output.WaitFor("level 2 ", TimeSpan.FromSeconds(50)) || output.WaitFor("level 1 ", TimeSpan.FromSeconds(1)), output.Text);
+            foreach (var connection in locks)
+            {
+                using var release = connection.CreateCommand();
+                release.CommandText = "ROLLBACK;";
+                release.ExecuteNonQuery();
+                connection.Dispose();
+            }
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (string label in new[] { "Preferences", "Analytics", "Mediation" })
+        {
+            Assert.Contains($"{label}: could not write to", run.Error, StringComparison.Ordinal);
+            Assert.Contains(run.Error.Split('\n'), line => line.StartsWith($"[Warning] {label}: ", StringComparison.Ordinal) && line.Contains("is written again", StringComparison.Ordinal));
+        }
+        string worst = run.Output.Split('\n').Single(l => l.StartsWith("frame_ms_worst: ", StringComparison.Ordinal))["frame_ms_worst: ".Length..];
+        // A guard against waits of seconds (the driver's 30 s); the figure itself is measured, not asserted.
+        Assert.True(double.Parse(worst, CultureInfo.InvariantCulture) < 1000, run.ToString());
+    }
+}
