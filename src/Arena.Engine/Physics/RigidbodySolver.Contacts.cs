@@ -5,6 +5,9 @@ namespace Arena.Engine.Physics;
 /// <summary>Contacts: the spheres sampled on a body pushed out of what they touch, then friction and restitution on the velocities.</summary>
 internal sealed partial class RigidbodySolver
 {
+    /// <summary>Metres a sample's sphere is grown by before the box test, far beyond float rounding on an arena.</summary>
+    private const float SampleSlack = 0.01f;
+
     private void SolveContacts(BodyState state, float h)
     {
         foreach (var (other, candidateState) in state.Candidates)
@@ -13,9 +16,14 @@ internal sealed partial class RigidbodySolver
             // A sleeping body holds still like the static world; a fast touch wakes it for the next step.
             var otherState = candidateState is { Sleeping: false } ? candidateState : null;
             if (candidateState is { Sleeping: true } && state.Velocity.LengthSquared() > 0.25f) candidateState.Wake();
+            var box = shape.Bounds;
             foreach (var sample in state.Samples)
             {
                 var center = state.Position + Vector3.Transform(sample.Local, state.Rotation);
+                // A sample clear of the shape's box by more than rounding cannot touch the shape:
+                // the exact test is left for those that may.
+                var reach = new Vector3(sample.Radius + SampleSlack);
+                if (!box.Intersects(new Bounds(center - reach, center + reach))) continue;
                 if (!ShapeMath.SpherePenetration(shape, center, sample.Radius, out var normal, out float depth, out var surface)) continue;
                 var rA = center - normal * sample.Radius - state.Position;
                 var rB = otherState is null ? Vector3.Zero : surface - otherState.Position;
