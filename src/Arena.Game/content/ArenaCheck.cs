@@ -1,6 +1,3 @@
-using System.Globalization;
-using Arena.Engine.Rendering;
-
 namespace Arena.Game.Content;
 
 /// <summary>
@@ -19,14 +16,12 @@ internal sealed class ArenaCheck
     private const float EdgeMargin = 2f;
     private const float MaxHeight = 30f;
 
-    private readonly string _file;
-    private readonly List<string> _problems;
+    private readonly FieldProblems _fields;
     private float _halfSize = MaxHalfSize;
 
     private ArenaCheck(string file, List<string> problems)
     {
-        _file = file;
-        _problems = problems;
+        _fields = new FieldProblems(file, problems);
     }
 
     /// <summary>Adds the arena's problems to <paramref name="problems"/>; true when there are none.</summary>
@@ -134,28 +129,15 @@ internal sealed class ArenaCheck
         }
     }
 
-    private bool Triple(string field, float[]? values)
-    {
-        if (values is null) Problem(field, "is null");
-        else if (values.Length != 3) Problem(field, $"has {values.Length} numbers, not 3");
-        else if (!values.All(float.IsFinite)) Problem(field, $"is {Numbers(values)}, not three finite numbers");
-        else return true;
-        return false;
-    }
+    private bool Triple(string field, float[]? values) => _fields.Triple(field, values);
 
-    private void Angle(string field, float degrees)
-    {
-        if (!float.IsFinite(degrees)) Problem(field, $"is {Number(degrees)}, not a finite angle");
-    }
+    private void Angle(string field, float degrees) => _fields.Angle(field, degrees);
 
-    private void Colour(string field, string? text)
-    {
-        if (!Color.TryParse(text, out _)) Problem(field, text is null ? "is null" : $"\"{text}\" is not a colour such as #E8D29A");
-    }
+    private void Colour(string field, string? text) => _fields.Colour(field, text, "#E8D29A");
 
-    private void Problem(string field, string what) => _problems.Add($"{_file}: {field} {what}.");
+    private void Problem(string field, string what) => _fields.Add(field, what);
 
-    private static string Number(float value) => value.ToString("G6", CultureInfo.InvariantCulture);
+    private static string Number(float value) => FieldProblems.Number(value);
 
-    private static string Numbers(float[] values) => "[" + string.Join(", ", values.Select(Number)) + "]";
+    private static string Numbers(float[] values) => FieldProblems.Numbers(values);
 }
