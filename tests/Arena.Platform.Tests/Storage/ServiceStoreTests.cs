@@ -93,4 +93,36 @@ public sealed class ServiceStoreTests
         Assert.Contains($"the {kept - 1} rows that still read", line.Message, StringComparison.Ordinal);
         Directory.Delete(folder, recursive: true);
     }
+
+    // The store opened and ran its integrity check on the game thread at the first event (415 ms
+    // on a 168 MB store); a store another process kept from opening cost that frame a second.
+    [Theory]
+    [MemberData(nameof(ServiceStores.Both), MemberType = typeof(ServiceStores))]
+    public void The_first_row_returns_at_once_while_the_file_cannot_be_opened_and_is_stored_once_it_can(string name)
+    {
+        var kind = ServiceStores.Named(name);
+        using var host = new HeadlessHost();
+        string folder = ServiceStores.NewFolder();
+        using (var first = kind.Open(folder)) kind.Append(first, 0);
+        IDisposable store;
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, kind.FileName)};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            // Held until this connection closes: nobody else can even read the file.
+            hold.CommandText = $"PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; DELETE FROM {kind.Table} WHERE 0; COMMIT;";
+            hold.ExecuteNonQuery();
+
+            var clock = new SystemClock();
+            double start = clock.RealSeconds;
+            store = kind.Open(folder);
+            kind.Append(store, 1);
+            double took = clock.RealSeconds - start;
+            Assert.True(took < 0.5, $"opening and the first row took {took * 1000:F0} ms");
+        }
+        Assert.True(SpinWait.SpinUntil(() => kind.Flush(store) && kind.Pending(store) == 0, TimeSpan.FromSeconds(15)), "the row was not stored once the file could be opened");
+        store.Dispose();
+        Assert.Equal(2, ServiceStores.Rows(Path.Combine(folder, kind.FileName), kind.Table));
+        Directory.Delete(folder, recursive: true);
+    }
 }
