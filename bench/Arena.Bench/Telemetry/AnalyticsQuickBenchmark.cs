@@ -21,6 +21,8 @@ public sealed class AnalyticsQuickBenchmark : IQuickBenchmark
                 new("ad_format", "INTER"), new("value", 0.0123), new("currency", "USD"),
             ];
             double seconds = 0;
+            // The file opens on a worker thread; until then an event only joins the pending ones.
+            store.Flush();
             // The warm-up takes the write-ahead log past its first checkpoint, as a long run does.
             output.WriteLine($"analytics_event_write_us: {FrameLoop.Format(FrameLoop.MedianMicroseconds(() => store.Append(time, seconds += 0.5, AnalyticsStore.ServiceSource, "Level_3_Start", none), samples: 2000, warmup: 1500))}");
             output.WriteLine($"analytics_paid_impression_write_us: {FrameLoop.Format(FrameLoop.MedianMicroseconds(() => store.Append(time, seconds += 0.5, AnalyticsStore.ServiceSource, "ad_impression", paid), samples: 2000, warmup: 500))}");
