@@ -204,7 +204,7 @@ public sealed class UiNavigator
                 return true;
             }
             // A modal screen with no way back (loading, a result) keeps Esc from what lies under it.
-            if (item.BlocksRaycasts && Covers(item.RectTransform, screen.Width, screen.Height)) return false;
+            if (item.BlocksRaycasts && UiSystem.CoversScreen(item.RectTransform, screen.Width, screen.Height)) return false;
         }
         return false;
     }
@@ -317,15 +317,6 @@ public sealed class UiNavigator
     {
         var centre = rect.TransformPoint(new Vector3(rect.Rect.Center, 0f));
         return new Vector2(centre.X, centre.Y);
-    }
-
-    private static bool Covers(RectTransform rect, int width, int height)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        float xMin = MathF.Min(corners[0].X, corners[2].X), xMax = MathF.Max(corners[0].X, corners[2].X);
-        float yMin = MathF.Min(corners[0].Y, corners[2].Y), yMax = MathF.Max(corners[0].Y, corners[2].Y);
-        return xMin <= 1f && yMin <= 1f && xMax >= width - 1f && yMax >= height - 1f;
     }
 
     // Top to bottom, then left to right (screen y runs up).

@@ -243,6 +243,32 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The topmost screen graphic that takes the pointer over the whole screen (a modal screen's
+    /// backdrop), or null when none does: what a player sees as the screen in front.
+    /// </summary>
+    public Graphic? TopmostCover()
+    {
+        RebuildDrawList();
+        var screen = Screen.Of(_host);
+        for (int i = _screenItems.Count - 1; i >= 0; i--)
+        {
+            var item = _screenItems[i];
+            if (item.BlocksRaycasts && CoversScreen(item.RectTransform, screen.Width, screen.Height)) return item.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a rect spans a screen of the given size, give or take a pixel.</summary>
+    internal static bool CoversScreen(RectTransform rect, int width, int height)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        float xMin = MathF.Min(corners[0].X, corners[2].X), xMax = MathF.Max(corners[0].X, corners[2].X);
+        float yMin = MathF.Min(corners[0].Y, corners[2].Y), yMax = MathF.Max(corners[0].Y, corners[2].Y);
+        return xMin <= 1f && yMin <= 1f && xMax >= width - 1f && yMax >= height - 1f;
+    }
+
     /// <summary>True when a screen point is over a graphic that takes the pointer (the game then ignores it).</summary>
     public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint, out _);
 

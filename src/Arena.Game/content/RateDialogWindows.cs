@@ -72,7 +72,9 @@ internal static class RateDialogWindows
         }
 
         // Disabled from the start: a copy pressed in its first frame must not rate without a star.
+        // Until a star is chosen Enter is LATER, never a star the focus happened to land on.
         rate.Get<Button>().Interactable = false;
+        later.Primary();
         var listener = canvas.GameObject.AddComponent<NativeAndroidRateDialogListener>();
         listener.activeStar = Sprite.Star;
         listener.passiveStar = Sprite.Star;

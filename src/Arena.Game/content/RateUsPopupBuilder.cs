@@ -40,7 +40,8 @@ internal static class RateUsPopupBuilder
             highlight.GameObject.SetActive(false);
             lit[i] = highlight.GameObject;
         }
-        panel.SecondaryButton("NotNowButton", "NOT NOW", popup.NotNow, width: 320f, height: 90f).Anchor(UiAnchor.Bottom, 0f, 50f);
+        // Enter is "Not now": a key meant for the screen underneath must never send a rating.
+        panel.SecondaryButton("NotNowButton", "NOT NOW", popup.NotNow, width: 320f, height: 90f).Anchor(UiAnchor.Bottom, 0f, 50f).Primary();
 
         var thanks = background.Panel("ThankYouPanel", 900f, 420f).Anchor(UiAnchor.Center).Tint(Palette.PanelDarker with { A = 1f });
         thanks.Text("Title", "THANK YOU!", UiTheme.TitleSize - 8f, bold: true).Anchor(UiAnchor.Top, 0f, -60f).Tint(Palette.Yellow);

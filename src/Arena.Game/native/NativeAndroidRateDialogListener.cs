@@ -60,6 +60,8 @@ public sealed class NativeAndroidRateDialogListener : Behaviour
             stars[i].Color = lit ? activeColor : passiveColor;
         }
         if (rateButton.IsAlive()) rateButton.Interactable = true;
+        // With a star chosen, Enter is RATE.
+        if (exitButton.IsAlive()) exitButton.IsPrimary = false;
         if (index >= 3 && finalPanel.IsAlive()) finalPanel.SetActive(true);
     }
 

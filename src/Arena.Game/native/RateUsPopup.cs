@@ -3,7 +3,10 @@ using Arena.Engine.Core;
 using Arena.Engine.Timing;
 using Arena.Engine.Storage;
 using Arena.Game.Ads;
+using Arena.Engine.UI;
+using Arena.Game.Flow;
 using Arena.Game.Telemetry;
+using Arena.Game.Ui;
 
 namespace Arena.Game.Native;
 
@@ -13,6 +16,12 @@ namespace Arena.Game.Native;
 /// rated for good and start the in-app review; one to three stars show a thank-you panel, and
 /// the popup comes back later. Its timer and waits run on the game clock. The stars decide once
 /// per opening: a second star click in the same opening is ignored.
+/// <para>
+/// It never lands on live play: once due, it waits for a calm moment (the home screen in front, no
+/// screen holding the clock or the keys, no full-screen ad, no wheel turning) and opens then; the
+/// debt outlives the game scene's reload between levels, so a level longer than the timer brings the
+/// popup on the next home screen. While open it holds the keys, and Enter means "Not now".
+/// </para>
 /// </summary>
 public sealed class RateUsPopup : Behaviour
 {
@@ -35,7 +44,12 @@ public sealed class RateUsPopup : Behaviour
     /// <summary>Game seconds counted towards the next opening.</summary>
     public float timerCount;
 
+    // Due but not yet opened: kept for the run, as the scene reloads between levels.
+    private static readonly HostLocal<bool> s_owed = new();
+    private static readonly HostLocal<bool> s_owedByFirstTimeRule = new();
+
     private bool _decided;
+    private OwnerHandle? _keys;
 
     public static bool IsRated
     {
@@ -92,17 +106,63 @@ public sealed class RateUsPopup : Behaviour
 
     protected override void Update()
     {
+        HoldKeysWhileShown();
         if (IsRated || Shown(rateUsBG) || Shown(thankYouPanel)) return;
+        if (s_owed.Value)
+        {
+            if (IsCalm()) OpenOwed();
+            return;
+        }
         timerCount += Time.DeltaTime;
-        if (!IsFirstTimeRateUsDisplayed && timerCount >= 60f)
+        bool firstTimeRule = !IsFirstTimeRateUsDisplayed && timerCount >= 60f;
+        if (!firstTimeRule && timerCount < ZTRemoteConfig.Rate_us_popup) return;
+        s_owed.Value = true;
+        s_owedByFirstTimeRule.Value = firstTimeRule;
+        if (IsCalm()) OpenOwed();
+    }
+
+    protected override void OnDestroy() => HoldKeysWhileShown(shown: false);
+
+    private void OpenOwed()
+    {
+        s_owed.Value = false;
+        if (s_owedByFirstTimeRule.Value) IsFirstTimeRateUsDisplayed = true;
+        Open();
+        HoldKeysWhileShown();
+    }
+
+    // The popup (or its thank-you panel) holds the keys while it shows, so nothing under it takes them.
+    private void HoldKeysWhileShown() => HoldKeysWhileShown(Shown(rateUsBG));
+
+    private void HoldKeysWhileShown(bool shown)
+    {
+        if (shown && !OwnerList.IsHeld(_keys)) _keys = OwnerList.Current.Take("rate popup", Holds.Keys, rateUsBG!.Transform);
+        else if (!shown && _keys is not null)
         {
-            IsFirstTimeRateUsDisplayed = true;
-            Open();
+            _keys.Release();
+            _keys = null;
         }
-        else if (timerCount >= ZTRemoteConfig.Rate_us_popup)
-        {
-            Open();
-        }
+    }
+
+    /// <summary>
+    /// Nothing would be hidden or hit by the popup: no full-screen ad or background pause, no screen
+    /// holding the clock or the keys, no wheel turning, and, in the game scene, the home screen in front.
+    /// </summary>
+    public static bool IsCalm()
+    {
+        if (EngineHost.Current.IsPaused || OwnerList.Current.Handles.Count > 0) return false;
+        var gc = GameController.Instance;
+        if (gc is not null && (!Shown(gc.menuScreen) || Shown(gc.gameplayScreen) || Shown(gc.loadingScreen))) return false;
+        if (FortuneWheelBusy()) return false;
+        // A screen over the home screen (the wheel, the settings, a result) covers it.
+        return gc is null || UiSystem.Current.TopmostCover() is not { } cover || cover.Transform.IsChildOf(gc.menuScreen!.Transform);
+    }
+
+    // Turning, or showing the prize it landed on.
+    private static bool FortuneWheelBusy()
+    {
+        var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>();
+        return wheel.IsAlive() && (wheel.m_IsSpinning || Shown(wheel.m_RewardPanel));
     }
 
     private void Open()

@@ -53,21 +53,28 @@ public sealed class AutoplayTests
     // The losing bot is how the fail screen is shown in a window: it must reach it on a level it would
     // otherwise win, and get past the five-star popup that opens over a long fight.
     [Fact]
-    public void A_losing_bot_stands_until_the_fail_screen_and_closes_the_rating_popup_on_the_way()
+    public void A_losing_bot_stands_until_the_fail_screen_and_the_rating_popup_waits_for_the_home_screen()
     {
         using var game = new GameSceneFixture(4, seed: 4);
         Assert.True(game.ArenaLoaded, "arena did not load");
         var output = new StringWriter();
         using var bot = new AutoplayBot(game.Host, levelsToPlay: 1, output, lose: true);
-        var rating = GameObject.FindObjectOfType<RateUsPopup>(includeInactive: true)!.rateUsBG!;
+        static bool RatingShown() => GameObject.FindObjectOfType<RateUsPopup>()?.rateUsBG?.ActiveSelf == true;
 
-        Assert.True(game.Host.RunUntil(() => rating.ActiveSelf, 70f), "the rating popup did not open: " + output);
-        Assert.True(game.Host.RunUntil(() => !rating.ActiveSelf, 2f), "the bot left the rating popup open");
-        Assert.True(game.Host.RunUntil(() => bot.Finished, 400f), "the bot did not finish: " + output);
-
+        bool overPlay = false;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            overPlay |= RatingShown() && (game.Screen("GameplayScreen") || game.Screen("FailScreen"));
+            return bot.Finished;
+        }, 400f), "the bot did not finish: " + output);
         Assert.Matches(@"^level 4 fail \d+\.\ds coins=\d+$", bot.Lines[0]);
         Assert.True(game.Logged("ZT_Level_4_Fail"));
         Assert.False(game.Logged("ZT_Level_4_Complete"));
+        Assert.False(overPlay, "the rating popup opened over the fight or its result");
+
+        // The bot done, the player stays on the home screen: there the popup comes.
+        Assert.True(game.Host.RunUntil(RatingShown, 90f), "the rating popup did not open: " + output);
+        Assert.True(game.Screen("MenuScreen"));
     }
 
     [Fact]

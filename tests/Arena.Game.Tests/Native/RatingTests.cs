@@ -5,8 +5,10 @@ using Arena.Engine.Timing;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Content;
+using Arena.Game.Flow;
 using Arena.Game.Native;
 using Arena.Game.Telemetry;
+using Arena.Game.Tests.Ads;
 using Arena.Platform.RemoteConfig;
 using Arena.Platform.Review;
 
@@ -221,5 +223,149 @@ public sealed class RatingTests
         host.RunFrame();
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(window.IsAlive());
+    }
+    [Fact]
+    public void With_the_shipped_timer_the_popup_waits_through_a_level_and_its_result_and_opens_on_the_next_home_screen()
+    {
+        // The real game from its Loader with the shipped remote values (the popup due after 60 s); the
+        // bot takes the road into a level, then the player stands in a fight that goes on past the minute.
+        using var game = new ShippedServices();
+        var bot = new AutoplayBot(game.Host, levelsToPlay: 1, TextWriter.Null);
+        Assert.True(game.RunUntil(() => GameController.Instance is { gameplayScreen.ActiveInHierarchy: true, player: not null }, 120f));
+        bot.Dispose();
+        Assert.Equal(60, ZTRemoteConfig.Rate_us_popup);
+        var gc = GameController.Instance!;
+        bool OpenNow() => GameObject.FindObjectOfType<RateUsPopup>() is { } popup && popup.rateUsBG!.ActiveInHierarchy;
+        // The player closes ads and ad breaks as they come, and does not fall.
+        void Player()
+        {
+            gc.player!.currentHealth = gc.player.maxHealth;
+            if (game.Sdk.OpenAd is { CanClose: true, IsClosing: false }) game.Sdk.Close();
+            if (GameObject.Find("Canvas/TimerAdPanel")?.ActiveInHierarchy == true) UiAutomation.Press("Canvas/TimerAdPanel/Card/ShowInterstitialButton");
+        }
+        bool openedOverPlay = false;
+        float fightStart = Time.GameTime;
+        Assert.True(game.RunUntil(() =>
+        {
+            Player();
+            openedOverPlay |= OpenNow();
+            return Time.GameTime - fightStart > 75f;
+        }, 600f));
+        Assert.True(gc.gameplayScreen!.ActiveInHierarchy);
+        Assert.False(openedOverPlay, "the popup opened over live play");
+
+        // Won: not over the win sequence or its result screen either.
+        foreach (var npc in gc.npcs.Where(n => n.type != gc.playerTeam)) npc.ApplyDamage(1000f);
+        game.RunUntil(() =>
+        {
+            Player();
+            return OpenNow();
+        }, 10f);
+        Assert.True(gc.winScreen!.ActiveInHierarchy);
+        Assert.False(OpenNow());
+
+        // The result answered: the next home screen brings it.
+        Assert.True(game.RunUntil(() => UiAutomation.Press("Canvas/WinScreen/NoThanksBtn"), 10f));
+        Assert.True(game.RunUntil(() =>
+        {
+            if (game.Sdk.OpenAd is { CanClose: true, IsClosing: false }) game.Sdk.Close();
+            return OpenNow();
+        }, 30f));
+        var home = GameController.Instance!;
+        Assert.NotSame(gc, home);
+        Assert.True(home.menuScreen!.ActiveInHierarchy);
+        Assert.False(home.gameplayScreen!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Enter_on_the_popup_is_not_now_and_on_the_rate_window_later_never_a_star()
+    {
+        var (host, popup) = NewPopup(30);
+        using var _ = host;
+        var keys = new ScriptedInputSource();
+        GameInput.AddSource(keys);
+        host.RunSeconds(31f);
+        Assert.True(Open(popup));
+        for (int i = 0; i < 3; i++)
+        {
+            keys.Tap(UiNavigator.SubmitButton);
+            host.RunFrames(2);
+        }
+        Assert.False(popup.rateUsBG!.ActiveSelf);
+        Assert.False(RateUsPopup.IsRated);
+        Assert.False(host.LogCapture.Contains("Rate_US_"));
+
+        // The rate window: Enter is LATER until a star is chosen.
+        RateDialogWindows.Register();
+        var opener = new GameObject("Services").AddComponent<RateDialogOpener>();
+        host.RunFrame();
+        AdController.reviewDialogMethod.Raise();
+        var window = opener.OpenWindow!;
+        for (int i = 0; i < 3; i++)
+        {
+            keys.Tap(UiNavigator.SubmitButton);
+            host.RunFrames(2);
+        }
+        Assert.False(window.IsAlive());
+        Assert.Equal(1, PlayerPrefs.GetInt(AdConstants.RateKey, 1));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void Four_stars_and_more_are_a_high_rating_in_the_popup_and_the_rate_window(int star, bool high)
+    {
+        var (host, popup) = NewPopup(30);
+        using var _ = host;
+        host.RunSeconds(31f);
+        popup.StarClick(star);
+        host.RunSeconds(0.6f);
+        Assert.Equal(high, RateUsPopup.IsRated);
+        Assert.Equal(high, host.LogCapture.Contains($"Rate_US_{star + 1}_Star"));
+        Assert.Equal(!high, host.LogCapture.Contains("Rate_US_Less_Then_4"));
+
+        RateDialogWindows.Register();
+        var opener = new GameObject("Services").AddComponent<RateDialogOpener>();
+        host.RunFrame();
+        AdController.reviewDialogMethod.Raise();
+        host.RunFrame();
+        string root = opener.OpenWindow!.Name;
+        Assert.True(UiAutomation.Press(root + "/Window/Card/Stars/" + star.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(high, opener.OpenWindow.Transform.Find("Window/Card/FinalPanel")!.GameObject.ActiveSelf);
+        Assert.True(UiAutomation.Press(root + "/Window/Card/RateButton"));
+        host.RunFrame();
+        Assert.Equal(high ? 0 : 1, PlayerPrefs.GetInt(AdConstants.RateKey, 1));
+    }
+
+    [Fact]
+    public void A_press_in_the_rate_windows_first_frame_finds_it_whole_and_gives_the_clock_back()
+    {
+        using var host = new HeadlessHost();
+        host.MakeCurrent();
+        RateDialogWindows.Register();
+        var opener = new GameObject("Services").AddComponent<RateDialogOpener>();
+        Time.TimeScale = 0.5f;
+        host.RunFrame();
+
+        // Pressed before the window has run a single frame of its own.
+        AdController.reviewDialogMethod.Raise();
+        var window = opener.OpenWindow!;
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(UiAutomation.Press(window.Name + "/Window/Card/RateButton"));
+        Assert.True(UiAutomation.Press(window.Name + "/Window/Card/LaterButton"));
+        host.RunFrames(2);
+        Assert.False(window.IsAlive());
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        // The same for the iOS support window and its OK.
+        var ios = new GameObject("IOSRateMenu");
+        var support = ios.AddComponent<IOSRateMenuSupportManager>();
+        Assert.Equal(0f, Time.TimeScale);
+        support.okButtonCLicked();
+        host.RunFrames(2);
+        Assert.False(ios.IsAlive());
+        Assert.Equal(0.5f, Time.TimeScale);
     }
 }
