@@ -17,6 +17,11 @@ public static class DemoScenes
 {
     public const string Demo = "Demo";
     public const string RenderTest = "RenderTest";
+    public const string AdOverScreen = "AdOverScreen";
+
+    /// <summary>What the ad test's screen logs when a press reached it: its Esc, and its button under the ad's close.</summary>
+    public const string ScreenCancelLine = "AdOverScreen: Esc reached the screen under the ad";
+    public const string ButtonUnderCloseLine = "AdOverScreen: the button under the close was pressed";
 
     /// <summary>The log line the render-test button writes when clicked.</summary>
     public const string ClickedLine = "RenderTest: button clicked";
@@ -26,6 +31,7 @@ public static class DemoScenes
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(Demo, _ => BuildDemo());
         host.Scenes.Register(RenderTest, _ => BuildRenderTest());
+        host.Scenes.Register(AdOverScreen, _ => BuildAdOverScreen());
         BenchScene.Register(host);
     }
 
@@ -171,5 +177,18 @@ public static class DemoScenes
             Log.Info(ClickedLine);
             if (button!.TargetGraphic is { } graphic) graphic.Color = new Color(0.1f, 0.8f, 0.2f);
         });
+    }
+
+    // Play's screen under a full-screen ad: its Esc pauses, and a button sits where the ad's close
+    // button will be (top right), as the pause button does in the game.
+    private static void BuildAdOverScreen()
+    {
+        MainCamera(new Vector3(0f, 1f, -6f), new Vector3(0f, 1f, 0f), new Color(0.2f, 0.2f, 0.25f)).GameObject.AddComponent<AdOverScreenProbe>();
+        Sun(new Vector3(50f, 30f, 0f));
+        Shape("Floor", PrimitiveKind.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), Sand);
+        var canvas = ScreenCanvas("Canvas");
+        var screen = Node("Screen", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));
+        screen.GameObject.AddComponent<CancelAction>().OnCancel.AddListener(() => Log.Info(ScreenCancelLine));
+        Button("UnderClose", screen, new Vector2(1f, 1f), new Vector2(-56f, -56f), new Vector2(90f, 90f), "II", ButtonYellow, () => Log.Info(ButtonUnderCloseLine));
     }
 }
