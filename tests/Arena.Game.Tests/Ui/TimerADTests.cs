@@ -161,6 +161,36 @@ public sealed class TimerADTests
         Assert.True(game.Screen("TimerAdBreakScreen"));
     }
 
+    [Theory]
+    [InlineData("pickup")]
+    [InlineData("break")]
+    public void Focus_lost_over_a_pickup_offer_or_an_ad_break_opens_no_pause_screen_on_top(string screen)
+    {
+        var (game, ads) = Playing(period: 0, interstitialReady: false);
+        using var _ = game;
+        var gc = game.Controller;
+        if (screen == "pickup") gc.ShowPickup(new GameObject("Pickup") { Tag = "Pickup" }.AddComponent<PickupItem>());
+        else
+        {
+            ads.InterstitialReady = true;
+            game.Host.RunSeconds(1.05f);
+            Assert.True(game.Screen("TimerAdPanel"));
+        }
+        game.Host.NotifyFocus(false);
+        game.Host.NotifyPause(true);
+        game.Host.RunSeconds(1f);
+        game.Host.NotifyFocus(true);
+        game.Host.NotifyPause(false);
+        game.Host.RunFrame();
+        Assert.False(game.Screen("PauseScreen"));
+
+        // Closed, play goes on at once: nothing else holds the clock.
+        ads.InterstitialReady = false;
+        if (screen == "pickup") gc.HidePickup();
+        else Assert.True(UiAutomation.Press("Canvas/TimerAdPanel/Card/ShowInterstitialButton"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     private static void KillEnemies(GameController gc)
     {
         foreach (var npc in gc.npcs.Where(n => n.type != gc.playerTeam)) npc.ApplyDamage(1000f);

@@ -1,0 +1,40 @@
+using Arena.Engine.Input;
+using Arena.Engine.Storage;
+using static Arena.Desktop.Tests.WindowTests;
+
+namespace Arena.Desktop.Tests.Input;
+
+/// <summary>The look settings a player stored (the settings panel writes them) steer the mouse look of the next run's window.</summary>
+[Collection(WindowCollection.Name)]
+public class LookSettingsWindowTests
+{
+    private static readonly TimeSpan s_xdo = TimeSpan.FromSeconds(5);
+
+    [WindowFact(Needs = "xdotool")]
+    public void The_stored_sensitivity_and_invert_y_reach_the_mouse_look()
+    {
+        string data = TempFolder.Create();
+        using (var prefs = new SqlitePreferenceStore(Path.Combine(data, PreferenceStores.FileName)))
+        {
+            // 0.25 degrees per pixel, moving up looks down.
+            prefs.SetInt(LookSettings.SensitivityKey, 250);
+            prefs.SetInt(LookSettings.InvertYKey, 1);
+            prefs.Save();
+        }
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "300", "--data", data], output =>
+        {
+            string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
+            for (int i = 0; i < 5 && !output.WaitFor("Mouse captured", TimeSpan.Zero); i++)
+            {
+                Xdo(s_xdo, "click", "1");
+                output.WaitFor("Mouse captured", TimeSpan.FromSeconds(1));
+            }
+            Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
+            Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // 80 pixels right at 0.25: 20 degrees; 100 up, inverted: 25 down.
+        Assert.Contains("RenderTest: look total X=20.0 Y=-25.0", run.Output, StringComparison.Ordinal);
+    }
+}
