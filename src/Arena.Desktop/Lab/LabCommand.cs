@@ -60,6 +60,7 @@ public static class LabCommand
         long frames = 0;
         SessionRunStats stats;
         long peakBytes = 0;
+        var live = new List<long>();
         try
         {
             using var store = LabStore.Create(folder, run);
@@ -86,6 +87,8 @@ public static class LabCommand
                     // Only the counts stay: the rows went to the file.
                     played.Add(r with { Events = [], ImpressionRows = [] });
                     peakBytes = Math.Max(peakBytes, GC.GetTotalMemory(false));
+                    // The live heap at each tenth of the run, after a full collection: flat when nothing piles up.
+                    if (jobs.Length >= 10 && played.Count % (jobs.Length / 10) == 0) live.Add(GC.GetTotalMemory(forceFullCollection: true));
                 });
         }
         finally
@@ -106,6 +109,7 @@ public static class LabCommand
         output.WriteLine(string.Create(c, $"game_seconds_per_cpu_second: {gameSeconds / Math.Max(stats.CpuSeconds, 1e-9):0.0}"));
         output.WriteLine(string.Create(c, $"game_hours_per_wall_minute: {gameSeconds / 3600 / Math.Max(stats.WallSeconds / 60, 1e-9):0.00}"));
         output.WriteLine(string.Create(c, $"managed_heap_peak_mb: {peakBytes / 1048576.0:0.0}"));
+        if (live.Count > 0) output.WriteLine($"managed_heap_live_mb_by_tenth: {string.Join(' ', live.Select(b => (b / 1048576.0).ToString("0.0", c)))}");
         return failed > 0 ? 1 : 0;
     }
 

@@ -33,8 +33,8 @@ public static class LabReport
         page.Append(Card("Level funnel: share of sessions reaching each level", Bars(funnel, "0%")));
         var impressions = LabSession.Formats.Select(f => (f.ToLowerInvariant().Replace('_', '-'), Values($"impressions_{f.ToLowerInvariant()}_per_session", results))).ToList();
         page.Append(Card("Impressions per session, by format", Bars(impressions, "0.0")));
-        page.Append(Card("Revenue per session (USD)", Bars([("revenue", Values("revenue_usd_per_session", results))], "0.0000")));
-        page.Append(Card("Session length (game minutes)", Bars([("mean", Values("session_minutes_mean", results)), ("median", Values("session_minutes_median", results))], "0.0")));
+        page.Append(Card("Revenue per session (USD)", Bars([("revenue", Values("revenue_usd_per_session", results))], "0.0000") + Difference("revenue_usd_per_session", results)));
+        page.Append(Card("Session length (game minutes)", Bars([("mean", Values("session_minutes_mean", results)), ("median", Values("session_minutes_median", results))], "0.0") + Difference("session_minutes_mean", results)));
         page.Append(Card("Sessions by length (game minutes)", Histogram(results)));
         page.Append("</div><h2>All results</h2><table><tr><th>metric</th>");
         foreach (string v in results.Variants) page.Append($"<th>{E(v)}</th>");
@@ -55,14 +55,30 @@ public static class LabReport
         return page.ToString();
     }
 
+    // Each later variant against the first, with its interval, under a card.
+    private static string Difference(string metric, LabResults results)
+    {
+        var m = results.Find(metric)!;
+        var text = new StringBuilder();
+        for (int i = 0; i < m.Differences.Count; i++)
+        {
+            if (m.Differences[i] is not { } d) continue;
+            string ci = d is { Low: double low, High: double high } ? $" [{LabOutput.Number(low)}, {LabOutput.Number(high)}]" : "";
+            text.Append($"<p class=\"note\">{E(results.Variants[i + 1])} &minus; {E(results.Variants[0])}: {LabOutput.Number(d.Difference)}{ci} (95 % CI)</p>");
+        }
+        return text.ToString();
+    }
+
     private static double[] Values(string metric, LabResults results) => [.. results.Find(metric)!.Values.Select(v => v ?? 0)];
 
     private static string Card(string title, string svg) => $"<div class=\"card\"><h2>{E(title)}</h2>{svg}</div>";
 
     private static string Bars(IReadOnlyList<(string Label, double[] Values)> groups, string format)
     {
-        const int height = 180, bar = 18, gap = 14;
+        const int height = 180, gap = 14;
         int variants = groups.Count == 0 ? 1 : groups[0].Values.Length;
+        // Room for each bar's value above it when the groups are few.
+        int bar = groups.Count <= 2 ? 40 : 18;
         // Wide enough for the longest label under a group.
         int step = Math.Max(variants * bar + gap, groups.Select(g => g.Label.Length * 6 + 8).DefaultIfEmpty(0).Max());
         int width = Math.Max(220, groups.Count * step + 20);
