@@ -11,7 +11,7 @@ namespace Arena.Platform.Analytics;
 /// Messaging notices (the registration token, incoming messages) arrive on a thread-pool thread,
 /// as the real SDK delivers them. One per host; calls other than the notices on the main thread.
 /// </summary>
-public sealed class AnalyticsService
+public sealed class AnalyticsService : IAnalyticsService
 {
     private readonly EngineHost _host;
     private readonly Dictionary<ConsentType, ConsentStatus> _consent = [];

@@ -4,7 +4,7 @@ namespace Arena.Platform.Android;
 public sealed class AndroidJavaClass : AndroidJavaObject
 {
     public AndroidJavaClass(string className)
-        : base(AndroidPlatform.Current) => Attach(Platform.FindClass(className));
+        : base(PlatformServices.Current.Android) => Attach(Platform.FindClass(className));
 
     private protected override JavaObject StaticSide => Java;
 }

@@ -12,19 +12,19 @@ public class AndroidJavaObject : IDisposable
 
     /// <summary>Constructs a Java object of <paramref name="className"/> ("a.b.C" or "a/b/C").</summary>
     public AndroidJavaObject(string className, params object?[] args)
-        : this(AndroidPlatform.Current)
+        : this(PlatformServices.Current.Android)
     {
         var javaClass = Platform.FindClass(className);
-        Platform.Failures.Check(javaClass.Name, "new");
+        Platform.Check(javaClass.Name, "new");
         Attach(javaClass.New(JavaMarshal.ToJava(Platform, args)));
     }
 
-    private protected AndroidJavaObject(AndroidPlatform platform) => Platform = platform;
+    private protected AndroidJavaObject(IAndroidBridge platform) => Platform = platform;
 
-    internal AndroidJavaObject(AndroidPlatform platform, JavaObject java)
+    internal AndroidJavaObject(IAndroidBridge platform, JavaObject java)
         : this(platform) => Attach(java);
 
-    public AndroidPlatform Platform { get; }
+    public IAndroidBridge Platform { get; }
 
     /// <summary>False once released.</summary>
     public bool IsOpen => _java is not null;
@@ -66,14 +66,14 @@ public class AndroidJavaObject : IDisposable
     private object? Invoke(JavaObject target, string method, object?[] args)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(method);
-        Platform.Failures.Check(target.ClassName, method);
+        Platform.Check(target.ClassName, method);
         return target.Invoke(method, JavaMarshal.ToJava(Platform, args ?? []));
     }
 
     private object? Read(JavaObject target, string field)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(field);
-        Platform.Failures.Check(target.ClassName, field);
+        Platform.Check(target.ClassName, field);
         return target.GetField(field);
     }
 }

@@ -16,9 +16,9 @@ public abstract class AndroidJavaProxy(string javaInterface)
         throw new AndroidJavaException("java.lang.AbstractMethodError", $"{GetType().Name} does not implement {JavaInterface}.{methodName}");
 
     /// <summary>The Java-side object that stands for this proxy, made once.</summary>
-    internal JavaObject JavaSide(AndroidPlatform platform) => _java ??= new JavaProxyObject(platform, this);
+    internal JavaObject JavaSide(IAndroidBridge platform) => _java ??= new JavaProxyObject(platform, this);
 
-    private sealed class JavaProxyObject(AndroidPlatform platform, AndroidJavaProxy proxy) : JavaObject(proxy.JavaInterface)
+    private sealed class JavaProxyObject(IAndroidBridge platform, AndroidJavaProxy proxy) : JavaObject(proxy.JavaInterface)
     {
         public override object? Invoke(string method, object?[] args)
         {

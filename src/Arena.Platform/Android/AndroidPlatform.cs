@@ -10,7 +10,7 @@ namespace Arena.Platform.Android;
 /// permission, installed packages, density) are read live from the host's device layer.
 /// Safe from any thread.
 /// </summary>
-public sealed class AndroidPlatform : IDisposable
+public sealed class AndroidPlatform : IAndroidBridge, IDisposable
 {
     /// <summary>The engine's Java player class; its static "currentActivity" is the app's activity.</summary>
     public const string PlayerClassName = "net.quillmoor.engine.EnginePlayer";
@@ -119,7 +119,7 @@ public sealed class AndroidPlatform : IDisposable
         lock (_gate) _classes[javaClass.Name] = javaClass;
     }
 
-    internal JavaClass FindClass(string className)
+    public JavaClass FindClass(string className)
     {
         string name = JavaNames.Normalize(className);
         lock (_gate)
@@ -129,12 +129,14 @@ public sealed class AndroidPlatform : IDisposable
         throw new AndroidJavaException("java.lang.ClassNotFoundException", name);
     }
 
-    internal void Opened(AndroidJavaObject handle, string className)
+    public void Check(string className, string member) => Failures.Check(className, member);
+
+    public void Opened(AndroidJavaObject handle, string className)
     {
         lock (_gate) _handles[handle] = className;
     }
 
-    internal void Released(AndroidJavaObject handle)
+    public void Released(AndroidJavaObject handle)
     {
         lock (_gate) _handles.Remove(handle);
     }

@@ -3,14 +3,14 @@ namespace Arena.Platform.Android;
 /// <summary>Turns C# arguments into Java values and Java results into C# ones, as the bridge does at each call.</summary>
 internal static class JavaMarshal
 {
-    public static object?[] ToJava(AndroidPlatform platform, object?[] args)
+    public static object?[] ToJava(IAndroidBridge platform, object?[] args)
     {
         var converted = new object?[args.Length];
         for (int i = 0; i < args.Length; i++) converted[i] = ToJava(platform, args[i]);
         return converted;
     }
 
-    public static object? ToJava(AndroidPlatform platform, object? value) => value switch
+    public static object? ToJava(IAndroidBridge platform, object? value) => value switch
     {
         null => null,
         AndroidJavaObject handle => handle.Java,
@@ -24,7 +24,7 @@ internal static class JavaMarshal
         _ => throw new ArgumentException($"A {value.GetType().Name} cannot be passed to Java.", nameof(value)),
     };
 
-    public static T FromJava<T>(AndroidPlatform platform, object? value)
+    public static T FromJava<T>(IAndroidBridge platform, object? value)
     {
         if (value is null) return default!;
         if (value is JavaObject java)

@@ -7,7 +7,7 @@ namespace Arena.Platform.Attribution;
 /// which is a setting (none is built in; the desktop reads QUILLMOOR_ATTRIBUTION_KEY) and is
 /// never written to the log. One per host.
 /// </summary>
-public sealed class AttributionService
+public sealed class AttributionService : IAttributionService
 {
     private AttributionClient? _client;
 

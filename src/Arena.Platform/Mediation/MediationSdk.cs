@@ -16,7 +16,7 @@ namespace Arena.Platform.Mediation;
 /// tick at the start of a frame, never inside the call that caused it. Each served impression is
 /// recorded in ads.db. Main thread only.
 /// </summary>
-public sealed class MediationSdk : IDisposable
+public sealed class MediationSdk : IMediationSdk, IDisposable
 {
     private const int NoticesKept = 6;
 

@@ -12,7 +12,7 @@ namespace Arena.Platform.RemoteConfig;
 /// <see cref="Outcome"/>, and hands out only what has been fetched and activated. The values are
 /// kept as text, as the service keeps them. One per host; main thread.
 /// </summary>
-public sealed class RemoteConfigService
+public sealed class RemoteConfigService : IRemoteConfigService
 {
     private readonly EngineHost _host;
     private Dictionary<string, string> _served = new(StringComparer.Ordinal);

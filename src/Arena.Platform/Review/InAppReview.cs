@@ -8,7 +8,7 @@ namespace Arena.Platform.Review;
 /// that flow, each logged and counted, each answering success or an error code. A test or a
 /// setting makes the next request or launch fail with a code of its choice. Per host.
 /// </summary>
-public sealed class InAppReview
+public sealed class InAppReview : IReviewService
 {
     public const int NoError = 0;
 

@@ -10,7 +10,7 @@ namespace Arena.Platform.SecondNetwork;
 /// on the main thread from the SDK's tick. Loads fill by the settings or by a script; the app-open
 /// ad shows on the same full-screen surface as the mediation SDK's ads (one screen, one ad).
 /// </summary>
-public sealed class MobileAds : IDisposable
+public sealed class MobileAds : ISecondAdNetwork, IDisposable
 {
     /// <summary>The network's name in the impression record and on the full-screen surface.</summary>
     public const string NetworkName = "Second network";
