@@ -1,3 +1,4 @@
+using Arena.Platform;
 using System.Diagnostics.CodeAnalysis;
 using Arena.Engine.Core;
 using Arena.Engine.Device;
@@ -114,7 +115,7 @@ public partial class AdController : Behaviour, IAdMediation
     public int appOpenRetryAttempt;
     public bool isIntersitialOpened;
 
-    private MediationSdk? _sdk;
+    private IMediationSdk? _sdk;
 
     // Each format's handlers, bound to the SDK in one place and released together on destroy.
     private readonly FormatHandlers?[] _handlers = new FormatHandlers?[Enum.GetValues<AdFormat>().Length];
@@ -176,7 +177,7 @@ public partial class AdController : Behaviour, IAdMediation
     public static AdHook rewardedAdShowingFailedMethod => s_unraisedHooks.Value;
 
     /// <summary>The host's mediation SDK.</summary>
-    public MediationSdk Sdk => _sdk ??= MediationSdk.Of(EngineHost.Current);
+    public IMediationSdk Sdk => _sdk ??= PlatformServices.Current.Mediation;
 
     protected override void Awake()
     {

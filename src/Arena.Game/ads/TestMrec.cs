@@ -1,3 +1,4 @@
+using Arena.Platform;
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
@@ -56,11 +57,11 @@ public class TestMrec : Behaviour
         if (unit.Length == 0) return;
         Log.Info("-------- TMrec Initializing MRec Banner Ad  --------");
         SetUps++;
-        var sdk = MediationSdk.Of(EngineHost.Current);
-        sdk.MRec.OnAdLoadedEvent += OnMRecAdLoadedEvent;
-        sdk.MRec.OnAdLoadFailedEvent += OnMRecAdLoadFailedEvent;
-        sdk.MRec.OnAdClickedEvent += OnMRecAdClickedEvent;
-        sdk.MRec.OnAdRevenuePaidEvent += OnMRecAdRevenuePaidEvent;
+        var sdk = PlatformServices.Current.Mediation;
+        sdk.EventsOf(AdFormat.MRec).OnAdLoadedEvent += OnMRecAdLoadedEvent;
+        sdk.EventsOf(AdFormat.MRec).OnAdLoadFailedEvent += OnMRecAdLoadFailedEvent;
+        sdk.EventsOf(AdFormat.MRec).OnAdClickedEvent += OnMRecAdClickedEvent;
+        sdk.EventsOf(AdFormat.MRec).OnAdRevenuePaidEvent += OnMRecAdRevenuePaidEvent;
         isMRECBannerAdShowing = false;
         sdk.CreateMRec(unit, AdViewPosition.BottomCenter);
         sdk.SetMRecPlacement(unit, "TMrec");

@@ -1,3 +1,4 @@
+using Arena.Platform;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
@@ -113,7 +114,7 @@ public class ZtAdmob : Behaviour, ISecondAdNetwork
     /// </summary>
     public void Init()
     {
-        MobileAds.Of(EngineHost.Current).Initialize(() =>
+        PlatformServices.Current.SecondNetwork.Initialize(() =>
         {
             Log.Info("AdMob initialized.");
             _sdkStarted = true;
@@ -193,7 +194,7 @@ public class ZtAdmob : Behaviour, ISecondAdNetwork
 
     private static AdSize AnchoredFullWidth()
     {
-        float density = MobileAds.Of(EngineHost.Current).Density;
+        float density = PlatformServices.Current.SecondNetwork.Density;
         int widthDp = (int)(Screen.Width / Math.Max(0.1f, density));
         return AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(widthDp);
     }
@@ -218,7 +219,7 @@ public class ZtAdmob : Behaviour, ISecondAdNetwork
     /// <summary>The density-scaled height: density × desired units, rounded half to even.</summary>
     public static int GetBannerHeightDp(int desiredDp)
     {
-        float density = MobileAds.Of(EngineHost.Current).Density;
+        float density = PlatformServices.Current.SecondNetwork.Density;
         return (int)MathF.Round(density * desiredDp, MidpointRounding.ToEven);
     }
 

@@ -1,3 +1,4 @@
+using Arena.Platform;
 using System.Collections;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
@@ -16,7 +17,7 @@ public sealed class InAppReviewManager : Behaviour
     private static IEnumerator ReviewSequence()
     {
         yield return new WaitForSecondsRealtime(0.1f);
-        var review = InAppReview.Of(EngineHost.Current);
+        var review = PlatformServices.Current.Review;
         var request = review.RequestReviewFlow();
         if (!request.Succeeded)
         {

@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Platform;
 using Arena.Platform.Attribution;
 
 namespace Arena.Game.Telemetry;
@@ -27,7 +28,7 @@ public sealed class TenjinSdkInitializer : Behaviour
     protected override void Awake()
     {
         initializer = this;
-        instance = AttributionService.Of(EngineHost.Current).GetInstance();
+        instance = PlatformServices.Current.Attribution.GetInstance();
     }
 
     public void TenjinConnect()

@@ -1,3 +1,4 @@
+using Arena.Platform;
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
@@ -17,7 +18,7 @@ public partial class ZTAnalysisManager
     /// <summary>The low-end model list's document; prepared with its default, not delivered by the service.</summary>
     public FirebaseRemoteData? remote_LowEndDevices;
 
-    private RemoteConfigService Remote => RemoteConfigService.Of(EngineHost.Current);
+    private static IRemoteConfigService Remote => PlatformServices.Current.RemoteConfig;
 
     /// <summary>Starts the run's one fetch; its answer is handled on the main thread.</summary>
     public void FetchFireBase()
@@ -94,7 +95,7 @@ public partial class ZTAnalysisManager
     /// </summary>
     public static T FetchValue<T>(string name, T type)
     {
-        var remote = RemoteConfigService.Of(EngineHost.Current);
+        var remote = Remote;
         if (!remote.Keys.Contains(name))
         {
             Log.Info("Remote Config key '" + name + "' not found.");

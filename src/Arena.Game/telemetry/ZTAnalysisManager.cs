@@ -1,3 +1,4 @@
+using Arena.Platform;
 using System.Collections;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
@@ -33,7 +34,7 @@ public partial class ZTAnalysisManager : Behaviour, IAnalyticsEvents
     public bool sendAnalytics;
 
     private bool _duplicate;
-    private AnalyticsService? _service;
+    private IAnalyticsService? _service;
 
     /// <summary>Raised once, when the service's start-up has finished, successfully or not.</summary>
     public event Action? OnFirebaseInitialized;
@@ -58,7 +59,7 @@ public partial class ZTAnalysisManager : Behaviour, IAnalyticsEvents
         }
     }
 
-    private AnalyticsService Service => _service ??= AnalyticsService.Of(EngineHost.Current);
+    private IAnalyticsService Service => _service ??= PlatformServices.Current.Analytics;
 
     protected override void Awake()
     {
