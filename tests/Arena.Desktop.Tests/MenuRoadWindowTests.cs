@@ -27,7 +27,8 @@ public class MenuRoadWindowTests
         using var data = TempFolder.Create();
         string file = Path.Combine(data, "home.png");
         string[] args = ["--scene", "MainMenu", "--frames", "2260", "--screenshot", file, "--screenshot-frame", "2250", "--data", data, .. s_clicks.SelectMany(c => new[] { "--click", c })];
-        var run = WindowTests.RunOnOwnScreen(args);
+        // 2260 frames are 38 s at 60 frames a second and more on a busy machine: the clicks count frames, not seconds.
+        var run = WindowTests.RunOnOwnScreen(args, timeout: TimeSpan.FromMinutes(3));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("UI tap", run.Output, StringComparison.Ordinal);
 

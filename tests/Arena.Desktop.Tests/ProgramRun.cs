@@ -13,7 +13,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Runs the program to its end; <paramref name="whileRunning"/> runs on this thread meanwhile and may wait for its output.</summary>
-    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action<LiveOutput>? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null, string? programFolder = null)
+    /// <param name="timeout">How long the run may take in wall time (60 s by default); a run whose length is its own frame count needs more on a busy machine.</param>
+    public static ProgramRun Start(IEnumerable<string> args, bool withoutDisplay = false, Action<LiveOutput>? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null, string? programFolder = null, TimeSpan? timeout = null)
     {
         string program = Path.Combine(programFolder ?? AppContext.BaseDirectory, "quillmoor-arena.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -39,10 +40,11 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Error)
         process.BeginOutputReadLine();
         var error = process.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(output);
-        if (!process.WaitForExit(s_timeout))
+        var limit = timeout ?? s_timeout;
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program ran longer than {s_timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            throw new TimeoutException($"The program ran longer than {limit.TotalSeconds} s: {string.Join(' ', args)}");
         }
         // The timed wait returns before the last output lines are read; this one waits for them.
         process.WaitForExit();

@@ -76,10 +76,10 @@ public class WindowTests
     /// Runs the program on a virtual screen of its own, for a test that sends no input from outside:
     /// such tests run side by side with each other and with the ones on the shared screen.
     /// </summary>
-    internal static ProgramRun RunOnOwnScreen(string[] args, string? programFolder = null)
+    internal static ProgramRun RunOnOwnScreen(string[] args, string? programFolder = null, TimeSpan? timeout = null)
     {
         using var screen = VirtualScreen.Start();
-        var run = ProgramRun.Start(args, environment: screen.Environment, programFolder: programFolder);
+        var run = ProgramRun.Start(args, environment: screen.Environment, programFolder: programFolder, timeout: timeout);
         FailWithoutWindow(run);
         return run;
     }
