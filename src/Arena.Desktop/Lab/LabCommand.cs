@@ -61,9 +61,18 @@ public static class LabCommand
         SessionRunStats stats;
         long peakBytes = 0;
         var live = new List<long>();
+        LabStore store;
         try
         {
-            using var store = LabStore.Create(folder, run);
+            store = LabStore.Create(folder, run);
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            return Usage(error, [$"error: --out '{folder}' cannot be used: {exception.Message}"]);
+        }
+        try
+        {
+            using var held = store;
             stats = runner.Stream(
                 jobs,
                 job =>
@@ -133,6 +142,11 @@ public static class LabCommand
                 return 1;
             }
         }
+        string outFull = Path.GetFullPath(folder);
+        if (folders.Any(d => string.Equals(Path.GetFullPath(d).TrimEnd(Path.DirectorySeparatorChar), outFull.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)))
+        {
+            return Usage(error, [$"error: --out '{folder}' is one of the shards being merged; give a folder of its own."]);
+        }
         var first = parts[0].Run;
         if (parts.FirstOrDefault(p => !p.Run.SameRunAs(first)) is { File: not null } odd)
         {
@@ -148,7 +162,16 @@ public static class LabCommand
         }
         int expected = first.Sessions * first.Variants.Count;
         var run = first with { Shard = 1, Shards = 1 };
-        using (var store = LabStore.Create(folder, run))
+        LabStore merged;
+        try
+        {
+            merged = LabStore.Create(folder, run);
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            return Usage(error, [$"error: --out '{folder}' cannot be used: {exception.Message}"]);
+        }
+        using (var store = merged)
         {
             foreach (var s in sessions.OrderBy(s => s.Index).ThenBy(s => first.Variants.ToList().FindIndex(v => v.Name == s.Variant))) store.Add(s);
             store.Commit();
@@ -168,10 +191,16 @@ public static class LabCommand
         output.WriteLine();
         LabOutput.WriteLines(output, results);
         File.WriteAllText(Path.Combine(folder, "lab-summary.csv"), LabOutput.Csv(results));
-        if (report is not null)
+        if (report is null) return;
+        try
         {
             File.WriteAllText(report, LabReport.Html(results, run));
             output.WriteLine($"report: {report}");
+        }
+        catch (Exception exception) when (IsFileProblem(exception))
+        {
+            // The results are printed and kept in the folder already; only the page is missing.
+            output.WriteLine($"report_error: {report} could not be written: {exception.Message}");
         }
     }
 
@@ -195,7 +224,21 @@ public static class LabCommand
             }
             try
             {
-                variants.Add(new LabVariant(name, path, File.ReadAllText(path)));
+                string text = File.ReadAllText(path);
+                // A file the remote service could not serve would quietly play the defaults instead.
+                using (var document = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true }))
+                {
+                    if (!document.RootElement.TryGetProperty("values", out var values) || values.ValueKind != System.Text.Json.JsonValueKind.Object)
+                    {
+                        problems.Add($"error: --variant {name}: '{path}' has no \"values\" object (the shape of content/remote_config.json).");
+                        continue;
+                    }
+                }
+                variants.Add(new LabVariant(name, path, text));
+            }
+            catch (System.Text.Json.JsonException exception)
+            {
+                problems.Add($"error: --variant {name}: '{path}' is not JSON: {exception.Message}");
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -218,6 +261,9 @@ public static class LabCommand
         problems.Add($"error: '{text}' is not i/n for --shard (1 <= i <= n).");
         return (0, 1);
     }
+
+    private static bool IsFileProblem(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or Microsoft.Data.Sqlite.SqliteException;
 
     private static string DefaultPlayers() =>
         ContentLoader.FindContentFolder() is string content ? Path.Combine(content, "lab", "players.json") : Path.Combine("content", "lab", "players.json");

@@ -65,7 +65,11 @@ public sealed class LabCommandTests
         Assert.Equal(1, merged.Exit);
         Assert.Contains("another run", merged.Error, StringComparison.Ordinal);
 
+        Assert.Contains("is one of the shards", Run("merge", Path.Combine(root, "s1"), "--out", Path.Combine(root, "s1")).Error, StringComparison.Ordinal);
         Assert.Contains("at least two --variant", Run("--variant", "A=x.json", "--out", root).Error, StringComparison.Ordinal);
+        string notRemote = Path.Combine(root, "not-remote.json");
+        File.WriteAllText(notRemote, """{ "values": 3 }""");
+        Assert.Contains("has no \"values\" object", Run("--variant", "A=" + notRemote, "--variant", "B=" + notRemote, "--out", root).Error, StringComparison.Ordinal);
         Assert.Contains("'3/2' is not i/n", Run(Tiny(root, ["--shard", "3/2"])).Error, StringComparison.Ordinal);
         Assert.Equal(2, Run(Tiny(root, sessions: 0)).Exit);
     }
