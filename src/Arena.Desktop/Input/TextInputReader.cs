@@ -49,5 +49,11 @@ public sealed class TextInputReader(EngineHost host, KeyPresses keys)
         {
             if (keys.WasPressed(key) || Raylib.IsKeyPressedRepeat(key)) focus.Press(edit);
         }
+        // Tab leaves the field for the next control, Shift+Tab for the one before.
+        if (focus.Target is not null && keys.WasPressed(KeyboardKey.Tab))
+        {
+            bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            focus.Press(shift ? TextEditKey.Previous : TextEditKey.Next);
+        }
     }
 }

@@ -15,4 +15,10 @@ public enum TextEditKey
 
     /// <summary>Esc: the field gives up the keyboard.</summary>
     Cancel,
+
+    /// <summary>Tab: the field gives up the keyboard and the focus moves on to the next control.</summary>
+    Next,
+
+    /// <summary>Shift+Tab: as <see cref="Next"/>, to the control before.</summary>
+    Previous,
 }

@@ -153,14 +153,28 @@ public sealed class TextField : Selectable, IPointerClickHandler, ITextInputTarg
                 break;
             case TextEditKey.Submit:
                 OnSubmit.Invoke(_text);
+                Spend();
                 break;
             case TextEditKey.Cancel:
                 Unfocus();
+                Spend();
+                break;
+            case TextEditKey.Next or TextEditKey.Previous:
+                Unfocus();
+                if (GameObject.Host is { } host) UiNavigator.Of(host).NextFrom(this, backwards: key == TextEditKey.Previous);
+                Spend();
                 break;
         }
     }
 
     public void FocusLost() => OnEndEdit.Invoke(_text);
+
+    // The key the field acted on is its own: once the field has let the keyboard go, the same press
+    // must not also reach the screen (Esc would close it, Tab move on twice, Enter press again).
+    private void Spend()
+    {
+        if (GameObject.Host is { } host) OwnerList.Of(host).ConsumeKeys();
+    }
 
     protected internal override void Awake() => Show();
 

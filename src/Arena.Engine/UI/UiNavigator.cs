@@ -261,6 +261,14 @@ public sealed class UiNavigator
         return true;
     }
 
+    /// <summary>Shows the focus on the control after (or before) <paramref name="from"/> in reading order, as Tab does from it.</summary>
+    public bool NextFrom(Selectable from, bool backwards)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ShowFocus(from);
+        return Next(backwards);
+    }
+
     /// <summary>Puts the focus on a control without showing it (a pointer player keeps no ring).</summary>
     public void SetFocus(Selectable? selectable)
     {
@@ -276,10 +284,12 @@ public sealed class UiNavigator
         ShowsFocus = true;
     }
 
+    // Enter on a text field with the ring starts typing in it.
     private static bool Activate(Selectable selectable) => selectable switch
     {
         Button button => button.Press(),
         Toggle toggle => toggle.Press(),
+        TextField field => field.Focus(),
         _ => false,
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
@@ -92,7 +93,8 @@ internal static class FortuneWheelBuilder
         var side = panel.Empty("Controls", 560f, 560f).Anchor(UiAnchor.Center, 430f, -30f);
         var free = side.Button("FreeSpinButton", "FREE SPIN", wheel.StartFreeSpin, 500f, 150f).Anchor(UiAnchor.Center, 0f, 90f).Primary();
         wheel.freeSpinButton = free.Get<Button>();
-        var adSpin = side.ButtonFrame("AdSpinButton", Palette.HealthGreen, wheel.StartAdSpin, 500f, 150f).Anchor(UiAnchor.Center, 0f, 90f);
+        // The free spin or, once it is used, the ad spin is the main button: only one of them shows.
+        var adSpin = side.ButtonFrame("AdSpinButton", Palette.HealthGreen, wheel.StartAdSpin, 500f, 150f).Anchor(UiAnchor.Center, 0f, 90f).Primary();
         adSpin.Icon("AdIcon", GameSprites.Ad, 70f).Anchor(UiAnchor.Left, 40f, 0f);
         adSpin.Label("SPIN", UiTheme.ButtonTextSize, "Label").Anchor(UiAnchor.Center, 30f, 0f);
         wheel.adSpinButton = adSpin.Get<Button>();
@@ -100,6 +102,12 @@ internal static class FortuneWheelBuilder
         wheel.countdownText = countdown.Get<Text>();
         var close = panel.IconButton("CloseButton", Sprite.Close, () => panel.GameObject.SetActive(false), 100f).Anchor(UiAnchor.TopRight, -50f, -50f);
         wheel.closeButton = close.Get<Button>();
+        // Esc is the close button, while it shows (not while the wheel turns or pays).
+        var closeButton = wheel.closeButton;
+        panel.OnCancel(() =>
+        {
+            if (closeButton.IsAlive() && closeButton.IsActiveAndEnabled) closeButton.Press();
+        });
 
         var result = panel.Panel("RewardPanel", 640f, 460f).Anchor(UiAnchor.Center, -330f, -30f).Tint(Palette.PanelDarker with { A = 0.97f });
         // Side by side the wheel and its buttons need a wide window; on a tall one they stack.

@@ -87,6 +87,9 @@ public static class GameSceneBuilder
         Settings.ApplyStoredAudio(AudioSystem.Of(EngineHost.Current).Mixer);
         RateUsPopupBuilder.Build();
         Loading(gc, canvas.Screen("LoadingScreen"));
+        // The home screen has no way back: Esc asks to quit. The popup is built last, over everything.
+        var quit = QuitPopupBuilder.Build(canvas);
+        canvas.Child("MenuScreen").OnCancel(() => quit.SetActive(true));
         var corner = canvas.GameObject.AddComponent<MrecCorner>();
         corner.carriers = [.. s_mrecScreens.Select(n => canvas.Child(n).GameObject)];
         corner.inCorner = [canvas.Child("GameplayScreen/HealthBar").GameObject, canvas.Child("MenuScreen/SettingsButton").GameObject];

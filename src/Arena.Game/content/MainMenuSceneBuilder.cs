@@ -36,18 +36,25 @@ public static class MainMenuSceneBuilder
         var menuObject = new GameObject("MainMenu");
         menuObject.SetActive(false);
         var menu = menuObject.AddComponent<MainMenu>();
+        // Esc on a panel, which has no way back, asks to quit; the popup is built last, over everything.
+        GameObject? quitPopup = null;
+        void AskToQuit()
+        {
+            if (quitPopup.IsAlive()) quitPopup.SetActive(true);
+        }
         var profile = menuObject.AddComponent<MenuProfile>();
-        var avatarCard = Panel(canvas, "AvatarPanel", "CHOOSE YOUR AVATAR", menu.AvatarContinue);
+        var avatarCard = Panel(canvas, "AvatarPanel", "CHOOSE YOUR AVATAR", menu.AvatarContinue, AskToQuit);
         avatarCard.Child("ContinueButton").Get<Button>().OnClick.AddListener(profile.KeepAvatar);
         menu.avatarPanel = Avatar(avatarCard, profile);
-        menu.profilePanel = Profile(Panel(canvas, "ProfilePanel", "YOUR NAME", menu.ProfileContinue), profile);
-        menu.flagPanel = Flags(Panel(canvas, "FlagPanel", "PICK YOUR FLAG", menu.FlagContinue), profile);
-        menu.playPanel = Play(canvas, menu.PlayContinue, fighters);
-        menu.characterPanel = Gallery(Panel(canvas, "CharacterPanel", "HUMAN FIGHTERS", menu.CharacterContinue), Team.Human, fighters);
-        menu.monsterPanel = Gallery(Panel(canvas, "MonsterPanel", "MONSTERS", menu.MonsterContinue), Team.Monster, fighters);
-        menu.modePanel = Mode(Panel(canvas, "ModePanel", "GAME MODE", menu.ModeContinue, "START"));
+        menu.profilePanel = Profile(Panel(canvas, "ProfilePanel", "YOUR NAME", menu.ProfileContinue, AskToQuit), profile);
+        menu.flagPanel = Flags(Panel(canvas, "FlagPanel", "PICK YOUR FLAG", menu.FlagContinue, AskToQuit), profile);
+        menu.playPanel = Play(canvas, menu.PlayContinue, AskToQuit, fighters);
+        menu.characterPanel = Gallery(Panel(canvas, "CharacterPanel", "HUMAN FIGHTERS", menu.CharacterContinue, AskToQuit), Team.Human, fighters);
+        menu.monsterPanel = Gallery(Panel(canvas, "MonsterPanel", "MONSTERS", menu.MonsterContinue, AskToQuit), Team.Monster, fighters);
+        menu.modePanel = Mode(Panel(canvas, "ModePanel", "GAME MODE", menu.ModeContinue, AskToQuit, "START"));
         Loading(canvas, menu);
         profile.Bind();
+        quitPopup = QuitPopupBuilder.Build(canvas);
         foreach (string name in PanelNames[1..]) canvas.Child(name).GameObject.SetActive(false);
         menuObject.SetActive(true);
     }
@@ -63,12 +70,13 @@ public static class MainMenuSceneBuilder
     }
 
     /// <summary>A full-screen panel with a card: title on top, content in between, the continue button at the bottom.</summary>
-    private static UiBuilder Panel(UiBuilder canvas, string name, string title, Action onContinue, string continueLabel = "CONTINUE")
+    private static UiBuilder Panel(UiBuilder canvas, string name, string title, Action onContinue, Action onCancel, string continueLabel = "CONTINUE")
     {
         var screen = canvas.Screen(name);
+        screen.OnCancel(onCancel);
         var card = screen.Panel("Card", 1400f, 820f).Anchor(UiAnchor.Center, 0f, 20f);
         card.Text("Title", title, UiTheme.TitleSize, bold: true).Anchor(UiAnchor.Top, 0f, -40f).Tint(Palette.Yellow);
-        card.Button("ContinueButton", continueLabel, onContinue, 480f, 130f).Anchor(UiAnchor.Bottom, 0f, 40f);
+        card.Button("ContinueButton", continueLabel, onContinue, 480f, 130f).Anchor(UiAnchor.Bottom, 0f, 40f).Primary();
         return card;
     }
 
@@ -92,6 +100,9 @@ public static class MainMenuSceneBuilder
         var field = card.TextField("NameField", "Type your name", NameLimit, width: 760f, height: 110f).Anchor(UiAnchor.Center, 0f, 50f);
         field.Get<TextField>().Text = "";
         profile.nameField = field.Get<TextField>();
+        // "Press Enter when done": Enter in the field goes on as CONTINUE does.
+        var next = card.Child("ContinueButton").Get<Button>();
+        profile.nameField.OnSubmit.AddListener(_ => next.Press());
         card.Text("Hint", "Up to " + NameLimit + " letters. Press Enter when done.", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -60f).Tint(UiTheme.MutedText);
         return card.GameObject.Transform.Parent!.GameObject;
     }
@@ -113,16 +124,17 @@ public static class MainMenuSceneBuilder
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
-    private static GameObject Play(UiBuilder canvas, Action onPlay, FighterTable fighters)
+    private static GameObject Play(UiBuilder canvas, Action onPlay, Action onCancel, FighterTable fighters)
     {
         var screen = canvas.Screen("PlayPanel");
+        screen.OnCancel(onCancel);
         var card = screen.Panel("Card", 1400f, 820f).Anchor(UiAnchor.Center, 0f, 20f);
         card.Text("Title", "QUILLMOOR ARENA", 130f, bold: true).Anchor(UiAnchor.Top, 0f, -90f).Tint(Palette.Yellow);
         card.Text("Subtitle", "Humans vs Monsters", 52f).Anchor(UiAnchor.Top, 0f, -250f).Tint(UiTheme.MutedText);
         // A human and a monster face each other across the button.
         FighterPortrait.Draw(card, fighters.weapons[0], Palette.HumanBlue).Anchor(UiAnchor.Center, -440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
         FighterPortrait.Draw(card, fighters.monsters[0]).Anchor(UiAnchor.Center, 440f, -60f).Rect.LocalScale = new(1.5f, 1.5f, 1f);
-        card.Button("ContinueButton", "PLAY", onPlay, 520f, 160f).Anchor(UiAnchor.Bottom, 0f, 100f)
+        card.Button("ContinueButton", "PLAY", onPlay, 520f, 160f).Anchor(UiAnchor.Bottom, 0f, 100f).Primary()
             .With(b => b.Icon("PlayIcon", Sprite.Get(Sprite.PlayName), 70f).Anchor(UiAnchor.Left, 40f, 0f));
         return screen;
     }

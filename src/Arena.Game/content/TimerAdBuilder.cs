@@ -17,6 +17,8 @@ internal static class TimerAdBuilder
         box.Text("Hint", "The game waits for you", UiTheme.BodySize).Anchor(UiAnchor.Center, 0f, 0f).Tint(UiTheme.MutedText);
 
         var timer = hud.GameObject.AddComponent<TimerAD>();
+        // The break's one button is its way on, so Esc is that button too.
+        panel.OnCancel(timer.ShowTimerInterstitial);
         box.Button("ShowInterstitialButton", "CONTINUE", timer.ShowTimerInterstitial, 480f, 120f).Anchor(UiAnchor.Bottom, 0f, 40f).Primary()
             .With(b => b.Icon("AdIcon", GameSprites.Ad, 56f).Anchor(UiAnchor.TopRight, 20f, 20f));
         panel.GameObject.SetActive(false);

@@ -30,6 +30,32 @@ public sealed class TimerADTests
         return (game, ads);
     }
 
+    // The break's one button is its way on; Esc did nothing there.
+    [Fact]
+    public void Esc_on_the_break_is_its_button()
+    {
+        // A long period, reached at once: no second break follows this one in the test's time.
+        var (game, ads) = Playing(period: 600, interstitialReady: true);
+        using var _ = game;
+        GameObject.FindObjectOfType<TimerAD>()!.adTimer = 600f;
+        game.Host.RunFrame();
+        game.Host.RunSeconds(1.05f);
+        Assert.True(game.Screen("TimerAdPanel"));
+        var keys = new Arena.Engine.Input.ScriptedInputSource();
+        Arena.Engine.Input.GameInput.AddSource(keys);
+
+        keys.Tap(UiNavigator.CancelButton);
+        game.Host.RunFrames(2);
+        Assert.False(game.Screen("TimerAdPanel"));
+        Assert.Contains("HideMRec", ads.Calls);
+        game.Host.RunSeconds(1.6f);
+
+        Assert.Equal("ShowAd INTERSTITIAL Inter_timerad", ads.Calls[^1]);
+        Assert.Equal(1f, Time.TimeScale);
+        // The press that ran the break's button does not pause the play it gives back.
+        Assert.False(game.Screen("PauseScreen"));
+    }
+
     [Fact]
     public void The_break_waits_for_an_interstitial_then_holds_the_game_clock_until_the_button()
     {

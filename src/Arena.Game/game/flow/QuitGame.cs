@@ -7,10 +7,13 @@ namespace Arena.Game.Flow;
 /// <summary>The pause screen's way out of the program: progress is already stored; this makes it safe on disk too.</summary>
 public static class QuitGame
 {
-    public static void SaveAndQuit()
+    public static void SaveAndQuit() => SaveAndQuit("the pause screen");
+
+    /// <summary>The same from another screen, which the log line names.</summary>
+    public static void SaveAndQuit(string from)
     {
         PlayerPrefs.Save();
-        Log.Info("Quit from the pause screen");
+        Log.Info("Quit from " + from);
         Application.Quit();
     }
 

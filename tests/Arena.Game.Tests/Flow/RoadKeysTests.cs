@@ -1,0 +1,151 @@
+using Arena.Engine.Core;
+using Arena.Engine.Input;
+using Arena.Engine.UI;
+using Arena.Game.Content;
+using Arena.Game.Flow;
+using Arena.Game.Ui;
+
+namespace Arena.Game.Tests.Flow;
+
+/// <summary>
+/// Enter presses each screen's main button, Esc closes a panel or popup, and on the screens with no
+/// way back (the menu's seven panels, the home screen) asks "Quit the game?"; Tab leaves the name field.
+/// </summary>
+public sealed class RoadKeysTests
+{
+    private const string Menu = MainMenuSceneBuilder.CanvasName + "/";
+
+    // Each panel's first Enter only drew a focus ring (CONTINUE and PLAY were not the main buttons),
+    // Esc did nothing, and there was no way to quit.
+    [Fact]
+    public void On_each_menu_panel_Esc_asks_to_quit_and_Enter_goes_on()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        GameContent.Register(host);
+        var keys = Keys(host);
+        host.Scenes.LoadNow(GameContent.MainMenuScene);
+
+        foreach (string panel in MainMenuSceneBuilder.PanelNames)
+        {
+            Assert.True(host.RunUntil(() => Shown(Menu + panel) && !Shown(Menu + "LoadingPanel"), 10f), panel + " did not show");
+            Tap(host, keys, UiNavigator.CancelButton);
+            Assert.True(Shown(Menu + "QuitPopup"), "Esc on " + panel + " did not ask to quit");
+            Tap(host, keys, UiNavigator.CancelButton);
+            Assert.False(Shown(Menu + "QuitPopup"));
+            Assert.True(Shown(Menu + panel));
+
+            Tap(host, keys, UiNavigator.SubmitButton);
+            Assert.False(Shown(Menu + panel), "one Enter did not leave " + panel);
+            Assert.True(Shown(Menu + "LoadingPanel"));
+            Assert.False(host.QuitRequested);
+        }
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().Name == GameContent.GameScene, 10f));
+    }
+
+    [Fact]
+    public void Enter_on_the_quit_question_quits()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        GameContent.Register(host);
+        var keys = Keys(host);
+        host.Scenes.LoadNow(GameContent.MainMenuScene);
+        Assert.True(host.RunUntil(() => Shown(Menu + "AvatarPanel"), 10f));
+
+        Tap(host, keys, UiNavigator.CancelButton);
+        Tap(host, keys, UiNavigator.SubmitButton);
+
+        Assert.True(host.QuitRequested);
+    }
+
+    // The hint says "Press Enter when done", but Enter did nothing and Tab could not leave the field.
+    [Fact]
+    public void In_the_name_field_Tab_moves_on_to_continue_and_Enter_continues()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        GameContent.Register(host);
+        var keys = Keys(host);
+        host.Scenes.LoadNow(GameContent.MainMenuScene);
+        Assert.True(host.RunUntil(() => Shown(Menu + "AvatarPanel"), 10f));
+        Tap(host, keys, UiNavigator.SubmitButton);
+        Assert.True(host.RunUntil(() => Shown(Menu + "ProfilePanel") && !Shown(Menu + "LoadingPanel"), 10f));
+        var field = GameObject.Find(Menu + "ProfilePanel/Card/NameField")!.GetComponent<TextField>()!;
+        var typing = KeyboardFocus.Of(host);
+        var navigator = UiNavigator.Of(host);
+
+        Assert.True(field.Focus());
+        typing.Type("Ann");
+        typing.Press(TextEditKey.Next);
+        host.RunFrames(2);
+        Assert.False(field.IsFocused);
+        Assert.True(navigator.ShowsFocus);
+        Assert.Equal("ContinueButton", navigator.Focused?.GameObject.Name);
+        Assert.True(Shown(Menu + "ProfilePanel"), "the Tab went on past the button it moved to");
+
+        Assert.True(field.Focus());
+        typing.Press(TextEditKey.Submit);
+        host.RunFrames(2);
+        Assert.False(Shown(Menu + "ProfilePanel"));
+        Assert.True(Shown(Menu + "LoadingPanel"));
+        Assert.Equal("Ann", PlayerProfile.Name);
+    }
+
+    [Fact]
+    public void On_the_home_screen_Esc_asks_to_quit_closes_the_wheel_and_Enter_plays()
+    {
+        using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded);
+        var keys = Keys(game.Host);
+
+        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Assert.True(game.Screen("QuitPopup"));
+        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Assert.False(game.Screen("QuitPopup"));
+        Assert.True(game.Screen("MenuScreen"));
+
+        // The wheel ignored Esc.
+        game.Press("MenuScreen/WheelButton");
+        Assert.True(game.Screen("FortuneWheel/WheelPanel"));
+        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Assert.False(game.Screen("FortuneWheel/WheelPanel"));
+        Assert.False(game.Screen("QuitPopup"));
+
+        // Level 1 skips the selection: PLAY, then START on the confirmation.
+        Tap(game.Host, keys, UiNavigator.SubmitButton);
+        Assert.True(game.Screen("PlayerSelectScreen"));
+        Tap(game.Host, keys, UiNavigator.SubmitButton);
+        Assert.True(game.Screen("GameplayScreen"));
+        Assert.False(game.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void Esc_does_not_close_the_wheel_while_it_turns()
+    {
+        using var game = new GameSceneFixture(1);
+        Assert.True(game.ArenaLoaded);
+        var keys = Keys(game.Host);
+        game.Press("MenuScreen/WheelButton");
+        Tap(game.Host, keys, UiNavigator.SubmitButton);
+        var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>()!;
+        Assert.True(wheel.m_IsSpinning, "Enter did not take the free spin");
+
+        Tap(game.Host, keys, UiNavigator.CancelButton);
+
+        Assert.True(game.Screen("FortuneWheel/WheelPanel"));
+        Assert.False(game.Screen("QuitPopup"));
+    }
+
+    private static ScriptedInputSource Keys(HeadlessHost host)
+    {
+        var keys = new ScriptedInputSource();
+        GameInput.RegistryOf(host).AddSource(keys);
+        return keys;
+    }
+
+    private static void Tap(HeadlessHost host, ScriptedInputSource keys, string button)
+    {
+        keys.Tap(button);
+        host.RunFrames(2);
+    }
+
+    private static bool Shown(string path) => GameObject.Find(path)?.ActiveInHierarchy ?? false;
+}
