@@ -24,6 +24,7 @@ internal static class QuitPopupBuilder
             .Tint(Palette.HealthRed).Primary();
         panel.SecondaryButton("CancelButton", "CANCEL", () => popup.SetActive(false), 280f, 110f).Anchor(UiAnchor.Bottom, 160f, 50f);
         popup.SetActive(false);
+        popup.AddComponent<KeysWhileShown>().holdName = "quit question";
         return popup;
     }
 }

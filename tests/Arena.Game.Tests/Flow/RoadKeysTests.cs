@@ -98,8 +98,11 @@ public sealed class RoadKeysTests
 
         Tap(game.Host, keys, UiNavigator.CancelButton);
         Assert.True(game.Screen("QuitPopup"));
+        // The question holds the keys while it shows, as every popup does.
+        Assert.Equal("quit question", OwnerList.Of(game.Host).KeyHolder?.Name);
         Tap(game.Host, keys, UiNavigator.CancelButton);
         Assert.False(game.Screen("QuitPopup"));
+        Assert.Null(OwnerList.Of(game.Host).KeyHolder);
         Assert.True(game.Screen("MenuScreen"));
 
         // The wheel ignored Esc.
