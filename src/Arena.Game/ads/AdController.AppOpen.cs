@@ -63,6 +63,12 @@ public partial class AdController
             Log.Info("No app-open decision while the app is paused (" + placement + ").");
             return;
         }
+        if (Native.NativePopups.IsDialogShowing)
+        {
+            // Nor over a phone dialog: the ad would cover what the player is answering.
+            Log.Info("No app-open decision while a dialog is on screen (" + placement + ").");
+            return;
+        }
         Log.Info("Is AD Was Showin: " + (AdConstants.IsAdWasShowing ? "True" : "False"));
         if (AdConstants.IsAdWasShowing)
         {

@@ -106,6 +106,12 @@ public partial class AdController
 
     private void ShowInterstitial(string placement)
     {
+        // A full-screen ad never opens over a phone dialog: the player is reading or answering it.
+        if (Native.NativePopups.IsDialogShowing)
+        {
+            Log.Info("--------Not Showing Inter: a dialog is on screen.--------");
+            return;
+        }
         if (AdClock.Plus(interstitialCappingTime, ZTRemoteConfig.adDelayTime_sdk) > Now)
         {
             Log.Info("--------Not Showing Inter Due To Time Capping.--------");

@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Platform.Android;
 
 namespace Arena.Game.Native;
 
@@ -38,6 +39,21 @@ public sealed class NativePopups : Behaviour
             lock (reqs) return reqs.Count;
         }
     }
+
+    /// <summary>
+    /// A phone dialog (an alert, a confirm, a prompt, the permission question) is on screen, or one was
+    /// asked for in this frame or the last and is on its way through the phone's UI thread.
+    /// </summary>
+    public static bool IsDialogShowing
+    {
+        get
+        {
+            if (EngineHost.CurrentOrNull is not { } host) return false;
+            return host.GetService<AndroidPlatform>()?.TopDialog is not null || host.TimeState.FrameCount - s_lastRequestFrame.Value <= 1;
+        }
+    }
+
+    private static readonly HostLocal<long> s_lastRequestFrame = new(() => long.MinValue / 2);
 
     /// <summary>Makes the bridge object when none lives; runs once per run, before the first scene loads.</summary>
     public static void Bootstrap()
@@ -110,6 +126,7 @@ public sealed class NativePopups : Behaviour
         string id = Guid.NewGuid().ToString("N");
         var reqs = _reqs;
         lock (reqs) reqs[id] = new Req(EngineHost.Current, onOk, onBool, onBoolString);
+        s_lastRequestFrame.Value = EngineHost.Current.TimeState.FrameCount;
         return id;
     }
 
