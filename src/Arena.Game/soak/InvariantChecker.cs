@@ -54,7 +54,7 @@ public sealed class InvariantChecker : IDisposable
         [
             new ClockStoppedOnlyByHolder(), new ClockRestored(), new OneModalScreen(), new NoAdOverDialog(), new NoLiveFightUnderModal(),
             new RewardPaidOnce(), new CompletedViewPays(), new ProgressNeverBack(), new NoUnexplainedError(host.Logger, explainedErrors),
-            new NoDeadEnd(), new BannerFollowsSwitch(),
+            new NoDeadEnd(), new BannerFollowsSwitch(), new NoStaleHolder(),
         ];
     }
 

@@ -203,4 +203,14 @@ public sealed class InvariantRuleTests
         ZtAdmob.Instance.bannerView = null;
         AssertBreaks(session, BannerFollowsSwitch.RuleName, withinSeconds: BannerFollowsSwitch.BoundSeconds + 5f);
     }
+
+    [Fact]
+    public void A_holder_left_behind_by_its_screen_breaks_stale_holder()
+    {
+        using var session = ToPlay();
+        // The broken build: the pause takes the clock under its name but never ties it to its screen.
+        var handle = OwnerList.Of(session.Host).Take("pause screen", Holds.ClockAndKeys);
+        Assert.Contains("\"pause screen\" still holds the clock", AssertBreaks(session, NoStaleHolder.RuleName).Problem);
+        handle.Release();
+    }
 }
