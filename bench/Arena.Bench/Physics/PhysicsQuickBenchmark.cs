@@ -10,7 +10,7 @@ namespace Arena.Bench.Physics;
 /// <summary>
 /// Ray casts and sphere overlaps (radius 12) among 1,000 colliders over 160 x 160 m, each beside the
 /// brute-force reference that tests every collider; path queries on a 60 x 60 m arena with 30
-/// obstacles; and the bytes the non-allocating queries allocate. Times are medians of batches, in
+/// obstacles, beside the cell-by-cell search they replaced; and the bytes the non-allocating queries allocate. Times are medians of batches, in
 /// microseconds per query.
 /// </summary>
 public sealed class PhysicsQuickBenchmark : IQuickBenchmark
@@ -92,6 +92,14 @@ public sealed class PhysicsQuickBenchmark : IQuickBenchmark
             long bakeStart = Stopwatch.GetTimestamp();
             var data = NavMesh.Bake(new NavMeshBuildSettings());
             double bakeMs = (Stopwatch.GetTimestamp() - bakeStart) * 1e3 / Stopwatch.Frequency;
+            // Again, with the bake's code compiled: what each later new arena's bake costs.
+            bakeStart = Stopwatch.GetTimestamp();
+            data = NavMeshData.Bake(PhysicsQuery.World, new NavMeshBuildSettings());
+            double warmBakeMs = (Stopwatch.GetTimestamp() - bakeStart) * 1e3 / Stopwatch.Frequency;
+            // And as a level's next attempt asks for it: the same arena's ground, kept from before.
+            bakeStart = Stopwatch.GetTimestamp();
+            data = NavMesh.Bake(new NavMeshBuildSettings());
+            double reusedBakeMs = (Stopwatch.GetTimestamp() - bakeStart) * 1e3 / Stopwatch.Frequency;
             var random = new Random(9);
             var ends = new List<(Vector3, Vector3)>();
             while (ends.Count < 256)
@@ -102,17 +110,42 @@ public sealed class PhysicsQuickBenchmark : IQuickBenchmark
             }
             var path = new NavMeshPath();
             int next = 0;
-            double pathUs = FrameLoop.MedianMicroseconds(() =>
+            void Query()
             {
                 var (a, b) = ends[next++ % ends.Count];
                 data.CalculatePath(a, b, path);
-            }, samples: 2000, warmup: 3000);
+            }
+            void GridQuery()
+            {
+                var (a, b) = ends[next++ % ends.Count];
+                data.CalculateGridPath(a, b, path);
+            }
+            // Long enough for the tiered JIT to replace the first, unoptimised code of both searches.
+            WarmUp(Query);
+            WarmUp(GridQuery);
+            double pathUs = FrameLoop.MedianMicroseconds(Query, samples: 2000, warmup: 3000);
+            // The same queries answered cell by cell, as before the regions.
+            double gridUs = FrameLoop.MedianMicroseconds(GridQuery, samples: 2000, warmup: 3000);
             output.WriteLine($"path_query_us: {FrameLoop.Format(pathUs)}");
+            output.WriteLine($"path_query_grid_astar_us: {FrameLoop.Format(gridUs)}");
+            output.WriteLine($"path_query_speedup_vs_grid_astar: {FrameLoop.Format(gridUs / pathUs)}");
             output.WriteLine($"navmesh_bake_60m_ms: {FrameLoop.Format(bakeMs)}");
+            output.WriteLine($"navmesh_bake_60m_warm_ms: {FrameLoop.Format(warmBakeMs)}");
+            output.WriteLine($"navmesh_bake_60m_reused_ms: {FrameLoop.Format(reusedBakeMs)}");
+            output.WriteLine($"navmesh_regions_60m: {data.RegionCount}");
+            int handed = data.GridAnswers;
             long before = GC.GetAllocatedBytesForCurrentThread();
             foreach (var (a, b) in ends) data.CalculatePath(a, b, path);
             output.WriteLine($"path_query_alloc_bytes: {GC.GetAllocatedBytesForCurrentThread() - before}");
+            // Queries whose region path grazed a closed cell, answered by the grid search instead.
+            output.WriteLine($"path_query_grid_answered_percent: {FrameLoop.Format(100.0 * (data.GridAnswers - handed) / ends.Count)}");
         }
+    }
+
+    private static void WarmUp(Action query)
+    {
+        long until = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
+        while (Stopwatch.GetTimestamp() < until) query();
     }
 
     /// <summary>Median over batches of <see cref="Batch"/> calls, per call, so the clock's own cost does not swamp a microsecond.</summary>

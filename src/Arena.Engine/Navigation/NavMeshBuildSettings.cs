@@ -28,4 +28,6 @@ public sealed class NavMeshBuildSettings
 
     /// <summary>Largest grid side, in cells; a bigger area gets coarser cells.</summary>
     public int MaxCellsPerSide = 512;
+
+    internal object MemberwiseCopy() => MemberwiseClone();
 }

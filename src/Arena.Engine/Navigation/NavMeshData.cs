@@ -7,20 +7,12 @@ namespace Arena.Engine.Navigation;
 /// Walkable ground as a grid of square cells baked from static colliders: a cell is walkable
 /// when a ray from above meets ground no steeper than the agent's slope and a box of the
 /// agent's radius and height fits above it. Neighbouring cells connect when their heights
-/// differ by no more than the agent's climb. Paths are A* over the cells, then pulled straight
-/// wherever a straight line stays on connected walkable cells.
+/// differ by no more than the agent's climb. The walkable cells are cut into rectangles at the
+/// bake (<see cref="RegionGraph"/>); a path is searched from rectangle to rectangle and pulled taut
+/// through the ones it passes.
 /// </summary>
 public sealed class NavMeshData
 {
-    private const float Diagonal = 1.41421356f;
-
-    /// <summary>
-    /// Over-estimates the distance left a little: the search then heads for the goal instead of
-    /// widening over equally good cells, at the price of paths up to this factor longer before
-    /// they are pulled straight (after which they are all but the shortest).
-    /// </summary>
-    private const float HeuristicWeight = 1.1f;
-
     // The eight steps out of a cell, in the order the search tries them.
     private static readonly int[] s_stepX = [-1, 0, 1, -1, 1, -1, 0, 1];
     private static readonly int[] s_stepZ = [-1, -1, -1, 0, 0, 1, 1, 1];
@@ -33,13 +25,12 @@ public sealed class NavMeshData
     private readonly int[] _stepOffset;
     private readonly float _climb;
 
-    // Search state, reused by every query (queries run on the main thread only).
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
-    private int _generation;
-    private readonly PriorityQueue<int, float> _open;
+    private RegionGraph _regions = null!;
+    private IntervalSearch _search = null!;
+    // The way in cells, reused by every query (queries run on the main thread only).
+    private readonly List<Vector2> _way;
+    // The cell-by-cell reference search, made when first asked for.
+    private GridSearch? _gridSearch;
     private readonly List<int> _cells;
     private readonly List<Vector3> _points;
 
@@ -57,15 +48,10 @@ public sealed class NavMeshData
         _stepOffset = new int[s_stepX.Length];
         for (int m = 0; m < s_stepX.Length; m++) _stepOffset[m] = s_stepZ[m] * width + s_stepX[m];
         _climb = settings.AgentClimb;
-        _g = new float[count];
-        _parent = new int[count];
-        _seen = new int[count];
-        _closed = new int[count];
-        // Sized for every cell at once, so no search grows it mid-fight.
-        _open = new PriorityQueue<int, float>(Math.Max(64, count));
         // Room for a route that winds across the whole ground, so a longer path than any before
         // does not grow these mid-fight.
         int route = 2 * (width + depth);
+        _way = new List<Vector2>(route);
         _cells = new List<int>(route);
         _points = new List<Vector3>(route);
     }
@@ -102,7 +88,7 @@ public sealed class NavMeshData
         int width = Math.Max((int)MathF.Ceiling(size.X / cell), 1);
         int depth = Math.Max((int)MathF.Ceiling(size.Z / cell), 1);
         var data = new NavMeshData(settings, new Vector2(area.Min.X, area.Min.Z), width, depth, cell);
-        if (statics.Count == 0) return data;
+        if (statics.Count == 0) return data.WithRegions();
 
         var ground = new float[width * depth];
         Array.Fill(ground, float.NaN);
@@ -128,8 +114,33 @@ public sealed class NavMeshData
         }
         data.ErodeLedges(ground, settings.AgentRadius);
         data.FindSteps();
-        return data;
+        return data.WithRegions();
     }
+
+    private NavMeshData WithRegions()
+    {
+        _regions = RegionGraph.Build(this);
+        _search = new IntervalSearch(_regions, this);
+        return this;
+    }
+
+    /// <summary>Rectangles the walkable cells were cut into, for the benchmark's printout.</summary>
+    public int RegionCount => _regions.RegionCount;
+
+    /// <summary>Queries the region search handed to the cell-by-cell search (a leg grazed a closed cell, or too many nodes).</summary>
+    public int GridAnswers { get; private set; }
+
+    /// <summary>Answers every query cell by cell, as before the regions: for the benchmark's comparison.</summary>
+    internal bool UseGridSearch { get; set; }
+
+    internal static int StepX(int step) => s_stepX[step];
+
+    internal static int StepZ(int step) => s_stepZ[step];
+
+    internal bool IsWalkableCell(int cell) => _walkable[cell];
+
+    /// <summary>The steps out of a cell the search may take, one bit per entry of the step tables.</summary>
+    internal int StepsOf(int cell) => _steps[cell];
 
     private void FindSteps()
     {
@@ -226,11 +237,6 @@ public sealed class NavMeshData
     {
         hit = default;
         if (!(maxDistance >= 0f)) return false;
-        int reach = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
-        int cx = (int)MathF.Floor((source.X - Origin.X) / CellSize);
-        int cz = (int)MathF.Floor((source.Z - Origin.Y) / CellSize);
-        int x0 = Math.Max(cx - reach, 0), x1 = Math.Min(cx + reach, Width - 1);
-        int z0 = Math.Max(cz - reach, 0), z1 = Math.Min(cz + reach, Depth - 1);
         float best = maxDistance;
         if (TryCell(source, out int ox, out int oz) && _walkable[oz * Width + ox])
         {
@@ -241,8 +247,15 @@ public sealed class NavMeshData
             {
                 hit = new NavMeshHit { Hit = true, Position = below, Distance = drop };
                 best = drop;
+                // Nothing beats standing on the ground; nothing farther off sideways than the drop can.
+                if (drop == 0f) return true;
             }
         }
+        int reach = (int)MathF.Ceiling(best / CellSize) + 1;
+        int cx = (int)MathF.Floor((source.X - Origin.X) / CellSize);
+        int cz = (int)MathF.Floor((source.Z - Origin.Y) / CellSize);
+        int x0 = Math.Max(cx - reach, 0), x1 = Math.Min(cx + reach, Width - 1);
+        int z0 = Math.Max(cz - reach, 0), z1 = Math.Min(cz + reach, Depth - 1);
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
@@ -263,8 +276,62 @@ public sealed class NavMeshData
         return hit.Hit;
     }
 
-    /// <summary>A path from <paramref name="source"/> to <paramref name="target"/> into <paramref name="path"/>.</summary>
+    /// <summary>
+    /// A path from <paramref name="source"/> to <paramref name="target"/> into <paramref name="path"/>:
+    /// complete when the target is on ground the source reaches, else partial, to the reachable cell
+    /// nearest the target. False (and an invalid path) when the source is not near walkable ground.
+    /// </summary>
     public bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path)
+    {
+        if (UseGridSearch) return CalculateGridPath(source, target, path);
+        path.CornerList.Clear();
+        path.Status = NavMeshPathStatus.PathInvalid;
+        if (!SamplePosition(source, out var start, CellSize * 4f)) return false;
+        int startRegion = _regions.RegionOfCell[CellOf(start.Position)];
+        int component = _regions.Component[startRegion];
+        bool targetOnGround = SamplePosition(target, out var end, CellSize * 4f);
+        int goalRegion = targetOnGround ? _regions.RegionOfCell[CellOf(end.Position)] : -1;
+        bool complete = goalRegion >= 0 && _regions.Component[goalRegion] == component;
+        var endPoint = end.Position;
+        if (!complete)
+        {
+            var aim = ToCells(targetOnGround ? end.Position : target);
+            int nearest = _regions.NearestCell(component, aim.X, aim.Y, Width);
+            endPoint = CellPoint(nearest);
+            goalRegion = _regions.RegionOfCell[nearest];
+        }
+
+        if (!_search.FindPath(startRegion, ToCells(start.Position), goalRegion, ToCells(endPoint), _way)) return AnswerByGrid(source, target, path);
+        var corners = path.CornerList;
+        // A leg that grazes a closed cell, as the taut way may where it bends close round one, is
+        // not taken: the cell-by-cell search answers that (rare) query instead.
+        for (int i = 1; i < _way.Count; i++)
+        {
+            if (!LineIsWalkable(FromCells(_way[i - 1]), FromCells(_way[i]))) return AnswerByGrid(source, target, path);
+        }
+        corners.Add(start.Position);
+        for (int i = 1; i < _way.Count - 1; i++)
+        {
+            var corner = _way[i];
+            int x = (int)MathF.Floor(corner.X), z = (int)MathF.Floor(corner.Y);
+            corners.Add(new Vector3(Origin.X + corner.X * CellSize, _height[z * Width + x], Origin.Y + corner.Y * CellSize));
+        }
+        corners.Add(endPoint);
+        path.Status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        return true;
+    }
+
+    private bool AnswerByGrid(Vector3 source, Vector3 target, NavMeshPath path)
+    {
+        GridAnswers++;
+        return CalculateGridPath(source, target, path);
+    }
+
+    /// <summary>
+    /// The same query answered the plain way, A* cell by cell pulled straight afterwards: the
+    /// reference the region search is held against. Slower, and not for play.
+    /// </summary>
+    public bool CalculateGridPath(Vector3 source, Vector3 target, NavMeshPath path)
     {
         path.CornerList.Clear();
         path.Status = NavMeshPathStatus.PathInvalid;
@@ -272,12 +339,14 @@ public sealed class NavMeshData
         int startCell = CellOf(start.Position);
         bool targetOnGround = SamplePosition(target, out var end, CellSize * 4f);
         int goalCell = targetOnGround ? CellOf(end.Position) : -1;
-        int reached = Search(startCell, goalCell, targetOnGround ? end.Position : target);
+        var aim = ToCells(targetOnGround ? end.Position : target) - new Vector2(0.5f);
+        _gridSearch ??= new GridSearch(this);
+        int reached = _gridSearch.Search(startCell, goalCell, aim.X, aim.Y);
         bool complete = reached == goalCell;
         var endPoint = complete ? end.Position : CellPoint(reached);
 
         _cells.Clear();
-        for (int cell = reached; cell >= 0; cell = _parent[cell]) _cells.Add(cell);
+        for (int cell = reached; cell >= 0; cell = _gridSearch.Parent[cell]) _cells.Add(cell);
         _cells.Reverse();
         _points.Clear();
         _points.Add(start.Position);
@@ -299,69 +368,18 @@ public sealed class NavMeshData
         return true;
     }
 
+    private Vector3 FromCells(Vector2 point) => new(Origin.X + point.X * CellSize, 0f, Origin.Y + point.Y * CellSize);
+
+    /// <summary>A world point in cells: x and z from the grid's corner, one unit a cell.</summary>
+    private Vector2 ToCells(Vector3 point) => new((point.X - Origin.X) / CellSize, (point.Z - Origin.Y) / CellSize);
+
     private int CellOf(Vector3 point)
     {
         TryCell(point, out int x, out int z);
         return Math.Clamp(z, 0, Depth - 1) * Width + Math.Clamp(x, 0, Width - 1);
     }
 
-    /// <summary>A* over the cells; returns the goal, or the reached cell nearest the target when the goal is out of reach.</summary>
-    private int Search(int start, int goal, Vector3 target)
-    {
-        if (++_generation == int.MaxValue)
-        {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
-            _generation = 1;
-        }
-        int generation = _generation;
-        float tx = (target.X - Origin.X) / CellSize - 0.5f, tz = (target.Z - Origin.Y) / CellSize - 0.5f;
-        _open.Clear();
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = generation;
-        _open.Enqueue(start, Heuristic(start % Width, start / Width, tx, tz));
-        int nearest = start;
-        float nearestH = float.MaxValue;
-        while (_open.TryDequeue(out int node, out _))
-        {
-            if (_closed[node] == generation) continue;
-            _closed[node] = generation;
-            if (node == goal) return goal;
-            int x = node % Width, z = node / Width;
-            float h = Heuristic(x, z, tx, tz);
-            if (h < nearestH)
-            {
-                nearestH = h;
-                nearest = node;
-            }
-            int steps = _steps[node];
-            float from = _g[node];
-            for (int m = 0; steps != 0; m++, steps >>= 1)
-            {
-                if ((steps & 1) == 0) continue;
-                int next = node + _stepOffset[m];
-                if (_closed[next] == generation) continue;
-                int dx = s_stepX[m], dz = s_stepZ[m];
-                float g = from + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                if (_seen[next] == generation && g >= _g[next]) continue;
-                _seen[next] = generation;
-                _g[next] = g;
-                _parent[next] = node;
-                _open.Enqueue(next, g + Heuristic(x + dx, z + dz, tx, tz));
-            }
-        }
-        return nearest;
-    }
-
     private bool Passable(float fromHeight, int cell) => _walkable[cell] && MathF.Abs(_height[cell] - fromHeight) <= _climb;
-
-    /// <summary>Octile distance in cells, weighted by <see cref="HeuristicWeight"/>.</summary>
-    private static float Heuristic(int x, int z, float tx, float tz)
-    {
-        float dx = MathF.Abs(x - tx), dz = MathF.Abs(z - tz);
-        return (dx + dz + (Diagonal - 2f) * MathF.Min(dx, dz)) * HeuristicWeight;
-    }
 
     /// <summary>Walks the cells a straight line crosses; each must be walkable and within a climb of the last.</summary>
     internal bool LineIsWalkable(Vector3 a, Vector3 b)

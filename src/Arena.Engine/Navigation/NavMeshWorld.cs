@@ -6,15 +6,20 @@ namespace Arena.Engine.Navigation;
 /// <summary>
 /// The navigation of one host: its baked ground and its agents. The ground is baked on first
 /// use from the static colliders and baked again when that set has changed (a new arena), with
-/// the settings of the last explicit <see cref="Bake"/>. Agents move after the updates of each
-/// frame, before the late updates.
+/// the settings of the last explicit <see cref="Bake"/>. The last few grounds are kept with what
+/// they were baked from, so an arena loaded again (the next attempt at a level) is not baked
+/// again. Agents move after the updates of each frame, before the late updates.
 /// </summary>
 public sealed class NavMeshWorld
 {
     private readonly EngineHost _host;
     private readonly List<NavMeshAgent> _agents = [];
     private readonly AgentGrid _grid = new();
+    /// <summary>Grounds kept for reuse: more than the arenas a session plays in turn.</summary>
+    private const int KeptBakes = 8;
+
     private NavMeshData? _data;
+    private readonly List<(BakeFootprint Footprint, NavMeshData Data)> _kept = [];
     private int _bakedVersion = -1;
     private int _nextAgentId;
 
@@ -44,11 +49,19 @@ public sealed class NavMeshWorld
         }
     }
 
+    /// <summary>The ground of the static colliders as they are now: a kept one when it was baked from the same, else baked now.</summary>
     public NavMeshData Bake(NavMeshBuildSettings settings)
     {
         Settings = settings;
         var physics = PhysicsWorld.Of(_host);
-        _data = NavMeshData.Bake(physics, settings);
+        physics.SyncTransforms();
+        var footprint = BakeFootprint.Of(physics, settings);
+        int kept = _kept.FindIndex(k => k.Footprint.Matches(footprint));
+        var entry = kept >= 0 ? _kept[kept] : (footprint, NavMeshData.Bake(physics, settings));
+        if (kept >= 0) _kept.RemoveAt(kept);
+        else if (_kept.Count == KeptBakes) _kept.RemoveAt(0);
+        _kept.Add(entry);
+        _data = entry.Item2;
         _bakedVersion = physics.StaticVersion;
         return _data;
     }

@@ -147,4 +147,32 @@ public sealed class NavigationTests
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         Assert.True(Vector3.Distance(path.Corners[^1], new Vector3(10f, 0f, 10f)) < 6f);
     }
+
+    [Fact]
+    public void An_arena_built_again_reuses_its_baked_ground_and_a_changed_one_is_baked_anew()
+    {
+        using var host = new HeadlessHost();
+        void Build(float wallX)
+        {
+            Shapes.Floor(60f);
+            Shapes.Box(new Vector3(wallX, 1.5f, 0f), new Vector3(20f, 3f, 1f), layer: LayerMask.Obstacles, name: "wall");
+        }
+        void Clear()
+        {
+            foreach (var collider in PhysicsQuery.World.Colliders.ToList()) GameObject.Destroy(collider.GameObject);
+            host.RunFrame();
+        }
+        Build(0f);
+        var first = NavMesh.World.Data;
+        Clear();
+        // The next attempt at the level: the same arena, built anew.
+        Build(0f);
+        Assert.Same(first, NavMesh.World.Data);
+        Clear();
+        Build(5f);
+        var moved = NavMesh.World.Data;
+        Assert.NotSame(first, moved);
+        Assert.True(first.IsWalkable(new Vector3(12f, 0f, 0f)));
+        Assert.False(moved.IsWalkable(new Vector3(12f, 0f, 0f)));
+    }
 }

@@ -51,11 +51,12 @@ public sealed class AutoplayTests
     }
 
     // The losing bot is how the fail screen is shown in a window: it must reach it on a level it would
-    // otherwise win, and get past the five-star popup that opens over a long fight.
+    // otherwise win, and get past the five-star popup that opens over a long fight (the seed gives a
+    // fight that lasts past the popup's minute).
     [Fact]
     public void A_losing_bot_stands_until_the_fail_screen_and_the_rating_popup_waits_for_the_home_screen()
     {
-        using var game = new GameSceneFixture(4, seed: 4);
+        using var game = new GameSceneFixture(4, seed: 5);
         Assert.True(game.ArenaLoaded, "arena did not load");
         var output = new StringWriter();
         using var bot = new AutoplayBot(game.Host, levelsToPlay: 1, output, lose: true);
