@@ -7,8 +7,25 @@ public sealed class ChaosSessionTests
 {
     private static ChaosSessionResult Play(SessionSeed session)
     {
-        using var chaos = new ChaosSession(session, attempts: 2, minutes: 3);
+        using var chaos = new ChaosSession(session, attempts: 2, minutes: 2);
         return chaos.Play();
+    }
+
+    // The suite's soak: a few dozen short seeded sessions under the full schedule keep every rule.
+    // The long run (1,000 sessions and more) is the soak command's, in the README.
+    [Fact]
+    public void Thirty_short_chaos_sessions_break_no_rule()
+    {
+        var runner = new SessionRunner();
+        var summary = new SoakSummary(InvariantChecker.StandardRules(new Engine.Core.HeadlessHost()).Select(r => r.Name));
+        runner.Stream(SessionSeed.For(runSeed: 2512, count: 30), Play, summary.Add);
+
+        var lines = summary.Lines().ToList();
+        Assert.True(summary.BreakTotal == 0, string.Join("\n", lines));
+        Assert.Equal(30, summary.Sessions);
+        Assert.Equal(summary.Frames, summary.FramesChecked);
+        Assert.True(summary.Changes > 30 * 5, "the schedule changed little: " + summary.Changes);
+        Assert.True(summary.Attempts >= 30, "sessions ended before a level: " + summary.Attempts);
     }
 
     [Fact]
