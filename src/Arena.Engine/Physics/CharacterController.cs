@@ -88,6 +88,9 @@ public sealed class CharacterController : Collider
         bool grounded = IsGrounded;
         for (int i = 0; i < steps; i++)
         {
+            // A cast that starts inside a wall does not see it: a step that ended a hair inside
+            // (the casts' contact can come a little late on a face) is pushed out before the next.
+            if (i > 0) pos = Depenetrate(start, pos);
             var stepFlags = Step(ref pos, start, part, grounded, mask, cosLimit);
             flags |= stepFlags;
             grounded = (stepFlags & CollisionFlags.Below) != 0;
@@ -174,10 +177,18 @@ public sealed class CharacterController : Collider
                 pos += remaining;
                 break;
             }
-            float advance = MathF.Max(0f, hit.Distance - SkinWidth);
-            pos += direction * advance;
             var normal = hit.Normal;
-            bool walkable = normal.Y >= cosLimit;
+            // Stop a skin's width off the surface measured along its normal, not along the motion:
+            // at a glancing angle the latter left a thinner gap each slide, until a cast started
+            // inside the wall and went through it.
+            float facing = -Vector3.Dot(direction, normal);
+            float skin = facing > 0.05f ? SkinWidth / facing : SkinWidth;
+            float advance = MathF.Max(0f, hit.Distance - skin);
+            pos += direction * advance;
+            // Ground is met by the lower cap: an edge met higher up (a wall's top against the
+            // head of a tall body) is a wall, or the body climbed the wall along it.
+            float lowerCap = MathF.Min(Shape.P0.Y, Shape.P1.Y) + (pos.Y - start.Y);
+            bool walkable = normal.Y >= cosLimit && hit.Point.Y <= lowerCap + 1e-3f;
             flags |= walkable ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
             // A wall turns the motion sideways, never upwards: only walkable ground lifts it.
             var plane = normal;
@@ -194,9 +205,12 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Pushes the capsule out of anything it was placed inside, so that its casts can see it.</summary>
-    private Vector3 Depenetrate(Vector3 start)
+    private Vector3 Depenetrate(Vector3 start) => Depenetrate(start, start);
+
+    /// <summary>The same from <paramref name="from"/>, a point the move has reached since <paramref name="start"/>.</summary>
+    private Vector3 Depenetrate(Vector3 start, Vector3 from)
     {
-        var pos = start;
+        var pos = from;
         for (int pass = 0; pass < 2; pass++)
         {
             var shape = Shape.Translated(pos - start);
@@ -215,9 +229,10 @@ public sealed class CharacterController : Collider
                 }
                 else
                 {
-                    // The core is inside the other shape: leave upwards, the usual way out of the ground.
-                    normal = Vector3.UnitY;
-                    depth = shape.Radius + other.Bounds.Max.Y - shape.P0.Y;
+                    // The core is inside the other shape: leave by the shortest way out of its bounds,
+                    // upwards out of the ground, sideways out of a wall (upwards, a body caught in a
+                    // wall was lifted onto its top and walked off the far side).
+                    (normal, depth) = ShortestWayOut(shape, other.Bounds);
                 }
                 if (depth > 0f) pos += normal * (depth + SkinWidth * 0.5f);
                 shape = Shape.Translated(pos - start);
@@ -225,6 +240,23 @@ public sealed class CharacterController : Collider
             Array.Clear(_overlaps);
         }
         return pos;
+    }
+
+    private static (Vector3 Normal, float Depth) ShortestWayOut(WorldShape shape, Bounds other)
+    {
+        var core = shape.P0;
+        float r = shape.Radius;
+        var best = (Vector3.UnitY, r + other.Max.Y - MathF.Min(shape.P0.Y, shape.P1.Y));
+        Consider(ref best, Vector3.UnitX, r + other.Max.X - core.X);
+        Consider(ref best, -Vector3.UnitX, r + core.X - other.Min.X);
+        Consider(ref best, Vector3.UnitZ, r + other.Max.Z - core.Z);
+        Consider(ref best, -Vector3.UnitZ, r + core.Z - other.Min.Z);
+        return best;
+
+        static void Consider(ref (Vector3 Normal, float Depth) best, Vector3 normal, float depth)
+        {
+            if (depth < best.Depth) best = (normal, depth);
+        }
     }
 
     private protected override void OnColliderDisabled()

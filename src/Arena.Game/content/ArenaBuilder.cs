@@ -23,6 +23,8 @@ public static class ArenaBuilder
         var floor = Part(t, "Floor", PrimitiveKind.Box, new(0f, -0.1f, 0f), new(size, 0.2f, size), Color.Parse(data.floorColor));
         ArenaColliders.Ground(floor);
 
+        Boundary(t, data.halfSize);
+
         var walls = Node(t, "Walls", Vector3.Zero);
         int n = 0;
         foreach (var wall in data.walls)
@@ -71,6 +73,30 @@ public static class ArenaBuilder
 
         root.AddComponent<ArenaSky>().skyColor = Color.Parse(data.skyColor);
         return root;
+    }
+
+    /// <summary>
+    /// Unseen walls round the arena, from the floor to well above any jump, just outside the outer
+    /// walls' far faces: a body that gets onto an outer wall (a high jump, a fast run) cannot leave.
+    /// </summary>
+    private static void Boundary(Transform parent, float halfSize)
+    {
+        const float height = 40f, thickness = 2f;
+        float reach = halfSize + 0.5f + thickness / 2f;
+        float length = 2f * (reach + thickness / 2f);
+        var bounds = Node(parent, "Boundary", Vector3.Zero);
+        (Vector3 Center, Vector3 Size)[] sides =
+        [
+            (new(reach, height / 2f, 0f), new(thickness, height, length)),
+            (new(-reach, height / 2f, 0f), new(thickness, height, length)),
+            (new(0f, height / 2f, reach), new(length, height, thickness)),
+            (new(0f, height / 2f, -reach), new(length, height, thickness)),
+        ];
+        int n = 0;
+        foreach (var (center, size) in sides)
+        {
+            ArenaColliders.Boundary(Node(bounds.Transform, "Side" + n++, center), size);
+        }
     }
 
     /// <summary>The posts that carry the level's native ad board (the board itself belongs to the game scene).</summary>

@@ -19,6 +19,13 @@ internal static class ArenaColliders
         piece.AddComponent<BoxCollider>();
     }
 
+    /// <summary>An unseen wall of <paramref name="size"/> metres: it blocks bodies and, outside the arena, nothing that matters to sight.</summary>
+    public static void Boundary(GameObject piece, System.Numerics.Vector3 size)
+    {
+        piece.Layer = LayerMask.Obstacles;
+        piece.AddComponent<BoxCollider>().Size = size;
+    }
+
     public static void PickupTrigger(GameObject pickup)
     {
         pickup.Layer = GameLayers.Pickups;

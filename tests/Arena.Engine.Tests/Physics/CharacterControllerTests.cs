@@ -189,4 +189,35 @@ public sealed class CharacterControllerTests
             }
         }
     }
+
+    // A walker sliding along a wall at a glancing angle ended each step a little nearer its face (the
+    // casts' contact comes late on a face), until a cast started inside the wall and went through it;
+    // a 2.96 m demon stepping up did so within a second at 150 m/s.
+    [Theory]
+    [InlineData(6f, 0.4f, 2f, 0.3f)]
+    [InlineData(150f, 0.4f, 2f, 0.3f)]
+    [InlineData(150f, 0.72f, 2.96f, 0.3f)]
+    [InlineData(150f, 0.72f, 2.96f, 0.05f)]
+    [InlineData(600f, 0.72f, 2.96f, 1f)]
+    [InlineData(2500f, 0.35f, 1.8f, 0.3f)]
+    public void A_body_sliding_along_a_wall_at_any_speed_never_passes_through_it(float speed, float radius, float height, float across)
+    {
+        using var host = new HeadlessHost();
+        Shapes.Floor(400f);
+        host.RunFrame();
+        var walker = new Walker { Controller = Shapes.Walker(new Vector3(0f, 0.1f, 0f)) };
+        walker.Controller.Height = height;
+        walker.Controller.Radius = radius;
+        walker.Controller.Center = new Vector3(0f, height / 2f, 0f);
+        Shapes.Box(new Vector3(0f, 1.5f, 4f), new Vector3(400f, 3f, 1f), layer: LayerMask.Obstacles, name: "wall");
+        var walk = Vector3.Normalize(new Vector3(1f, 0f, across)) * speed;
+        // Along the wall until 150 m on (the wall and the floor end at 200 m).
+        for (int frame = 0; frame < 2400 && walker.Controller.Transform.Position.X < 150f; frame++)
+        {
+            walker.Frame(host, walk);
+            var p = walker.Controller.Transform.Position;
+            // Held off the face by the skin, give or take the casts' tolerance.
+            Assert.True(p.Y < 0.5f && p.Z < 3.5f - radius + 0.02f, $"frame {frame}: at {p}");
+        }
+    }
 }
