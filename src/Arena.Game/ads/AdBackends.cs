@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Game.Ads.Admob;
 
 namespace Arena.Game.Ads;
 

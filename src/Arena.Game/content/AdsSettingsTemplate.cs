@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Serialization;
-using Arena.Game.Telemetry;
+using Arena.Game.Telemetry.Profile;
 
 namespace Arena.Game.Content;
 

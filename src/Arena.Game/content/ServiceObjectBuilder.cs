@@ -2,8 +2,10 @@ using Arena.Engine.Core;
 using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Native;
 using Arena.Game.Telemetry;
+using Arena.Game.Telemetry.Profile;
 using Arena.Platform.Mediation;
 
 namespace Arena.Game.Content;

@@ -1,5 +1,6 @@
 using Arena.Engine.Device;
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Telemetry;
 using Arena.Platform.RemoteConfig;
 

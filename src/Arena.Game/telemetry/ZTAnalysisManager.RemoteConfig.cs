@@ -1,3 +1,4 @@
+using Arena.Game.Telemetry.Profile;
 using Arena.Platform;
 using System.Globalization;
 using Arena.Engine.Core;

@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.Timing;
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Telemetry;
 using Arena.Platform.Mediation;
 

@@ -1,4 +1,5 @@
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Telemetry;
 using Arena.Platform.SecondNetwork;
 

@@ -3,6 +3,7 @@ using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Timing;
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Telemetry;
 using Arena.Platform.Mediation;
 using Arena.Platform.SecondNetwork;

@@ -3,6 +3,7 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Sessions;
 using Arena.Engine.Timing;
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Flow;
 using Arena.Game.Native;
 using Arena.Game.Soak;

@@ -2,6 +2,7 @@ using Arena.Engine.Core;
 using Arena.Game.Ads;
 using Arena.Game.Content;
 using Arena.Game.Telemetry;
+using Arena.Game.Telemetry.Profile;
 
 namespace Arena.Game.Tests.Telemetry;
 

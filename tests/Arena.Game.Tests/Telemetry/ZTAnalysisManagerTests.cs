@@ -1,7 +1,9 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Game.Ads;
+using Arena.Game.Ads.Admob;
 using Arena.Game.Telemetry;
+using Arena.Game.Telemetry.Profile;
 using Arena.Game.Tests.Ads;
 using Arena.Engine.Storage;
 using Arena.Engine.Timing;

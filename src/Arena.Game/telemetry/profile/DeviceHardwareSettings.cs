@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>One rule's thresholds (each test fires at or below its threshold) and their outcomes.</summary>
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Keys of the profile document.")]

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Diagnostics.CodeAnalysis;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>One rule as the profile document writes it: the OS by name (or number) and the battery threshold on top.</summary>
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Keys of the profile document.")]

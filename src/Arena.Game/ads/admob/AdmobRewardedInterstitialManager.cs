@@ -1,4 +1,4 @@
-namespace Arena.Game.Ads;
+namespace Arena.Game.Ads.Admob;
 
 /// <summary>A slot for rewarded interstitials; nothing uses its flag.</summary>
 public sealed class AdmobRewardedInterstitialManager : GenericSingletonClass<AdmobRewardedInterstitialManager>

@@ -5,7 +5,7 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Serialization;
 using Arena.Game.Ads;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>
 /// Gives weak or struggling devices fewer ads: once per run, while the mediation controller starts,

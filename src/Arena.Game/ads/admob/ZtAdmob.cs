@@ -9,7 +9,7 @@ using Arena.Engine.Rendering;
 using Arena.Game.Telemetry;
 using Arena.Platform.SecondNetwork;
 
-namespace Arena.Game.Ads;
+namespace Arena.Game.Ads.Admob;
 
 /// <summary>
 /// The second ad network's manager: its banner (when the remote switch routes banners here) and its

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Arena.Game.Ads;
+namespace Arena.Game.Ads.Admob;
 
 /// <summary>Offers a hook for the end of the second network's start-up; nothing raises it.</summary>
 public sealed class AdmobInitlizationManager : GenericSingletonClass<AdmobInitlizationManager>

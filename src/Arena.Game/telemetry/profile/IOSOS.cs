@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Names used in the profile document.")]
 public enum IOSOS

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>The profile document as read: the platform and each rule's OS are names (or numbers) resolved afterwards.</summary>
 public sealed class DeviceSettingsJson

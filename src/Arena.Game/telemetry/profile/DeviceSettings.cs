@@ -1,4 +1,4 @@
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>The device profile: per-OS hardware rules and the four sets of ad switches they choose from.</summary>
 public sealed class DeviceSettings

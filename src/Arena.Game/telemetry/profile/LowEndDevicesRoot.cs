@@ -1,4 +1,4 @@
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>Phone models that count as low-end (authored form).</summary>
 public sealed class LowEndDevicesRoot

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Serialization;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>
 /// The JSON form of <see cref="DeviceSettings"/>: enumerations by exact name or by number, each

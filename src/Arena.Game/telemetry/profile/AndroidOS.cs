@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 /// <summary>The Android versions a device-profile rule can name; <see cref="Any"/> matches every device.</summary>
 [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Names used in the profile document.")]

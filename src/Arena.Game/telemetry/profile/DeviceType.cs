@@ -1,4 +1,4 @@
-namespace Arena.Game.Telemetry;
+namespace Arena.Game.Telemetry.Profile;
 
 public enum DeviceType
 {

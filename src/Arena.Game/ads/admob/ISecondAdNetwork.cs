@@ -1,4 +1,4 @@
-namespace Arena.Game.Ads;
+namespace Arena.Game.Ads.Admob;
 
 /// <summary>
 /// The second ad network's manager as the facade and the mediation controller see it: its banner
