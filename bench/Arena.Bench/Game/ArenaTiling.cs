@@ -1,4 +1,4 @@
-using Arena.Game.Content;
+using Arena.Game.Content.Data;
 
 namespace Arena.Bench.Game;
 

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Arena.Engine.Sessions;
-using Arena.Game.Content;
+using Arena.Game.Content.Data;
 
 namespace Arena.Desktop.Lab;
 

@@ -1,6 +1,6 @@
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Core;
-using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Platform.Analytics;
 using Arena.Platform.Attribution;
 using Arena.Platform.RemoteConfig;

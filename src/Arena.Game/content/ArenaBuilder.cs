@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 using Arena.Game.Ui;
 using static Arena.Game.Content.Shapes;

@@ -4,6 +4,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Physics;
 using Arena.Engine.Rendering;
 using Arena.Game.Combat;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 using Arena.Game.Ui;
 using Arena.Platform.Minimap;

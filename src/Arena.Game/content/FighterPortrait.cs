@@ -2,6 +2,7 @@ using System.Numerics;
 using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
+using Arena.Game.Content.Data;
 using Arena.Game.Ui;
 
 namespace Arena.Game.Content;

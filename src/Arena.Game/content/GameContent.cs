@@ -5,6 +5,7 @@ using Arena.Engine.Resources;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
+using Arena.Game.Content.Data;
 using Arena.Game.Native;
 using Arena.Platform.Mediation;
 using Arena.Game.Ui;

@@ -8,6 +8,7 @@ using Arena.Engine.Rendering;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
 using Arena.Game.Combat;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 using Arena.Game.Hud;
 using Arena.Game.Ui;

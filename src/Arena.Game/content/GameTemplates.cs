@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Game.Content.Data;
 
 namespace Arena.Game.Content;
 

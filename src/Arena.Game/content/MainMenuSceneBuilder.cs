@@ -2,6 +2,7 @@ using Arena.Engine.Audio;
 using Arena.Engine.Core;
 using Arena.Engine.Rendering;
 using Arena.Engine.UI;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 using Arena.Game.Ui;
 

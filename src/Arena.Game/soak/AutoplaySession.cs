@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.Sessions;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 using Arena.Platform.RemoteConfig;
 

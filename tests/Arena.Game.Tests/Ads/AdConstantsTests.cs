@@ -2,7 +2,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Device;
 using Arena.Engine.Storage;
 using Arena.Game.Ads;
-using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Platform.Mediation;
 
 namespace Arena.Game.Tests.Ads;

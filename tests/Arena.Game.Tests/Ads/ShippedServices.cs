@@ -4,6 +4,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Platform.Analytics;
 using Arena.Platform.Android;
 using Arena.Platform.Mediation;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 
 namespace Arena.Game.Tests.Combat;

@@ -5,6 +5,7 @@ using Arena.Engine.Mathematics;
 using Arena.Engine.Rendering;
 using Arena.Game.Combat;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 
 namespace Arena.Game.Tests.Combat;
 

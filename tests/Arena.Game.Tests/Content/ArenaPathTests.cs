@@ -2,6 +2,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Navigation;
 using Arena.Engine.Tests.Navigation;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Xunit.Abstractions;
 
 namespace Arena.Game.Tests.Content;

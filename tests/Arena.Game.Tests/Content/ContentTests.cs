@@ -1,5 +1,5 @@
 using Arena.Engine.Core;
-using Arena.Game.Content;
+using Arena.Game.Content.Data;
 
 namespace Arena.Game.Tests.Content;
 

@@ -3,6 +3,7 @@ using Arena.Engine.Core;
 using Arena.Engine.UI;
 using Arena.Game.Combat;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Game.Tests.Flow;
 
 namespace Arena.Game.Tests.Content;

@@ -1,6 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Engine.UI;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Game.Flow;
 
 namespace Arena.Game.Tests.Flow;

@@ -3,6 +3,7 @@ using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
 using Arena.Game.Ads;
 using Arena.Game.Content;
+using Arena.Game.Content.Data;
 using Arena.Game.Telemetry.Profile;
 
 namespace Arena.Game.Tests.Telemetry;

@@ -108,7 +108,7 @@ public sealed class AutoplayBot : IDisposable
     }
 
     /// <summary>The fighters of the selection screen's cards, by the names on them.</summary>
-    public static IReadOnlyList<string> Fighters { get; } = [.. Content.FighterTable.Shipped.weapons.Select(w => w.name), .. Content.FighterTable.Shipped.monsters.Select(m => m.name)];
+    public static IReadOnlyList<string> Fighters { get; } = [.. Content.Data.FighterTable.Shipped.weapons.Select(w => w.name), .. Content.Data.FighterTable.Shipped.monsters.Select(m => m.name)];
 
     /// <summary>Chooses the bot's answers to dialogs, popups and offers; its own habits when null.</summary>
     public IBotAnswers? Answers

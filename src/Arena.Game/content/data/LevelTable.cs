@@ -1,6 +1,6 @@
 using Arena.Game.Flow;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>The root of content/levels.json.</summary>
 public class LevelTable

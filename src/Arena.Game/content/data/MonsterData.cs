@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>One monster kind of content/fighters.json: how it looks and how it fights.</summary>
 public class MonsterData

@@ -1,6 +1,6 @@
 using Arena.Game.Combat;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>One weapon of content/fighters.json: its kind, its stats and, for a human's weapon, its model.</summary>
 public class WeaponData

@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>A tilted slab: centre and size in metres, pitch (about its own X) and yaw in degrees.</summary>
 public class RampData

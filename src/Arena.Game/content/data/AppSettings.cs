@@ -2,7 +2,7 @@ using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Storage;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>The application's own settings, read from content/app_settings.json; absent or damaged, the built-in values hold.</summary>
 public sealed class AppSettings

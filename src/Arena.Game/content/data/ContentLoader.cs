@@ -4,7 +4,7 @@ using Arena.Engine.Diagnostics;
 using Arena.Engine.Serialization;
 using Arena.Game.Flow;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>
 /// Reads content/levels.json and content/arenas/*.json and checks them against each other. A

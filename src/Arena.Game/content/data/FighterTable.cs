@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>The root of content/fighters.json: the humans' weapons and the monster kinds, in the order of their cards.</summary>
 public class FighterTable

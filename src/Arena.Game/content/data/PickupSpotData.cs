@@ -1,6 +1,6 @@
 using Arena.Game.Flow;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>Where a pickup lies in an arena, and which kind it is.</summary>
 public class PickupSpotData

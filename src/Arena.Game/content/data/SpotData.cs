@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>A point with a facing: a spawn point or the billboard of the level's native ad.</summary>
 public class SpotData

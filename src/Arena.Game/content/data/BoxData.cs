@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>An axis-aligned block of an arena (wall or crate): centre and full size, in metres.</summary>
 public class BoxData

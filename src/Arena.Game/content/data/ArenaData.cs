@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>
 /// One arena as authored in content/arenas/*.json. The floor is a square of 2 × <see cref="halfSize"/>

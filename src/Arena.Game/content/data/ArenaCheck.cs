@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>
 /// Checks every field of an arena file for presence and range before anything is built from it:

@@ -1,6 +1,6 @@
 using Arena.Game.Flow;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>The level table and the arenas as read from the content folder, with every problem found.</summary>
 public sealed class GameContentData

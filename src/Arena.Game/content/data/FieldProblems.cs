@@ -1,7 +1,7 @@
 using System.Globalization;
 using Arena.Engine.Rendering;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>The field checks the content files share; each problem names the file and the field.</summary>
 internal sealed class FieldProblems(string file, List<string> problems)

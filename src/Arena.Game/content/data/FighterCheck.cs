@@ -1,4 +1,4 @@
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>
 /// Checks each weapon and monster of the fighter table before a template is built from it: a

@@ -1,6 +1,6 @@
 using Arena.Engine.Rendering;
 
-namespace Arena.Game.Content;
+namespace Arena.Game.Content.Data;
 
 /// <summary>One primitive of a model: position and size in metres in its holder's space, rotation in degrees.</summary>
 public class ModelPart
