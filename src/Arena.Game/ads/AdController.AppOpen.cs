@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
+using Arena.Game.Native;
 using Arena.Game.Telemetry;
 using Arena.Platform.Mediation;
 
@@ -63,12 +64,6 @@ public partial class AdController
             Log.Info("No app-open decision while the app is paused (" + placement + ").");
             return;
         }
-        if (Native.NativePopups.IsDialogShowing)
-        {
-            // Nor over a phone dialog: the ad would cover what the player is answering.
-            Log.Info("No app-open decision while a dialog is on screen (" + placement + ").");
-            return;
-        }
         Log.Info("Is AD Was Showin: " + (AdConstants.IsAdWasShowing ? "True" : "False"));
         if (AdConstants.IsAdWasShowing)
         {
@@ -76,6 +71,12 @@ public partial class AdController
             return;
         }
         if (!AdConstants.shouldDisplayAds()) return;
+        if (NativeDialogs.Covering() is string cover)
+        {
+            // No app-open ad covers a dialog: the moment passes as when none is ready.
+            Log.Info($"No app-open ad over {cover} ({placement}).");
+            return;
+        }
         var second = AdBackends.SecondNetwork;
         if (ZTRemoteConfig.use_admob_appOpen && second is not null && second.IsAppOpenAvailable)
         {

@@ -1,4 +1,5 @@
 using Arena.Engine.Diagnostics;
+using Arena.Game.Native;
 using Arena.Game.Telemetry;
 using Arena.Platform.Mediation;
 
@@ -106,12 +107,6 @@ public partial class AdController
 
     private void ShowInterstitial(string placement)
     {
-        // A full-screen ad never opens over a phone dialog: the player is reading or answering it.
-        if (Native.NativePopups.IsDialogShowing)
-        {
-            Log.Info("--------Not Showing Inter: a dialog is on screen.--------");
-            return;
-        }
         if (AdClock.Plus(interstitialCappingTime, ZTRemoteConfig.adDelayTime_sdk) > Now)
         {
             Log.Info("--------Not Showing Inter Due To Time Capping.--------");
@@ -119,6 +114,13 @@ public partial class AdController
         }
         if (IsInterstitialAdAvailable())
         {
+            if (NativeDialogs.Covering() is string cover)
+            {
+                // It would hide what the player has to answer: skipped as not shown, and the
+                // loaded ad stays for the next ask.
+                Log.Info($"-------- Interstitial not shown over {cover} --------");
+                return;
+            }
             AdBackends.Analytics?.AdAnalysis(AdType.INTERSTITIAL);
             AdConstants.resumeFromAds = true;
             isIntersitialOpened = true;
@@ -213,6 +215,14 @@ public partial class AdController
         if (!viewOpen) AdConstants.sawRewarded = false;
         if (!viewOpen && IsRewardedAdAvailable())
         {
+            if (NativeDialogs.Covering() is string cover)
+            {
+                // Not over a dialog: the request ends as one with no ad to show, and the loaded
+                // ad stays for the player's next try.
+                Log.Info($"-------- Rewarded ad not shown over {cover} --------");
+                NoAdAvailable();
+                return;
+            }
             AdBackends.Analytics?.AdAnalysis(AdType.REWARDED);
             AdConstants.resumeFromAds = true;
             AdConstants.IsAdWasShowing = true;

@@ -45,7 +45,7 @@ internal static class AndroidImpl
         toast.Call("show");
     }));
 
-    public static void ShowAlert(string title, string message, string okText, Action onOk) => RunOnUi(() => Reported("alert", () =>
+    public static void ShowAlert(string title, string message, string okText, Action onOk) => RunDialogOnUi("alert", () =>
     {
         using var activity = Activity;
         using var builder = new AndroidJavaObject(BuilderClass, activity);
@@ -54,10 +54,10 @@ internal static class AndroidImpl
         builder.Call("setCancelable", false);
         builder.Call("setPositiveButton", okText, new DialogClickProxy(_ => onOk()));
         Show(builder);
-    }));
+    });
 
     public static void ShowConfirm(string title, string message, string okText, string cancelText, Action<bool> onResult, Action onCancel) =>
-        RunOnUi(() => Reported("confirm", () =>
+        RunDialogOnUi("confirm", () =>
         {
             using var activity = Activity;
             using var builder = new AndroidJavaObject(BuilderClass, activity);
@@ -68,10 +68,10 @@ internal static class AndroidImpl
             builder.Call("setNegativeButton", cancelText, new DialogClickProxy(_ => onResult(false)));
             builder.Call("setOnCancelListener", new DialogCancelProxy(onCancel));
             Show(builder);
-        }));
+        });
 
     public static void ShowPrompt(string title, string hint, string okText, string cancelText, Action<bool, string> onResult, Action onCancel) =>
-        RunOnUi(() => Reported("prompt", () =>
+        RunDialogOnUi("prompt", () =>
         {
             using var activity = Activity;
             using var builder = new AndroidJavaObject(BuilderClass, activity);
@@ -103,7 +103,35 @@ internal static class AndroidImpl
                 edit?.Dispose();
                 throw;
             }
-        }));
+        });
+
+    // A dialog counts as on its way from the ask until the UI thread is done building it, shown
+    // or failed, so what asks in the frames between (a full-screen ad) knows it is coming.
+    private static void RunDialogOnUi(string what, Action build)
+    {
+        var onTheirWay = NativePopups.OnTheirWay;
+        Interlocked.Increment(ref onTheirWay.Value);
+        try
+        {
+            RunOnUi(() =>
+            {
+                try
+                {
+                    Reported(what, build);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref onTheirWay.Value);
+                }
+            });
+        }
+        catch
+        {
+            // Never posted: nothing is coming.
+            Interlocked.Decrement(ref onTheirWay.Value);
+            throw;
+        }
+    }
 
     private static void Show(AndroidJavaObject builder)
     {

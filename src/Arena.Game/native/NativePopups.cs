@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Platform.Android;
@@ -18,6 +19,7 @@ public sealed class NativePopups : Behaviour
 
     private static readonly HostLocal<NativePopups?> s_instance = new();
     private static readonly HostLocal<Dictionary<string, Req>> s_reqs = new(() => new Dictionary<string, Req>(StringComparer.Ordinal));
+    private static readonly HostLocal<StrongBox<int>> s_onTheirWay = new(() => new StrongBox<int>());
 
     private static NativePopups? _instance
     {
@@ -41,19 +43,26 @@ public sealed class NativePopups : Behaviour
     }
 
     /// <summary>
-    /// A phone dialog (an alert, a confirm, a prompt, the permission question) is on screen, or one was
-    /// asked for in this frame or the last and is on its way through the phone's UI thread.
+    /// Dialogs asked for whose build on the UI thread has not finished: for the frames between the
+    /// ask and the dialog on screen, nothing can see it yet, though it is coming.
+    /// </summary>
+    public static int DialogsOnTheirWay => Volatile.Read(ref s_onTheirWay.Value.Value);
+
+    /// <summary>This run's count behind <see cref="DialogsOnTheirWay"/>, taken on the asking thread.</summary>
+    internal static StrongBox<int> OnTheirWay => s_onTheirWay.Value;
+
+    /// <summary>
+    /// A phone dialog (an alert, a confirm, a prompt, the permission question) is on screen, or one
+    /// was asked for and is still on its way through the phone's UI thread.
     /// </summary>
     public static bool IsDialogShowing
     {
         get
         {
             if (EngineHost.CurrentOrNull is not { } host) return false;
-            return host.GetService<AndroidPlatform>()?.TopDialog is not null || host.TimeState.FrameCount - s_lastRequestFrame.Value <= 1;
+            return host.GetService<AndroidPlatform>()?.TopDialog is not null || Volatile.Read(ref s_onTheirWay.ValueOf(host).Value) > 0;
         }
     }
-
-    private static readonly HostLocal<long> s_lastRequestFrame = new(() => long.MinValue / 2);
 
     /// <summary>Makes the bridge object when none lives; runs once per run, before the first scene loads.</summary>
     public static void Bootstrap()
@@ -126,7 +135,6 @@ public sealed class NativePopups : Behaviour
         string id = Guid.NewGuid().ToString("N");
         var reqs = _reqs;
         lock (reqs) reqs[id] = new Req(EngineHost.Current, onOk, onBool, onBoolString);
-        s_lastRequestFrame.Value = EngineHost.Current.TimeState.FrameCount;
         return id;
     }
 

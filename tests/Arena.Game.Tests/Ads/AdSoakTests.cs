@@ -1,5 +1,6 @@
 using Arena.Engine.Diagnostics;
 using Arena.Game.Ads;
+using Arena.Platform.Android;
 using Arena.Platform.Mediation;
 
 namespace Arena.Game.Tests.Ads;
@@ -40,6 +41,13 @@ public sealed class AdSoakTests
                 default: rig.Resume(); break;
             }
             rig.Host.RunFrames(random.Next(1, 150));
+            // The player answers "Try Later", as on the phone: no full-screen ad opens over it.
+            if (rig.Host.GetService<AndroidPlatform>() is { } phone)
+            {
+                Assert.True(phone.UiThread.WaitIdle());
+                foreach (var dialog in phone.Dialogs) dialog.Press(DialogButton.Positive);
+                Assert.True(phone.UiThread.WaitIdle());
+            }
             if (rig.Sdk.OpenAd is { } ad)
             {
                 // Half the viewers close as soon as they may, half watch to the end.

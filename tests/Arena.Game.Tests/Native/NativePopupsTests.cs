@@ -196,6 +196,8 @@ public sealed class NativePopupsTests
         Assert.Empty(world.Platform.Dialogs);
         Assert.Equal(0, world.Platform.OpenHandleCount);
         Assert.Equal(kind == "toast" ? 0 : 1, NativePopups.PendingCount);
+        // Nor is it still on its way: full-screen ads wait for no dialog that will never show.
+        Assert.Equal(0, NativePopups.DialogsOnTheirWay);
         Assert.Contains(world.Host.LogCapture.Lines, e => e.Level == LogLevel.Error && e.Message.Contains($"the {kind} could not be shown", StringComparison.Ordinal));
 
         // The bridge works again once the failure has passed.
