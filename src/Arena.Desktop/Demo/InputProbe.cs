@@ -20,12 +20,12 @@ public sealed class InputProbe : Behaviour
 
     protected override void Update()
     {
-        _lookX += GameInput.GetAxis("Mouse X");
-        _lookY += GameInput.GetAxis("Mouse Y");
-        float horizontal = GameInput.GetAxis("Horizontal");
-        float vertical = GameInput.GetAxis("Vertical");
-        bool jump = GameInput.GetButton("Jump");
-        bool cancel = GameInput.GetButton("Cancel");
+        _lookX += GameInput.GetAxis(InputNames.MouseX);
+        _lookY += GameInput.GetAxis(InputNames.MouseY);
+        float horizontal = GameInput.GetAxis(InputNames.Horizontal);
+        float vertical = GameInput.GetAxis(InputNames.Vertical);
+        bool jump = GameInput.GetButton(InputNames.Jump);
+        bool cancel = GameInput.GetButton(InputNames.Cancel);
         if (horizontal == _horizontal && vertical == _vertical && jump == _jump && cancel == _cancel) return;
         (_horizontal, _vertical, _jump, _cancel) = (horizontal, vertical, jump, cancel);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"RenderTest: input Horizontal={horizontal:0.##} Vertical={vertical:0.##} Jump={jump} Cancel={cancel}"));

@@ -1,5 +1,4 @@
 using Arena.Engine.Input;
-using Arena.Engine.UI;
 using Raylib_cs;
 
 namespace Arena.Desktop.Input;
@@ -55,24 +54,24 @@ public sealed class GamepadSource : IInputSource
 
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => _horizontal,
-        "Vertical" => _vertical,
-        UiNavigator.StickXAxis => _horizontal,
-        UiNavigator.StickYAxis => _vertical,
-        "Mouse X" => _lookX,
-        "Mouse Y" => _lookY,
+        InputNames.Horizontal => _horizontal,
+        InputNames.Vertical => _vertical,
+        InputNames.NavigateHorizontal => _horizontal,
+        InputNames.NavigateVertical => _vertical,
+        InputNames.MouseX => _lookX,
+        InputNames.MouseY => _lookY,
         _ => 0f,
     };
 
     public bool GetButton(string name) => name switch
     {
-        "Jump" => _jump,
-        UiNavigator.SubmitButton => _jump,
-        UiNavigator.CancelButton => _cancel,
-        UiNavigator.UpButton => _up,
-        UiNavigator.DownButton => _down,
-        UiNavigator.LeftButton => _left,
-        UiNavigator.RightButton => _right,
+        InputNames.Jump => _jump,
+        InputNames.Submit => _jump,
+        InputNames.Cancel => _cancel,
+        InputNames.NavigateUp => _up,
+        InputNames.NavigateDown => _down,
+        InputNames.NavigateLeft => _left,
+        InputNames.NavigateRight => _right,
         _ => false,
     };
 

@@ -1,5 +1,5 @@
 using Arena.Engine.Input;
-using Arena.Engine.UI;
+using Arena.Game.Flow;
 using Raylib_cs;
 
 namespace Arena.Desktop.Input;
@@ -58,27 +58,27 @@ public sealed class KeyboardMouseSource(KeyPresses keys, MouseCapture mouse) : I
 
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => _horizontal,
-        "Vertical" => _vertical,
-        "Mouse X" => _mouseX,
-        "Mouse Y" => _mouseY,
+        InputNames.Horizontal => _horizontal,
+        InputNames.Vertical => _vertical,
+        InputNames.MouseX => _mouseX,
+        InputNames.MouseY => _mouseY,
         _ => 0f,
     };
 
     public bool GetButton(string name) => name switch
     {
-        "Jump" => _jump,
-        "Cancel" => _cancel,
-        "Submit" => _submit,
-        "Fire1" => _fire,
-        UiNavigator.UpButton => _up,
-        UiNavigator.DownButton => _down,
-        UiNavigator.LeftButton => _left,
-        UiNavigator.RightButton => _right,
-        UiNavigator.NextButton => _next,
-        UiNavigator.PreviousButton => _previous,
+        InputNames.Jump => _jump,
+        InputNames.Cancel => _cancel,
+        InputNames.Submit => _submit,
+        InputNames.Fire1 => _fire,
+        InputNames.NavigateUp => _up,
+        InputNames.NavigateDown => _down,
+        InputNames.NavigateLeft => _left,
+        InputNames.NavigateRight => _right,
+        InputNames.NavigateNext => _next,
+        InputNames.NavigatePrevious => _previous,
         // The game's developer shortcut (100 coins per press).
-        "DevCoins" => _devCoins,
+        GameController.DevCoinsButton => _devCoins,
         _ => false,
     };
 

@@ -11,11 +11,11 @@ namespace Arena.Engine.Input;
 /// </summary>
 public sealed class InputRegistry
 {
-    public static readonly string[] DefaultAxes = ["Horizontal", "Vertical", "Mouse X", "Mouse Y", "Navigate Horizontal", "Navigate Vertical"];
+    public static readonly string[] DefaultAxes = [InputNames.Horizontal, InputNames.Vertical, InputNames.MouseX, InputNames.MouseY, InputNames.NavigateHorizontal, InputNames.NavigateVertical];
     public static readonly string[] DefaultButtons =
     [
-        "Jump", "Fire1", "Submit", "Cancel",
-        "Navigate Up", "Navigate Down", "Navigate Left", "Navigate Right", "Navigate Next", "Navigate Previous",
+        InputNames.Jump, InputNames.Fire1, InputNames.Submit, InputNames.Cancel,
+        InputNames.NavigateUp, InputNames.NavigateDown, InputNames.NavigateLeft, InputNames.NavigateRight, InputNames.NavigateNext, InputNames.NavigatePrevious,
     ];
 
     private readonly List<IInputSource> _sources = [];

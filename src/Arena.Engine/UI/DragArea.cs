@@ -15,9 +15,9 @@ public sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPo
     private Vector2 _pending;
     private Vector2 _frame;
 
-    public string HorizontalAxis { get; set; } = "Mouse X";
+    public string HorizontalAxis { get; set; } = InputNames.MouseX;
 
-    public string VerticalAxis { get; set; } = "Mouse Y";
+    public string VerticalAxis { get; set; } = InputNames.MouseY;
 
     // Pixels a press may move and still count as a click.
     private const float ClickSlop = 6f;

@@ -10,7 +10,7 @@ public sealed class JumpButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     private bool _tapPending;
     private bool _tapThisFrame;
 
-    public string ButtonName { get; set; } = "Jump";
+    public string ButtonName { get; set; } = InputNames.Jump;
 
     public bool IsHeld => _held;
 

@@ -13,9 +13,9 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
 {
     private Vector2 _value;
 
-    public string HorizontalAxis { get; set; } = "Horizontal";
+    public string HorizontalAxis { get; set; } = InputNames.Horizontal;
 
-    public string VerticalAxis { get; set; } = "Vertical";
+    public string VerticalAxis { get; set; } = InputNames.Vertical;
 
     /// <summary>Distance from the centre, in canvas units, that gives a full deflection.</summary>
     public float Radius { get; set; } = 120f;

@@ -33,17 +33,6 @@ namespace Arena.Engine.UI;
 /// </summary>
 public sealed class UiNavigator
 {
-    public const string SubmitButton = "Submit";
-    public const string CancelButton = "Cancel";
-    public const string UpButton = "Navigate Up";
-    public const string DownButton = "Navigate Down";
-    public const string LeftButton = "Navigate Left";
-    public const string RightButton = "Navigate Right";
-    public const string NextButton = "Navigate Next";
-    public const string PreviousButton = "Navigate Previous";
-    public const string StickXAxis = "Navigate Horizontal";
-    public const string StickYAxis = "Navigate Vertical";
-
     /// <summary>Deflection along one axis at which the stick starts to navigate.</summary>
     public const float StickPress = 0.5f;
 
@@ -97,15 +86,15 @@ public sealed class UiNavigator
         bool live = !_host.IsPaused && ScreensHaveKeys();
         float seconds = _host.TimeState.UnscaledDeltaTime;
         // The press that worked a screen is spent: the screen it uncovers does not see it too.
-        if (live && input.GetButtonDown(CancelButton) && Cancel()) OwnerList.Of(_host).ConsumeKeys();
-        if (live && input.GetButtonDown(SubmitButton) && Submit()) OwnerList.Of(_host).ConsumeKeys();
+        if (live && input.GetButtonDown(InputNames.Cancel) && Cancel()) OwnerList.Of(_host).ConsumeKeys();
+        if (live && input.GetButtonDown(InputNames.Submit) && Submit()) OwnerList.Of(_host).ConsumeKeys();
         var stick = Vector2.Zero;
         bool stickPushed = false;
         if (live) stick = ReadStick(input, out stickPushed);
-        bool up = live && (input.GetButton(UpButton) || stick.Y > 0f);
-        bool down = live && (input.GetButton(DownButton) || stick.Y < 0f);
-        bool left = live && (input.GetButton(LeftButton) || stick.X < 0f);
-        bool right = live && (input.GetButton(RightButton) || stick.X > 0f);
+        bool up = live && (input.GetButton(InputNames.NavigateUp) || stick.Y > 0f);
+        bool down = live && (input.GetButton(InputNames.NavigateDown) || stick.Y < 0f);
+        bool left = live && (input.GetButton(InputNames.NavigateLeft) || stick.X < 0f);
+        bool right = live && (input.GetButton(InputNames.NavigateRight) || stick.X > 0f);
         if (!(up || down || left || right || stickPushed)) _directionsSpent = false;
         // In play the arrows and the stick walk the player. Held on into a pause screen, they move
         // its focus only once they have been let go, or it would run down the buttons at once.
@@ -118,8 +107,8 @@ public sealed class UiNavigator
         if (_downRepeat.Step(down, seconds)) Move(new Vector2(0f, -1f));
         if (_leftRepeat.Step(left, seconds)) Move(new Vector2(-1f, 0f));
         if (_rightRepeat.Step(right, seconds)) Move(new Vector2(1f, 0f));
-        if (_nextRepeat.Step(live && input.GetButton(NextButton), seconds)) Next(backwards: false);
-        if (_previousRepeat.Step(live && input.GetButton(PreviousButton), seconds)) Next(backwards: true);
+        if (_nextRepeat.Step(live && input.GetButton(InputNames.NavigateNext), seconds)) Next(backwards: false);
+        if (_previousRepeat.Step(live && input.GetButton(InputNames.NavigatePrevious), seconds)) Next(backwards: true);
     }
 
     // Where the screen that holds the keys ends in the draw list: under that, keys work only that
@@ -141,7 +130,7 @@ public sealed class UiNavigator
     // The one direction the stick holds this frame, or zero; pushed while off its rest at all.
     private Vector2 ReadStick(InputRegistry input, out bool pushed)
     {
-        var value = new Vector2(input.GetAxis(StickXAxis), input.GetAxis(StickYAxis));
+        var value = new Vector2(input.GetAxis(InputNames.NavigateHorizontal), input.GetAxis(InputNames.NavigateVertical));
         pushed = MathF.Max(MathF.Abs(value.X), MathF.Abs(value.Y)) >= StickRelease;
         if (!pushed) return _stick = Vector2.Zero;
         if (_stick != Vector2.Zero && Vector2.Dot(value, _stick) >= StickRelease) return _stick;

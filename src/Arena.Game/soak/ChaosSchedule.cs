@@ -143,7 +143,7 @@ public sealed class ChaosSchedule : IDisposable
             case ChaosChange.KeyEnter:
                 return PressEnter();
             case ChaosChange.KeyTab:
-                _keys.Tap(UiNavigator.NextButton);
+                _keys.Tap(InputNames.NavigateNext);
                 return "Tab";
             default:
                 return ClickAnywhere();
@@ -165,7 +165,7 @@ public sealed class ChaosSchedule : IDisposable
             _host.GetService<MediationSdk>()!.Close();
             return "Esc on full-screen ad";
         }
-        _keys.Tap(UiNavigator.CancelButton);
+        _keys.Tap(InputNames.Cancel);
         return "Esc";
     }
 
@@ -177,7 +177,7 @@ public sealed class ChaosSchedule : IDisposable
             return $"Enter on dialog \"{dialog.Title}\"";
         }
         if (_host.GetService<MediationSdk>()?.OpenAd is not null) return "Enter on full-screen ad";
-        _keys.Tap(UiNavigator.SubmitButton);
+        _keys.Tap(InputNames.Submit);
         return "Enter";
     }
 

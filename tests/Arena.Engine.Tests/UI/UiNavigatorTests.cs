@@ -72,23 +72,23 @@ public sealed class UiNavigatorTests
         ui.Button("Play", home.Transform, 640, 100, primary: true);
         ui.Button("Shop", home.Transform, 1000, 100);
 
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Equal(["Play"], ui.Pressed);
         Assert.False(ui.Navigator.ShowsFocus);
 
         // The first arrow shows the focus where it is (the primary); the next one moves it.
-        ui.Tap(UiNavigator.RightButton);
+        ui.Tap(InputNames.NavigateRight);
         Assert.Equal("Play", ui.Navigator.Focused?.Name);
-        ui.Tap(UiNavigator.RightButton);
+        ui.Tap(InputNames.NavigateRight);
         Assert.Equal("Shop", ui.Navigator.Focused?.Name);
         Assert.Equal(SelectionState.Highlighted, ui.Navigator.Focused!.State);
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Equal(["Play", "Shop"], ui.Pressed);
 
         // A mouse player sees no ring: a pointer press hides it, and Enter is the primary's again.
         EventSystem.Of(ui.Host).Click(new Vector2(5, 5));
         Assert.Null(ui.Navigator.FocusGraphic);
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Equal(["Play", "Shop", "Play"], ui.Pressed);
     }
 
@@ -105,27 +105,27 @@ public sealed class UiNavigatorTests
         // A panel over the home screen: its own button is the only one left, and it is not primary.
         var offer = ui.Panel("Offer");
         ui.Button("Close", offer.Transform, 640, 400);
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Empty(ui.Pressed);
         Assert.Equal("Close", ui.Navigator.Focused?.Name);
-        ui.Tap(UiNavigator.NextButton);
+        ui.Tap(InputNames.NavigateNext);
         Assert.Equal("Close", ui.Navigator.Focused?.Name);
 
         offer.SetActive(false);
-        ui.Tap(UiNavigator.NextButton);
+        ui.Tap(InputNames.NavigateNext);
         Assert.Equal("Play", ui.Navigator.Focused?.Name);
-        ui.Tap(UiNavigator.NextButton);
+        ui.Tap(InputNames.NavigateNext);
         Assert.Equal("Play", ui.Navigator.Focused?.Name);
     }
 
     [Theory]
     // From the middle of a 3 x 2 grid (top row y 500, bottom row y 200; columns x 300, 640, 980).
-    [InlineData(UiNavigator.UpButton, "TopMiddle")]
-    [InlineData(UiNavigator.LeftButton, "BottomLeft")]
-    [InlineData(UiNavigator.RightButton, "BottomRight")]
-    [InlineData(UiNavigator.DownButton, "BottomMiddle")]
-    [InlineData(UiNavigator.NextButton, "BottomRight")]
-    [InlineData(UiNavigator.PreviousButton, "BottomLeft")]
+    [InlineData(InputNames.NavigateUp, "TopMiddle")]
+    [InlineData(InputNames.NavigateLeft, "BottomLeft")]
+    [InlineData(InputNames.NavigateRight, "BottomRight")]
+    [InlineData(InputNames.NavigateDown, "BottomMiddle")]
+    [InlineData(InputNames.NavigateNext, "BottomRight")]
+    [InlineData(InputNames.NavigatePrevious, "BottomLeft")]
     public void Arrows_go_to_the_nearest_control_that_way_and_Tab_reads_rows_top_down(string key, string expected)
     {
         using var ui = new Screens();
@@ -136,7 +136,7 @@ public sealed class UiNavigatorTests
         ui.Button("BottomLeft", grid.Transform, 300, 200);
         ui.Button("BottomMiddle", grid.Transform, 640, 200, primary: true);
         ui.Button("BottomRight", grid.Transform, 980, 200);
-        ui.Tap(UiNavigator.DownButton);
+        ui.Tap(InputNames.NavigateDown);
         Assert.Equal("BottomMiddle", ui.Navigator.Focused?.Name);
 
         ui.Tap(key);
@@ -155,18 +155,18 @@ public sealed class UiNavigatorTests
         slider.Value = 0.5f;
         ui.Button("Done", panel.Transform, 640, 200);
 
-        ui.Tap(UiNavigator.NextButton);
+        ui.Tap(InputNames.NavigateNext);
         Assert.Same(slider, ui.Navigator.Focused);
-        ui.Tap(UiNavigator.RightButton);
+        ui.Tap(InputNames.NavigateRight);
         Assert.Equal(0.6f, slider.Value, 3);
-        ui.Tap(UiNavigator.LeftButton);
-        ui.Tap(UiNavigator.LeftButton);
+        ui.Tap(InputNames.NavigateLeft);
+        ui.Tap(InputNames.NavigateLeft);
         Assert.Equal(0.4f, slider.Value, 3);
-        ui.Tap(UiNavigator.NextButton);
+        ui.Tap(InputNames.NavigateNext);
         Assert.Equal("Done", ui.Navigator.Focused?.Name);
-        ui.Tap(UiNavigator.NextButton);
+        ui.Tap(InputNames.NavigateNext);
         Assert.Same(slider, ui.Navigator.Focused);
-        ui.Tap(UiNavigator.PreviousButton);
+        ui.Tap(InputNames.NavigatePrevious);
         Assert.Equal("Done", ui.Navigator.Focused?.Name);
     }
 
@@ -180,16 +180,16 @@ public sealed class UiNavigatorTests
         var pause = ui.Panel("Pause");
         pause.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("resume"));
 
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         pause.SetActive(false);
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         Assert.Equal(["resume", "pause"], calls);
 
         // A small badge without an action does not stop Esc; a full-screen result screen does.
         ui.Panel("Badge", fullScreen: false);
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         ui.Panel("Defeated");
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         Assert.Equal(["resume", "pause", "pause"], calls);
     }
 
@@ -205,8 +205,8 @@ public sealed class UiNavigatorTests
         var offerHold = list.Take("offer", Holds.ClockAndKeys, offer.Transform);
         // A holder outside the screens (an ad overlay) on top: no screen sees the keys.
         var overlay = list.Take("overlay", Holds.Keys);
-        ui.Tap(UiNavigator.SubmitButton);
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Submit);
+        ui.Tap(InputNames.Cancel);
         Assert.Empty(ui.Pressed);
         Assert.Empty(calls);
         overlay.Release();
@@ -217,19 +217,19 @@ public sealed class UiNavigatorTests
         ui.Button("Pause", hud.Transform, 1200, 680, primary: true);
         hud.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("pause"));
         // Enter shows the focus on the holder's own button, then presses it.
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Empty(ui.Pressed);
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Equal(["Claim"], ui.Pressed);
         // A panel the holder opened over itself takes them.
         var card = ui.Panel("Card");
         card.AddComponent<CancelAction>().OnCancel.AddListener(() => calls.Add("close card"));
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         card.SetActive(false);
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         offerHold.Release();
         offer.SetActive(false);
-        ui.Tap(UiNavigator.CancelButton);
+        ui.Tap(InputNames.Cancel);
         Assert.Equal(["close card", "close offer", "pause"], calls);
     }
 
@@ -241,10 +241,10 @@ public sealed class UiNavigatorTests
         ui.Button("Play", home.Transform, 640, 100, primary: true);
 
         ui.Host.NotifyPause(true, PauseReasons.Covered);
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Empty(ui.Pressed);
         ui.Host.NotifyPause(false, PauseReasons.Covered);
-        ui.Tap(UiNavigator.SubmitButton);
+        ui.Tap(InputNames.Submit);
         Assert.Equal(["Play"], ui.Pressed);
     }
 
@@ -265,21 +265,21 @@ public sealed class UiNavigatorTests
         // The pause screen: game time stands still, the repeat runs on real time.
         Time.TimeScale = 0f;
 
-        ui.Input.Press(UiNavigator.DownButton);
+        ui.Input.Press(InputNames.NavigateDown);
         ui.Host.RunFrame();
         Assert.Equal(0, FocusedIndex(ui));
         ui.Host.RunFrames(21); // held 0.35 s
         Assert.Equal(0, FocusedIndex(ui));
         ui.Host.RunFrames(36); // held 0.95 s: moves at 0.40, 0.52, 0.64, 0.76 and 0.88 s
         Assert.Equal(5, FocusedIndex(ui));
-        ui.Input.Release(UiNavigator.DownButton);
+        ui.Input.Release(InputNames.NavigateDown);
         ui.Host.RunFrames(60);
         Assert.Equal(5, FocusedIndex(ui));
 
         // A new press moves at once; Tab held repeats the same way (and wraps round).
-        ui.Tap(UiNavigator.DownButton);
+        ui.Tap(InputNames.NavigateDown);
         Assert.Equal(6, FocusedIndex(ui));
-        ui.Input.Press(UiNavigator.NextButton);
+        ui.Input.Press(InputNames.NavigateNext);
         ui.Host.RunFrames(58);
         Assert.Equal(0, FocusedIndex(ui));
     }
@@ -291,8 +291,8 @@ public sealed class UiNavigatorTests
         Column(ui, ui.Panel("Menu").Transform);
         void Stick(float x, float y, int frames)
         {
-            ui.Input.SetAxis(UiNavigator.StickXAxis, x);
-            ui.Input.SetAxis(UiNavigator.StickYAxis, y);
+            ui.Input.SetAxis(InputNames.NavigateHorizontal, x);
+            ui.Input.SetAxis(InputNames.NavigateVertical, y);
             ui.Host.RunFrames(frames);
         }
 
@@ -330,9 +330,9 @@ public sealed class UiNavigatorTests
         ui.Button("GotIt", hud.Transform, 640, 400);
         void Hold(bool held)
         {
-            if (byStick) ui.Input.SetAxis(UiNavigator.StickYAxis, held ? -1f : 0f);
-            else if (held) ui.Input.Press(UiNavigator.DownButton);
-            else ui.Input.Release(UiNavigator.DownButton);
+            if (byStick) ui.Input.SetAxis(InputNames.NavigateVertical, held ? -1f : 0f);
+            else if (held) ui.Input.Press(InputNames.NavigateDown);
+            else ui.Input.Release(InputNames.NavigateDown);
         }
 
         Hold(true);

@@ -14,9 +14,9 @@ public sealed class DesktopPauseTests
         var keys = new ScriptedInputSource();
         GameInput.AddSource(keys);
         // Enter presses each screen's primary: PLAY at home, START on the confirmation.
-        Tap(game, keys, UiNavigator.SubmitButton);
+        Tap(game, keys, InputNames.Submit);
         Assert.True(game.Screen("PlayerSelectScreen"));
-        Tap(game, keys, UiNavigator.SubmitButton);
+        Tap(game, keys, InputNames.Submit);
         Assert.True(game.Screen("GameplayScreen"));
         return (game, keys);
     }
@@ -32,10 +32,10 @@ public sealed class DesktopPauseTests
     {
         var (game, keys) = InPlay();
         using var _ = game;
-        Tap(game, keys, UiNavigator.CancelButton);
+        Tap(game, keys, InputNames.Cancel);
         Assert.True(game.Screen("PauseScreen"));
         Assert.Equal(0f, Time.TimeScale);
-        Tap(game, keys, UiNavigator.CancelButton);
+        Tap(game, keys, InputNames.Cancel);
         Assert.False(game.Screen("PauseScreen"));
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -49,7 +49,7 @@ public sealed class DesktopPauseTests
         {
             // A pad's left stick feeds the move axis and the navigator's axis alike.
             pad.SetAxis("Vertical", y);
-            pad.SetAxis(UiNavigator.StickYAxis, y);
+            pad.SetAxis(InputNames.NavigateVertical, y);
         }
         var navigator = UiNavigator.Of(game.Host);
         var start = game.Controller.player!.Transform.Position;
@@ -61,10 +61,10 @@ public sealed class DesktopPauseTests
         Assert.False(navigator.ShowsFocus);
         // The arrow keys walk as well, and leave the card's button alone.
         Stick(0f);
-        pad.Press(UiNavigator.UpButton);
+        pad.Press(InputNames.NavigateUp);
         game.Host.RunSeconds(1f);
         Assert.False(navigator.ShowsFocus);
-        pad.Release(UiNavigator.UpButton);
+        pad.Release(InputNames.NavigateUp);
 
         game.Press("GameplayScreen/PauseButton");
         game.Host.RunFrame();

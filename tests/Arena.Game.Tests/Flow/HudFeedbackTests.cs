@@ -142,7 +142,7 @@ public sealed class HudFeedbackTests
         // Esc closes the card first, then the pause screen.
         var keys = new ScriptedInputSource();
         GameInput.AddSource(keys);
-        keys.Tap(UiNavigator.CancelButton);
+        keys.Tap(InputNames.Cancel);
         game.Host.RunFrames(2);
         Assert.False(game.Screen("ControlsCard"));
         Assert.True(game.Screen("PauseScreen"));

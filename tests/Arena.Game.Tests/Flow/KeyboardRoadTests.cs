@@ -36,7 +36,7 @@ public sealed class KeyboardRoadTests
         var navigator = UiNavigator.Of(host);
         for (int i = 0; i < 10 && navigator.Focused?.GameObject.Name != "NoThanksBtn"; i++)
         {
-            keys.Tap(UiNavigator.NextButton);
+            keys.Tap(InputNames.NavigateNext);
             host.RunFrames(2);
         }
         Assert.Equal("NoThanksBtn", navigator.Focused?.GameObject.Name);
@@ -47,7 +47,7 @@ public sealed class KeyboardRoadTests
     {
         for (int i = 0; i < presses && !reached(); i++)
         {
-            keys.Tap(UiNavigator.SubmitButton);
+            keys.Tap(InputNames.Submit);
             for (int frame = 0; frame < 30 && !reached(); frame++)
             {
                 dialogs.Tick();

@@ -28,13 +28,13 @@ public sealed class RoadKeysTests
         foreach (string panel in MainMenuSceneBuilder.PanelNames)
         {
             Assert.True(host.RunUntil(() => Shown(Menu + panel) && !Shown(Menu + "LoadingPanel"), 10f), panel + " did not show");
-            Tap(host, keys, UiNavigator.CancelButton);
+            Tap(host, keys, InputNames.Cancel);
             Assert.True(Shown(Menu + "QuitPopup"), "Esc on " + panel + " did not ask to quit");
-            Tap(host, keys, UiNavigator.CancelButton);
+            Tap(host, keys, InputNames.Cancel);
             Assert.False(Shown(Menu + "QuitPopup"));
             Assert.True(Shown(Menu + panel));
 
-            Tap(host, keys, UiNavigator.SubmitButton);
+            Tap(host, keys, InputNames.Submit);
             Assert.False(Shown(Menu + panel), "one Enter did not leave " + panel);
             Assert.True(Shown(Menu + "LoadingPanel"));
             Assert.False(host.QuitRequested);
@@ -51,8 +51,8 @@ public sealed class RoadKeysTests
         host.Scenes.LoadNow(GameContent.MainMenuScene);
         Assert.True(host.RunUntil(() => Shown(Menu + "AvatarPanel"), 10f));
 
-        Tap(host, keys, UiNavigator.CancelButton);
-        Tap(host, keys, UiNavigator.SubmitButton);
+        Tap(host, keys, InputNames.Cancel);
+        Tap(host, keys, InputNames.Submit);
 
         Assert.True(host.QuitRequested);
     }
@@ -66,7 +66,7 @@ public sealed class RoadKeysTests
         var keys = Keys(host);
         host.Scenes.LoadNow(GameContent.MainMenuScene);
         Assert.True(host.RunUntil(() => Shown(Menu + "AvatarPanel"), 10f));
-        Tap(host, keys, UiNavigator.SubmitButton);
+        Tap(host, keys, InputNames.Submit);
         Assert.True(host.RunUntil(() => Shown(Menu + "ProfilePanel") && !Shown(Menu + "LoadingPanel"), 10f));
         var field = GameObject.Find(Menu + "ProfilePanel/Card/NameField")!.GetComponent<TextField>()!;
         var typing = KeyboardFocus.Of(host);
@@ -96,11 +96,11 @@ public sealed class RoadKeysTests
         Assert.True(game.ArenaLoaded);
         var keys = Keys(game.Host);
 
-        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Tap(game.Host, keys, InputNames.Cancel);
         Assert.True(game.Screen("QuitPopup"));
         // The question holds the keys while it shows, as every popup does.
         Assert.Equal("quit question", OwnerList.Of(game.Host).KeyHolder?.Name);
-        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Tap(game.Host, keys, InputNames.Cancel);
         Assert.False(game.Screen("QuitPopup"));
         Assert.Null(OwnerList.Of(game.Host).KeyHolder);
         Assert.True(game.Screen("MenuScreen"));
@@ -108,14 +108,14 @@ public sealed class RoadKeysTests
         // The wheel ignored Esc.
         game.Press("MenuScreen/WheelButton");
         Assert.True(game.Screen("FortuneWheel/WheelPanel"));
-        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Tap(game.Host, keys, InputNames.Cancel);
         Assert.False(game.Screen("FortuneWheel/WheelPanel"));
         Assert.False(game.Screen("QuitPopup"));
 
         // Level 1 skips the selection: PLAY, then START on the confirmation.
-        Tap(game.Host, keys, UiNavigator.SubmitButton);
+        Tap(game.Host, keys, InputNames.Submit);
         Assert.True(game.Screen("PlayerSelectScreen"));
-        Tap(game.Host, keys, UiNavigator.SubmitButton);
+        Tap(game.Host, keys, InputNames.Submit);
         Assert.True(game.Screen("GameplayScreen"));
         Assert.False(game.Host.QuitRequested);
     }
@@ -127,11 +127,11 @@ public sealed class RoadKeysTests
         Assert.True(game.ArenaLoaded);
         var keys = Keys(game.Host);
         game.Press("MenuScreen/WheelButton");
-        Tap(game.Host, keys, UiNavigator.SubmitButton);
+        Tap(game.Host, keys, InputNames.Submit);
         var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>()!;
         Assert.True(wheel.m_IsSpinning, "Enter did not take the free spin");
 
-        Tap(game.Host, keys, UiNavigator.CancelButton);
+        Tap(game.Host, keys, InputNames.Cancel);
 
         Assert.True(game.Screen("FortuneWheel/WheelPanel"));
         Assert.False(game.Screen("QuitPopup"));

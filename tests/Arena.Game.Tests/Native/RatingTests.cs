@@ -102,7 +102,7 @@ public sealed class RatingTests
         GameInput.AddSource(keys);
         host.RunSeconds(31f);
         Assert.True(Open(popup));
-        keys.Tap(UiNavigator.CancelButton);
+        keys.Tap(InputNames.Cancel);
         host.RunFrames(2);
         Assert.False(popup.rateUsBG!.ActiveSelf);
         Assert.False(RateUsPopup.IsRated);
@@ -111,7 +111,7 @@ public sealed class RatingTests
         popup.StarClick(0);
         host.RunSeconds(0.6f);
         Assert.True(popup.thankYouPanel!.ActiveSelf);
-        keys.Tap(UiNavigator.CancelButton);
+        keys.Tap(InputNames.Cancel);
         host.RunFrames(2);
         Assert.False(popup.thankYouPanel.ActiveSelf);
         Assert.False(popup.rateUsBG.ActiveSelf);
@@ -153,7 +153,7 @@ public sealed class RatingTests
         host.RunFrame();
         window = services.GetComponent<RateDialogOpener>()!.OpenWindow!;
         Assert.Equal(0f, Time.TimeScale);
-        keys.Tap(UiNavigator.CancelButton);
+        keys.Tap(InputNames.Cancel);
         host.RunFrames(2);
         Assert.False(window.IsAlive());
         Assert.Equal(0.5f, Time.TimeScale);
@@ -288,7 +288,7 @@ public sealed class RatingTests
         Assert.True(Open(popup));
         for (int i = 0; i < 3; i++)
         {
-            keys.Tap(UiNavigator.SubmitButton);
+            keys.Tap(InputNames.Submit);
             host.RunFrames(2);
         }
         Assert.False(popup.rateUsBG!.ActiveSelf);
@@ -303,7 +303,7 @@ public sealed class RatingTests
         var window = opener.OpenWindow!;
         for (int i = 0; i < 3; i++)
         {
-            keys.Tap(UiNavigator.SubmitButton);
+            keys.Tap(InputNames.Submit);
             host.RunFrames(2);
         }
         Assert.False(window.IsAlive());

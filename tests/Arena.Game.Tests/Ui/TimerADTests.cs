@@ -1,4 +1,5 @@
 using Arena.Engine.Core;
+using Arena.Engine.Input;
 using Arena.Engine.Timing;
 using Arena.Engine.UI;
 using Arena.Game.Ads;
@@ -44,7 +45,7 @@ public sealed class TimerADTests
         var keys = new Arena.Engine.Input.ScriptedInputSource();
         Arena.Engine.Input.GameInput.AddSource(keys);
 
-        keys.Tap(UiNavigator.CancelButton);
+        keys.Tap(InputNames.Cancel);
         game.Host.RunFrames(2);
         Assert.False(game.Screen("TimerAdPanel"));
         Assert.Contains("HideMRec", ads.Calls);

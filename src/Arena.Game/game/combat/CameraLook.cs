@@ -35,8 +35,8 @@ public class CameraLook : Behaviour
     {
         // Paused or outside play, the view holds still (the mouse still moves).
         if (Time.DeltaTime <= 0f || !GameController.ControlsLive) return;
-        float dx = GameInput.GetAxis("Mouse X") * DegreesPerUnit;
-        float dy = GameInput.GetAxis("Mouse Y") * DegreesPerUnit;
+        float dx = GameInput.GetAxis(InputNames.MouseX) * DegreesPerUnit;
+        float dy = GameInput.GetAxis(InputNames.MouseY) * DegreesPerUnit;
         _xRotation = Math.Clamp(_xRotation - dy, minY, maxY);
         Transform.LocalRotation = Rotations.FromEuler(_xRotation, 0f, 0f);
         playerBody?.Rotate(Vector3.UnitY, dx);

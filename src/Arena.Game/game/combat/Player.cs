@@ -126,8 +126,8 @@ public class Player : BaseHealth, IDamageable
         if (_controller is null) return;
         _isGrounded = _controller.IsGrounded;
         if (_isGrounded && _velocity.Y < 0f) _velocity.Y = -2f;
-        float h = live ? GameInput.GetAxis("Horizontal") : 0f;
-        float v = live ? GameInput.GetAxis("Vertical") : 0f;
+        float h = live ? GameInput.GetAxis(InputNames.Horizontal) : 0f;
+        float v = live ? GameInput.GetAxis(InputNames.Vertical) : 0f;
         var move = (Transform.Right * h + Transform.Forward * v) * (moveSpeed + SaveData.speedAddition) * Time.DeltaTime;
         _controller.Move(move);
         ragdollAnimator?.MoveAnime(_controller.Velocity.Length());
@@ -136,7 +136,7 @@ public class Player : BaseHealth, IDamageable
     private void JumpAndGravity(bool live)
     {
         if (_controller is null) return;
-        if (live && GameInput.GetButtonDown("Jump") && _isGrounded) _velocity.Y = jumpForce;
+        if (live && GameInput.GetButtonDown(InputNames.Jump) && _isGrounded) _velocity.Y = jumpForce;
         float g = gravity;
         if (_velocity.Y < 0f) g *= fallMultiplier;
         _velocity.Y += g * Time.DeltaTime;

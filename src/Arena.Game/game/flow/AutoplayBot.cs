@@ -248,7 +248,7 @@ public sealed class AutoplayBot : IDisposable
             ReleaseControls();
             _lastScreen = panel;
             _pressedForScreen = true;
-            if (_offerAnswer == BotAnswer.Back) _input.Tap(UiNavigator.CancelButton);
+            if (_offerAnswer == BotAnswer.Back) _input.Tap(InputNames.Cancel);
             else if (FindButton(panel.Transform, "CloseButton") is { } closeButton && closeButton.IsInteractable()) closeButton.Press();
             return;
         }
@@ -314,7 +314,7 @@ public sealed class AutoplayBot : IDisposable
                 popup.StarClick(Math.Clamp(_answers!.Stars(), 1, 5) - 1);
                 break;
             case BotAnswer.Back:
-                _input.Tap(UiNavigator.CancelButton);
+                _input.Tap(InputNames.Cancel);
                 break;
             default:
                 popup.Cancel();
@@ -349,7 +349,7 @@ public sealed class AutoplayBot : IDisposable
                 else listener.laterBtnClicked();
                 break;
             case BotAnswer.Back:
-                _input.Tap(UiNavigator.CancelButton);
+                _input.Tap(InputNames.Cancel);
                 break;
             default:
                 if (listener is not null) listener.laterBtnClicked();
@@ -567,7 +567,7 @@ public sealed class AutoplayBot : IDisposable
         // Turn at most 240 degrees per second, as a quick thumb would.
         float rate = _player?.TurnDegreesPerSecond ?? 240f;
         float turn = Math.Clamp(yawError, -rate * dt, rate * dt);
-        SetAxis("Mouse X", turn / degreesPerUnit);
+        SetAxis(InputNames.MouseX, turn / degreesPerUnit);
         float pitchWanted = 0f;
         if (look.IsAlive())
         {
@@ -576,13 +576,13 @@ public sealed class AutoplayBot : IDisposable
             float horizontal = MathF.Max(new Vector3(aim.X, 0f, aim.Z).Length(), 0.01f);
             pitchWanted = -MathF.Atan2(aim.Y, horizontal) * 57.29578f;
             float pitchError = look.Pitch - pitchWanted;
-            SetAxis("Mouse Y", Math.Clamp(pitchError, -120f * dt, 120f * dt) / degreesPerUnit);
+            SetAxis(InputNames.MouseY, Math.Clamp(pitchError, -120f * dt, 120f * dt) / degreesPerUnit);
         }
         var weapon = player.weaponManager?.currenWeapon;
         float stopAt = weapon is null ? 2f : weapon.type == WeaponType.Meele ? MathF.Min(weapon.range * 0.6f, 1.8f) : MathF.Min(weapon.range * 0.5f, 10f);
         float v = MathF.Abs(yawError) > 60f ? 0.2f : distance > stopAt ? 1f : 0f;
-        SetAxis("Vertical", v);
-        SetAxis("Horizontal", 0f);
+        SetAxis(InputNames.Vertical, v);
+        SetAxis(InputNames.Horizontal, 0f);
     }
 
     // Standing still with the crosshair on the sky, the player never attacks and the enemies win.
@@ -592,7 +592,7 @@ public sealed class AutoplayBot : IDisposable
         var look = player.cameraLook;
         if (!look.IsAlive()) return;
         float dt = MathF.Max(Time.DeltaTime, 1e-4f);
-        SetAxis("Mouse Y", Math.Clamp(look.Pitch - SkyPitch, -120f * dt, 120f * dt) / look.DegreesPerUnit);
+        SetAxis(InputNames.MouseY, Math.Clamp(look.Pitch - SkyPitch, -120f * dt, 120f * dt) / look.DegreesPerUnit);
     }
 
     private static float SignedYaw(Vector3 from, Vector3 to)
@@ -624,9 +624,9 @@ public sealed class AutoplayBot : IDisposable
 
     private void ReleaseControls()
     {
-        SetAxis("Horizontal", 0f);
-        SetAxis("Vertical", 0f);
-        SetAxis("Mouse X", 0f);
-        SetAxis("Mouse Y", 0f);
+        SetAxis(InputNames.Horizontal, 0f);
+        SetAxis(InputNames.Vertical, 0f);
+        SetAxis(InputNames.MouseX, 0f);
+        SetAxis(InputNames.MouseY, 0f);
     }
 }

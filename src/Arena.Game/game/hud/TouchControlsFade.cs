@@ -30,7 +30,7 @@ public sealed class TouchControlsFade : Behaviour
         bool touched = joystick.IsAlive() && joystick.Value != System.Numerics.Vector2.Zero
             || jumpButton.IsAlive() && jumpButton.IsHeld
             || lookArea.IsAlive() && lookArea.IsHeld;
-        bool keys = GameInput.GetAxisRaw("Horizontal") != 0f || GameInput.GetAxisRaw("Vertical") != 0f || GameInput.GetButton("Jump");
+        bool keys = GameInput.GetAxisRaw(InputNames.Horizontal) != 0f || GameInput.GetAxisRaw(InputNames.Vertical) != 0f || GameInput.GetButton(InputNames.Jump);
         bool captured = PointerLock.Of(EngineHost.Current).IsLocked;
         if (touched) _touch = true;
         else if (captured || keys) _touch = false;
