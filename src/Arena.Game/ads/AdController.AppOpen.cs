@@ -107,7 +107,7 @@ public partial class AdController
         if (paused) return;
         Log.Info("=============> Calling App Open Ads <===============");
         bool flagSet = AdConstants.IsAdWasShowing;
-        ShowAppLovinAppOpen("AppOpenOnResume");
+        ShowAppLovinAppOpen(Placements.AppOpenOnResume);
         if (!_splashWaiting) return;
         _splashWaiting = false;
         // The resume spent the flag the dialog left; a splash ad that waited behind the dialog
@@ -147,7 +147,7 @@ public partial class AdController
     private void ShowSplashAd()
     {
         bool firstLaunch = appOpenSplashCall == 0 && ZTRemoteConfig.ApOpn_first_time;
-        ShowAppLovinAppOpen(firstLaunch ? "AppOpenFirstTime" : "AppOpenSecondTimeonward");
+        ShowAppLovinAppOpen(firstLaunch ? Placements.AppOpenFirstTime : Placements.AppOpenLaterTimes);
         showMaxOpenAdOnSplashSecondTime = false;
     }
 

@@ -349,7 +349,7 @@ public partial class AdController : Behaviour, IAdMediation
         isBannerAdisbeingLoaded = false;
         isBannerAdShowing = true;
         bannerRetryAttempt = 0;
-        if (showBannerOnIntialization && !ZTRemoteConfig.use_admob_banner) ShowBannerAd(BannerAdTypes.BANNER, "BannerOnStart");
+        if (showBannerOnIntialization && !ZTRemoteConfig.use_admob_banner) ShowBannerAd(BannerAdTypes.BANNER, Placements.BannerOnStart);
         showBannerOnIntialization = false;
     }
 

@@ -63,7 +63,7 @@ public class AdsManager : Behaviour
             if (!second.HasLoadedBanner) ShowMaxBanner();
             return;
         }
-        Controller?.ShowBannerAd(AdController.BannerAdTypes.BANNER, "Banner");
+        Controller?.ShowBannerAd(AdController.BannerAdTypes.BANNER, Placements.Banner);
     }
 
     public static void HideBanner()
@@ -73,7 +73,7 @@ public class AdsManager : Behaviour
     }
 
     /// <summary>The mediation banner, whatever the banner switch says.</summary>
-    public static void ShowMaxBanner() => Controller?.ShowBannerAd(AdController.BannerAdTypes.BANNER, "Banner");
+    public static void ShowMaxBanner() => Controller?.ShowBannerAd(AdController.BannerAdTypes.BANNER, Placements.Banner);
 
     public static void HideMaxBanner() => Controller?.HideBanner();
 

@@ -64,7 +64,7 @@ public class TestMrec : Behaviour
         sdk.EventsOf(AdFormat.MRec).OnAdRevenuePaidEvent += OnMRecAdRevenuePaidEvent;
         isMRECBannerAdShowing = false;
         sdk.CreateMRec(unit, AdViewPosition.BottomCenter);
-        sdk.SetMRecPlacement(unit, "TMrec");
+        sdk.SetMRecPlacement(unit, Placements.MrecLoop);
     }
 
     private void OnMRecAdLoadedEvent(string unit, AdInfo info)

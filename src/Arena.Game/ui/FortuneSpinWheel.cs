@@ -23,7 +23,6 @@ namespace Arena.Game.Ui;
 public class FortuneSpinWheel : Behaviour
 {
     public const string LAST_SPIN_TIME_KEY = "last_free_spin_time";
-    public const string Placement = "spin_again";
 
     private const float DegreesPerSpeed = 100f;
     private const double FreeSpinHours = 24.0;
@@ -108,7 +107,7 @@ public class FortuneSpinWheel : Behaviour
     public void StartAdSpin()
     {
         if (m_IsSpinning) return;
-        AdsManager.ShowRewardedAd(_onAdWatched, Placement);
+        AdsManager.ShowRewardedAd(_onAdWatched, Placements.SpinAgain);
     }
 
     public void OnAdWatched()

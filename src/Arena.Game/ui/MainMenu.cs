@@ -42,22 +42,22 @@ public class MainMenu : Behaviour
     public void AvatarContinue() => Step(avatarPanel, null, null, true, MrecSeconds, () =>
     {
         SetShown(profilePanel, true);
-        AdsManager.ShowMrec("mrec_profile");
+        AdsManager.ShowMrec(Placements.MrecProfile);
     });
 
-    public void ProfileContinue() => Step(profilePanel, ZTRemoteConfig.Intr_profile, "Intr_profile", false, PlainSeconds, () =>
+    public void ProfileContinue() => Step(profilePanel, ZTRemoteConfig.Intr_profile, Placements.MenuProfile, false, PlainSeconds, () =>
     {
         SetShown(flagPanel, true);
-        AdsManager.ShowMrec("mrec_flag");
+        AdsManager.ShowMrec(Placements.MrecFlag);
     });
 
     public void FlagContinue() => Step(flagPanel, null, null, true, MrecSeconds, () => SetShown(playPanel, true));
 
-    public void PlayContinue() => Step(playPanel, ZTRemoteConfig.Intr_play, "Intr_play", false, PlainSeconds, () => SetShown(characterPanel, true));
+    public void PlayContinue() => Step(playPanel, ZTRemoteConfig.Intr_play, Placements.MenuPlay, false, PlainSeconds, () => SetShown(characterPanel, true));
 
     public void CharacterContinue() => Step(characterPanel, null, null, false, PlainSeconds, () => SetShown(monsterPanel, true));
 
-    public void MonsterContinue() => Step(monsterPanel, ZTRemoteConfig.Intr_monster, "Intr_monster", false, PlainSeconds, () => SetShown(modePanel, true));
+    public void MonsterContinue() => Step(monsterPanel, ZTRemoteConfig.Intr_monster, Placements.MenuMonster, false, PlainSeconds, () => SetShown(modePanel, true));
 
     /// <summary>The load is asked for before the loading screen shows again, so it stays up until "Game" replaces the menu.</summary>
     public void ModeContinue() => Step(modePanel, null, null, true, MrecSeconds, () =>
@@ -74,7 +74,7 @@ public class MainMenu : Behaviour
     public void ShowLoading(bool showMrec, float time, Action? onComplete)
     {
         SetShown(loadingPanel, true);
-        if (showMrec) AdsManager.ShowMrec("mrec_loading");
+        if (showMrec) AdsManager.ShowMrec(Placements.MrecLoading);
         else AdsManager.HideMrec();
         if (!loadingFill.IsAlive())
         {

@@ -6,14 +6,13 @@ namespace Arena.Game.Ui;
 /// <summary>Shows an MREC and/or the banner while the panel it sits on is shown, and hides them with it.</summary>
 public class PanelAdController : Behaviour
 {
-    public const string MrecPlacement = "Panel";
 
     public bool showMrec;
     public bool showBanner;
 
     protected override void OnEnable()
     {
-        if (showMrec) AdsManager.ShowMrec(MrecPlacement);
+        if (showMrec) AdsManager.ShowMrec(Placements.MrecPanel);
         if (showBanner) AdsManager.ShowBanner();
     }
 

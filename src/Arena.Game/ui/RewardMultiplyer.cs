@@ -21,7 +21,6 @@ namespace Arena.Game.Ui;
 /// </summary>
 public class RewardMultiplyer : Behaviour
 {
-    public const string Placement = "2x_lvl_cmplt";
 
     /// <summary>Arrow speed in local x units per second of game time.</summary>
     public float moveSpeed = 900f;
@@ -108,7 +107,7 @@ public class RewardMultiplyer : Behaviour
         var controller = GameController.Instance;
         if (controller is null || controller.ClaimStarted) return;
         _pendingFor = controller;
-        AdsManager.ShowRewardedAd(_rewardAction, Placement);
+        AdsManager.ShowRewardedAd(_rewardAction, Placements.DoubleReward);
     }
 
     /// <summary>The plain claim started elsewhere: the rewarded path closes.</summary>

@@ -16,7 +16,6 @@ namespace Arena.Game.Ui;
 /// </summary>
 public class Settings : Behaviour
 {
-    public const string MrecPlacement = "sting_pnl";
 
     /// <summary>Step of the sensitivity buttons, in degrees per pixel.</summary>
     public const float SensitivityStep = 0.02f;
@@ -45,7 +44,7 @@ public class Settings : Behaviour
         if (invertYToggle.IsAlive()) invertYToggle.SetIsOnWithoutNotify(LookSettings.InvertY);
         if (fullScreenToggle.IsAlive()) fullScreenToggle.SetIsOnWithoutNotify(Screen.FullScreen);
         ShowSensitivity();
-        AdsManager.ShowMrec(MrecPlacement);
+        AdsManager.ShowMrec(Placements.MrecSettings);
     }
 
     public void SetMusic(bool value)

@@ -17,8 +17,6 @@ namespace Arena.Game.Ui;
 /// </summary>
 public class TimerAD : Behaviour
 {
-    public const string MrecPlacement = "Mrec_timerad";
-    public const string Placement = "Inter_timerad";
 
     /// <summary>Game seconds counted towards the next break.</summary>
     public float adTimer;
@@ -66,7 +64,7 @@ public class TimerAD : Behaviour
         if (!InBreak) return;
         ReleaseClock();
         AdsManager.HideMrec();
-        AdsManager.ShowInterstitilAd(Placement, true);
+        AdsManager.ShowInterstitilAd(Placements.TimerAd, true);
         SetShown(adBreakPanel, false);
         // The next break is a whole period of play away, counted from this press.
         adTimer = 0f;
@@ -84,7 +82,7 @@ public class TimerAD : Behaviour
         yield return new WaitForSecondsRealtime(1f);
         SetShown(adBreakScreen, false);
         SetShown(adBreakPanel, true);
-        AdsManager.ShowMrec(MrecPlacement);
+        AdsManager.ShowMrec(Placements.MrecTimerAd);
     }
 
     private static void SetShown(GameObject? target, bool shown)

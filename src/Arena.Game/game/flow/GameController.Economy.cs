@@ -52,7 +52,7 @@ public partial class GameController
         int price = healthPrice;
         if (SaveData.Coins < price)
         {
-            AdsManager.ShowRewardedAd(HealthUpgraded, "upgrad_itms");
+            AdsManager.ShowRewardedAd(HealthUpgraded, Placements.Upgrade);
             return;
         }
         SaveData.Coins -= price;
@@ -71,7 +71,7 @@ public partial class GameController
         int price = speedPrice;
         if (SaveData.Coins < price)
         {
-            AdsManager.ShowRewardedAd(SpeedUpgraded, "upgrad_itms");
+            AdsManager.ShowRewardedAd(SpeedUpgraded, Placements.Upgrade);
             return;
         }
         SaveData.Coins -= price;
@@ -85,7 +85,7 @@ public partial class GameController
         AdsManager.SendFirebaseEevents("Speed_Upgraded");
     }
 
-    public void ShowRewardedForCoins() => AdsManager.ShowRewardedAd(FreeCoinsRewarded, "free_Coins");
+    public void ShowRewardedForCoins() => AdsManager.ShowRewardedAd(FreeCoinsRewarded, Placements.FreeCoins);
 
     private void FreeCoinsRewarded()
     {
@@ -123,11 +123,11 @@ public partial class GameController
         SetShown(healthPickup, pickupItem.pickupType == PickupType.Health);
         SetShown(speedPickup, pickupItem.pickupType == PickupType.Speed);
         SetShown(coinsPickup, pickupItem.pickupType == PickupType.Coins);
-        AdsManager.ShowMrec("Mrec_itms_pnl");
+        AdsManager.ShowMrec(Placements.MrecItems);
         if (!OwnerList.IsHeld(_pickupHold)) _pickupHold = OwnerList.Current.Take("pickup offer", Holds.ClockAndKeys, PickupPanel?.Transform);
     }
 
-    public void WatchAdForPickup() => AdsManager.ShowRewardedAd(PickupRewarded, "pickup_claimed");
+    public void WatchAdForPickup() => AdsManager.ShowRewardedAd(PickupRewarded, Placements.Pickup);
 
     private void PickupRewarded()
     {
@@ -165,7 +165,7 @@ public partial class GameController
     public void ShowOutline()
     {
         if (currentLevel == 1) HighlightEnemies();
-        else AdsManager.ShowRewardedAd(HighlightEnemies, "highlight_enmy");
+        else AdsManager.ShowRewardedAd(HighlightEnemies, Placements.HighlightEnemies);
     }
 
     private void HighlightEnemies()

@@ -330,7 +330,7 @@ public partial class GameController : Behaviour
         SetShown(coinsBar, false);
         SetShown(playerSelectScreen, false);
         StartGame();
-        if (!isPlayerSelectedByAd && ZTRemoteConfig.inter_lvl_strt) AdsManager.ShowInterstitilAd("inter_lvl_strt", true);
+        if (!isPlayerSelectedByAd && ZTRemoteConfig.inter_lvl_strt) AdsManager.ShowInterstitilAd(Placements.LevelStart, true);
         foreach (var level in levels) SetShown(level.immersive, false);
         if (ZTRemoteConfig.use_imm) SetShown(Level.immersive, true);
     }
@@ -354,7 +354,7 @@ public partial class GameController : Behaviour
     {
         if (!OwnerList.IsHeld(_pauseHold)) _pauseHold = OwnerList.Current.Take("pause screen", Holds.ClockAndKeys, pauseScreen?.Transform);
         SetShown(pauseScreen, true);
-        AdsManager.ShowMrec("paus_pnl");
+        AdsManager.ShowMrec(Placements.MrecPause);
     }
 
     /// <summary>Gives back what the pause screen held: the clock runs again unless another screen still holds it.</summary>
@@ -417,7 +417,7 @@ public partial class GameController : Behaviour
         yield return new WaitForSeconds(2f);
         SetShown(winScreen, true);
         SetShown(failScreen, false);
-        AdsManager.ShowMrec("lvl_cmplt_pnl");
+        AdsManager.ShowMrec(Placements.MrecLevelComplete);
         AdsManager.SendFirebaseEevents(LevelEvent("_Complete"));
     }
 
@@ -437,14 +437,14 @@ public partial class GameController : Behaviour
         SetShown(reviveBtnAD, currentLevel > 2);
         SetShown(failScreen, true);
         PlaySound(VfxManager.Instance?.failSound);
-        AdsManager.ShowMrec("lvl_fail_pnl");
+        AdsManager.ShowMrec(Placements.MrecLevelFail);
         AdsManager.SendFirebaseEevents(LevelEvent("_Fail"));
     }
 
     /// <summary>Revive: free on levels 1 and 2, through a rewarded ad from level 3.</summary>
     public void Revie()
     {
-        if (currentLevel > 2) AdsManager.ShowRewardedAd(ReviveSteps, "revive");
+        if (currentLevel > 2) AdsManager.ShowRewardedAd(ReviveSteps, Placements.Revive);
         else ReviveSteps();
     }
 
@@ -489,7 +489,7 @@ public partial class GameController : Behaviour
         yield return new WaitForSecondsRealtime(0.5f);
         SetShown(coinsBar, false);
         StoreNextLevel();
-        if (ZTRemoteConfig.Intr_lvl_cmplt) AdsManager.ShowInterstitilAd("Intr_lvl_cmplt", false);
+        if (ZTRemoteConfig.Intr_lvl_cmplt) AdsManager.ShowInterstitilAd(Placements.LevelComplete, false);
         yield return DelayLoadScene();
     }
 
@@ -510,7 +510,7 @@ public partial class GameController : Behaviour
     public void NoThanks()
     {
         AdsManager.SendFirebaseEevents(LevelEvent("_Restart"));
-        if (ZTRemoteConfig.Intr_lvl_fail) AdsManager.ShowInterstitilAd("Intr_lvl_fail", false);
+        if (ZTRemoteConfig.Intr_lvl_fail) AdsManager.ShowInterstitilAd(Placements.LevelFail, false);
         StartCoroutine(DelayLoadScene());
     }
 

@@ -49,7 +49,7 @@ public class SelectionCard : Behaviour
 
     public void OnClick()
     {
-        string placement = "choe_rule_" + name;
+        string placement = Placements.ChooseFighterPrefix + name;
         AdsManager.ShowRewardedAd(() =>
         {
             AdsManager.SendFirebaseEevents(placement);
