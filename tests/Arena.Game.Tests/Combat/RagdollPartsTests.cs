@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Game.Combat;
 using Arena.Game.Flow;
 using Arena.Game.Tests.Flow;
 
@@ -23,14 +24,14 @@ public sealed class RagdollPartsTests
         var hand = body.Find(mount)!;
         var arm = body.Find("Hips/Spine/UpperArmRight/Mesh")!;
         float partGap = Vector3.Distance(part.Position, torso.Position);
-        float handGap = Vector3.Distance(hand.Position, arm.Position);
         var standing = torso.Position;
 
         enemy.ApplyDamage(10000f);
         game.Host.RunSeconds(3f);
         Assert.True(Vector3.Distance(torso.Position, standing) > 0.3f, "the ragdoll did not fall");
         Assert.Equal(partGap, Vector3.Distance(part.Position, torso.Position), 2);
-        Assert.Equal(handGap, Vector3.Distance(hand.Position, arm.Position), 2);
+        // The weapon lies in the fallen hand, not where the view held it.
+        Assert.True(Vector3.Distance(hand.Position, arm.TransformPoint(RagdollAnimator.HandEnd)) < 0.01f, "the weapon is not in the hand");
     }
 
     // A living combatant's body is steered, not simulated: passing one that had just fallen it pushed the

@@ -1,6 +1,7 @@
 using System.Collections;
 using Arena.Engine.Animation;
 using Arena.Engine.Core;
+using Arena.Engine.Mathematics;
 using Arena.Engine.Physics;
 
 namespace Arena.Game.Combat;
@@ -20,6 +21,9 @@ public class RagdollAnimator : Behaviour
     private System.Numerics.Vector3 _mountPosition;
     private System.Numerics.Quaternion _mountRotation;
     private System.Numerics.Vector3 _mountScale;
+
+    /// <summary>The hand's end of the arm's mesh, in the mesh's own space (a capsule 2 units long along Y, hanging down).</summary>
+    public static readonly System.Numerics.Vector3 HandEnd = new(0f, -1f, 0f);
 
     /// <summary>What the hand holds (the weapon's mount), placed by the look while animating.</summary>
     public Transform? handMount;
@@ -98,6 +102,8 @@ public class RagdollAnimator : Behaviour
             _mountRotation = handMount.LocalRotation;
             _mountScale = handMount.LocalScale;
             handMount.SetParent(handBone, worldPositionStays: true);
+            // In the hand, along the arm: kept where the view held it, the weapon hung in the air beside the body.
+            handMount.SetPositionAndRotation(handBone.TransformPoint(HandEnd), Rotations.LookRotation(-handBone.Up, handBone.Forward));
         }
         else if (!ragdoll && _mountParent is not null)
         {
