@@ -32,6 +32,8 @@ public sealed class RagdollPartsTests
         Assert.Equal(partGap, Vector3.Distance(part.Position, torso.Position), 2);
         // The weapon lies in the fallen hand, not where the view held it.
         Assert.True(Vector3.Distance(hand.Position, arm.TransformPoint(RagdollAnimator.HandEnd)) < 0.01f, "the weapon is not in the hand");
+        var weapon = hand.GameObject.GetComponentInChildren<Weapon>()!;
+        Assert.True(Vector3.Dot(weapon.Transform.Forward, -arm.Up) > 0.99f, "the weapon does not lie along the arm");
     }
 
     // A living combatant's body is steered, not simulated: passing one that had just fallen it pushed the

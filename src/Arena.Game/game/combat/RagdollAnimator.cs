@@ -102,8 +102,12 @@ public class RagdollAnimator : Behaviour
             _mountRotation = handMount.LocalRotation;
             _mountScale = handMount.LocalScale;
             handMount.SetParent(handBone, worldPositionStays: true);
-            // In the hand, along the arm: kept where the view held it, the weapon hung in the air beside the body.
-            handMount.SetPositionAndRotation(handBone.TransformPoint(HandEnd), Rotations.LookRotation(-handBone.Up, handBone.Forward));
+            // In the hand, its length along the arm (the weapon's own tilt in the hand undone): kept where
+            // the view held it, the weapon hung in the air beside the body.
+            var held = handMount.GameObject.GetComponentInChildren<Weapon>();
+            var tilt = held is not null && held.Transform.Parent == handMount ? held.Transform.LocalRotation : System.Numerics.Quaternion.Identity;
+            var along = Rotations.LookRotation(-handBone.Up, handBone.Forward) * System.Numerics.Quaternion.Inverse(tilt);
+            handMount.SetPositionAndRotation(handBone.TransformPoint(HandEnd), along);
         }
         else if (!ragdoll && _mountParent is not null)
         {
