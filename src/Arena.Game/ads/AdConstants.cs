@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Arena.Engine.Core;
 using Arena.Engine.Device;
@@ -12,8 +11,6 @@ namespace Arena.Game.Ads;
 /// overwrites the format switches and <see cref="adDelay"/> at start-up. Values belong to the
 /// running host. Main thread only.
 /// </summary>
-[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Names shared with the whole ad layer.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Names shared with the whole ad layer.")]
 public abstract class AdConstants
 {
     public enum States
@@ -53,10 +50,14 @@ public abstract class AdConstants
     private static readonly HostLocal<bool> s_showApplovinAppOpen = new(() => true);
     private static readonly HostLocal<bool> s_showAdmobAppOpen = new(() => true);
     private static readonly HostLocal<int> s_adDelay = new(() => 1);
+#pragma warning disable IDE1006 // the specified name
     private static readonly HostLocal<int> s_AdDelayReward = new(() => 2);
+#pragma warning restore IDE1006
     private static readonly HostLocal<bool> s_sawRewarded = new(() => false);
     private static readonly HostLocal<bool> s_resumeFromAds = new(() => false);
+#pragma warning disable IDE1006 // the specified name
     private static readonly HostLocal<bool> s_IsAdWasShowing = new(() => false);
+#pragma warning restore IDE1006
     private static readonly HostLocal<bool> s_isUiOverNgui = new(() => false);
     private static readonly HostLocal<bool> s_showAppOpenAfterAd = new(() => false);
     private static readonly HostLocal<int> s_firstAppOpenSession = new(() => 2);

@@ -19,8 +19,6 @@ namespace Arena.Game.Ads;
 /// Game code reaches it only through <see cref="AdsManager"/> (as <see cref="IAdMediation"/>).
 /// Main thread only.
 /// </summary>
-[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Names shared with the whole ad layer.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Names shared with the whole ad layer.")]
 [SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "Names shared with the whole ad layer.")]
 public partial class AdController : Behaviour, IAdMediation
 {
@@ -36,7 +34,9 @@ public partial class AdController : Behaviour, IAdMediation
         BANNER,
         ADAPTIVE,
         NATIVE,
+#pragma warning disable CA1707 // the specified name
         IDLE_NATIVE,
+#pragma warning restore CA1707
     }
 
     /// <summary>Full-screen formats, also the labels the analytics layer maps to event names.</summary>
@@ -45,11 +45,13 @@ public partial class AdController : Behaviour, IAdMediation
         STATIC,
         INTERSTITIAL,
         REWARDED,
+#pragma warning disable CA1707 // the specified name
         REWARDED_INTERSTITIAL,
         NO_AD,
         OPEN_AD,
         OPEN_AD_MAX,
         INTERSTITIAL_LIMITED,
+#pragma warning restore CA1707
     }
 
     public enum CustomMrecPos
@@ -287,7 +289,9 @@ public partial class AdController : Behaviour, IAdMediation
 
     public void RewardedAdLoaded() { }
 
+#pragma warning disable CA1707 // the specified name
     public void UpdateGame_Sounds_Banners(bool soundOn) { }
+#pragma warning restore CA1707
 
     // ---- Banner ----
 

@@ -1,6 +1,5 @@
 using Arena.Platform;
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
@@ -14,7 +13,6 @@ namespace Arena.Game.Ads;
 /// <c>mrecLoopTime</c> seconds of real time, with handlers of its own for every MREC notice of the
 /// app. Each set-up subscribes them again, so after n set-ups each notice runs them n times.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Names shared with the whole ad layer.")]
 public class TestMrec : Behaviour
 {
     private static readonly HostLocal<bool> s_showMrecAfterAppOpen = new();

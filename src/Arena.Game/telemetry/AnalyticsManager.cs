@@ -7,8 +7,6 @@ namespace Arena.Game.Telemetry;
 /// The catalogue of named analytics hooks that screens may call; every hook does nothing. One per
 /// run, on its own object: made on first use, it survives scene loads, and a later one destroys itself.
 /// </summary>
-[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "Hook names shared with the scenes.")]
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Hook names shared with the scenes.")]
 [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Hooks are bound to the instance in the scenes.")]
 public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
 {
@@ -19,6 +17,7 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
     public enum rewardedstate
 #pragma warning restore CS8981
     {
+#pragma warning disable CA1707 // the specified name
         FREE_COINS = 0,
         EXTRA_LIFE = 1,
         POWER_INCREASE = 2,
@@ -27,15 +26,18 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
         NO_VIDEO = 5,
         UNLOCK_PLAYER = 6,
         DOUBLE_COINS = 7,
+#pragma warning restore CA1707
     }
 
     public enum levelState
     {
+#pragma warning disable CA1707 // the specified name
         LEVEL_STARTED = 0,
         LEVEL_ENDED = 1,
         HIGH_LEVEL_STARTED = 2,
         HIGH_LEVEL_ENDED = 3,
         OTHER_MODES = 4,
+#pragma warning restore CA1707
     }
 
     public void MoreGamesQuit() { }
@@ -52,7 +54,9 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
 
     public void HouseAdsNameEvent(string name) { }
 
+#pragma warning disable CA1707 // the specified name
     public void HouseAds_SpecificGameEvent_Click(string name, string input) { }
+#pragma warning restore CA1707
 
     public void otherads(int adcompany) { }
 
@@ -72,7 +76,9 @@ public sealed class AnalyticsManager : GenericSingletonClass<AnalyticsManager>
 
     private void userTimeSpent() { }
 
+#pragma warning disable CA1707 // the specified name
     public void rewarded_watch(rewardedstate gamestate, int playerID, int levelno) { }
+#pragma warning restore CA1707
 
     public void LevelStatus(levelState levelstate, int levelNumber) { }
 

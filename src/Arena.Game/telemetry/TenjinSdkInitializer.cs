@@ -10,7 +10,7 @@ namespace Arena.Game.Telemetry;
 /// client exists only when the run has an attribution account key (a setting); without one both
 /// reports do nothing.
 /// </summary>
-#pragma warning disable CA1707, IDE1006, IDE0051 // names shared with the scene; the purchase reports are kept for the store flow
+#pragma warning disable IDE0051 // names shared with the scene; the purchase reports are kept for the store flow
 public sealed class TenjinSdkInitializer : Behaviour
 {
     private static readonly HostLocal<TenjinSdkInitializer?> s_initializer = new();
@@ -41,4 +41,4 @@ public sealed class TenjinSdkInitializer : Behaviour
     private void CompletedIosPurchase(string ProductId, string CurrencyCode, int Quantity, double UnitPrice, string TransactionId, string Receipt) =>
         instance?.Transaction(ProductId, CurrencyCode, Quantity, UnitPrice, TransactionId, Receipt, null);
 }
-#pragma warning restore CA1707, IDE1006, IDE0051
+#pragma warning restore IDE0051

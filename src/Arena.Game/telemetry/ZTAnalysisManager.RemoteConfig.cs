@@ -10,7 +10,6 @@ using Arena.Platform.RemoteConfig;
 namespace Arena.Game.Telemetry;
 
 /// <summary>The remote-configuration half: the one fetch of a run, its activation and the typed reads.</summary>
-#pragma warning disable CA1707, IDE1006 // names shared with the scenes and the other layers
 public partial class ZTAnalysisManager
 {
     /// <summary>The device profile's document; prepared with its default, not delivered by the service.</summary>
@@ -184,4 +183,3 @@ public partial class ZTAnalysisManager
         type == typeof(bool) ? "a boolean" : type == typeof(List<string>) ? "a list of strings" : "a number";
 
 }
-#pragma warning restore CA1707, IDE1006

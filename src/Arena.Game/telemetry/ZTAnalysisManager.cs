@@ -16,7 +16,6 @@ namespace Arena.Game.Telemetry;
 /// before that are dropped, not queued. Lives on the persistent service object. Main thread,
 /// except the messaging handlers, which only log.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // names shared with the scenes and the other layers
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The registered manager and its logging accessor, the setting and its type, keep their shared names.")]
 public partial class ZTAnalysisManager : Behaviour, IAnalyticsEvents
 {
@@ -272,4 +271,3 @@ public partial class ZTAnalysisManager : Behaviour, IAnalyticsEvents
     {
     }
 }
-#pragma warning restore CA1707, IDE1006

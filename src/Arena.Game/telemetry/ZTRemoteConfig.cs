@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Diagnostics.CodeAnalysis;
 using Arena.Engine.Core;
 using Arena.Engine.Device;
 using Arena.Engine.Diagnostics;
@@ -11,7 +10,6 @@ namespace Arena.Game.Telemetry;
 /// remote values are activated, which overwrites them at most once per run; readers read them at the
 /// moment they need them and never cache. Values belong to the running host. Main thread only.
 /// </summary>
-[SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The names are the remote keys operators use.")]
 public static class ZTRemoteConfig
 {
     private static readonly HostLocal<bool> s_useAppOpenAd = new(() => true);
@@ -33,21 +31,27 @@ public static class ZTRemoteConfig
     private static readonly HostLocal<bool> s_intrMonster = new(() => true);
 
     /// <summary>Master switch of app-open ads (mediation and second network). Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool Use_AppOpen_Ad
+#pragma warning restore CA1707
     {
         get => s_useAppOpenAd.Value;
         set => s_useAppOpenAd.Value = value;
     }
 
     /// <summary>Seconds of play before the rating popup is offered again. Default 60.</summary>
+#pragma warning disable CA1707 // the specified name
     public static int Rate_us_popup
+#pragma warning restore CA1707
     {
         get => s_rateUsPopup.Value;
         set => s_rateUsPopup.Value = value;
     }
 
     /// <summary>Capping interval, in seconds, of interstitial and app-open ads. Default 10.</summary>
+#pragma warning disable CA1707 // the specified name
     public static int adDelayTime_sdk
+#pragma warning restore CA1707
     {
         get => s_adDelayTime_sdk.Value;
         set => s_adDelayTime_sdk.Value = value;
@@ -61,49 +65,63 @@ public static class ZTRemoteConfig
     }
 
     /// <summary>Whether the splash app-open ad may show on the very first launch. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool ApOpn_first_time
+#pragma warning restore CA1707
     {
         get => s_apOpnFirstTime.Value;
         set => s_apOpnFirstTime.Value = value;
     }
 
     /// <summary>Use the second network's app-open ad. Default false.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool use_admob_appOpen
+#pragma warning restore CA1707
     {
         get => s_use_admob_appOpen.Value;
         set => s_use_admob_appOpen.Value = value;
     }
 
     /// <summary>Use the second network's banner instead of the mediation banner. Default false.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool use_admob_banner
+#pragma warning restore CA1707
     {
         get => s_use_admob_banner.Value;
         set => s_use_admob_banner.Value = value;
     }
 
     /// <summary>Show the level's in-scene native ad when the level starts. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool use_imm
+#pragma warning restore CA1707
     {
         get => s_use_imm.Value;
         set => s_use_imm.Value = value;
     }
 
     /// <summary>Interstitial after a level's reward is claimed. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool Intr_lvl_cmplt
+#pragma warning restore CA1707
     {
         get => s_intrLvlCmplt.Value;
         set => s_intrLvlCmplt.Value = value;
     }
 
     /// <summary>Interstitial after the revive is declined. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool Intr_lvl_fail
+#pragma warning restore CA1707
     {
         get => s_intrLvlFail.Value;
         set => s_intrLvlFail.Value = value;
     }
 
     /// <summary>Period, in seconds, of the timed interstitial. Default 60.</summary>
+#pragma warning disable CA1707 // the specified name
     public static int Intr_timer_ad
+#pragma warning restore CA1707
     {
         get => s_intrTimerAd.Value;
         set => s_intrTimerAd.Value = value;
@@ -124,28 +142,36 @@ public static class ZTRemoteConfig
     }
 
     /// <summary>Interstitial with ad break at level start, unless the character was bought with an ad. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool inter_lvl_strt
+#pragma warning restore CA1707
     {
         get => s_inter_lvl_strt.Value;
         set => s_inter_lvl_strt.Value = value;
     }
 
     /// <summary>Interstitial on the main menu's profile step. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool Intr_profile
+#pragma warning restore CA1707
     {
         get => s_intrProfile.Value;
         set => s_intrProfile.Value = value;
     }
 
     /// <summary>Interstitial on the main menu's play step. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool Intr_play
+#pragma warning restore CA1707
     {
         get => s_intrPlay.Value;
         set => s_intrPlay.Value = value;
     }
 
     /// <summary>Interstitial on the main menu's monster step. Default true.</summary>
+#pragma warning disable CA1707 // the specified name
     public static bool Intr_monster
+#pragma warning restore CA1707
     {
         get => s_intrMonster.Value;
         set => s_intrMonster.Value = value;

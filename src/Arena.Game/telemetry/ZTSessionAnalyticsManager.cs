@@ -9,7 +9,7 @@ namespace Arena.Game.Telemetry;
 /// mark's subscribers. On the persistent service object, so the count covers the whole run.
 /// Subscribing and unsubscribing are safe from any thread; everything else runs on the main thread.
 /// </summary>
-#pragma warning disable CA1707, IDE1006, CA1711 // names shared with the scenes and the subscribers
+#pragma warning disable CA1711 // names shared with the scenes and the subscribers
 public sealed class ZTSessionAnalyticsManager : Behaviour
 {
     private const float StartDelaySeconds = 0.5f;
@@ -193,4 +193,4 @@ public sealed class ZTSessionAnalyticsManager : Behaviour
         if (analytics is not null && analytics.sendAnalytics) analytics.CustomEvent(eventName);
     }
 }
-#pragma warning restore CA1707, IDE1006, CA1711
+#pragma warning restore CA1711

@@ -19,10 +19,11 @@ namespace Arena.Game.Ui;
 /// it stops: segment floor((rotation mod 360) / 60). The countdown and the result are timed
 /// sequences of this object, in game time. Main thread only.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // authored field names of the scene component
 public class FortuneSpinWheel : Behaviour
 {
+#pragma warning disable CA1707 // the specified name
     public const string LAST_SPIN_TIME_KEY = "last_free_spin_time";
+#pragma warning restore CA1707
 
     private const float DegreesPerSpeed = 100f;
     private const double FreeSpinHours = 24.0;
@@ -270,4 +271,3 @@ public class FortuneSpinWheel : Behaviour
         if (target.IsAlive()) target.SetActive(shown);
     }
 }
-#pragma warning restore CA1707, IDE1006

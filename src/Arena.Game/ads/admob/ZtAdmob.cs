@@ -1,7 +1,6 @@
 using Arena.Platform;
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
@@ -17,7 +16,6 @@ namespace Arena.Game.Ads.Admob;
 /// tick on real time runs one queued item every 0.05 seconds on the main thread; the network's own
 /// events arrive on the main thread and are handled at once.
 /// </summary>
-[SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Names shared with the whole ad layer.")]
 public class ZtAdmob : Behaviour, ISecondAdNetwork
 {
     public enum BannerType

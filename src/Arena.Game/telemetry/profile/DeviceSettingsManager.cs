@@ -14,7 +14,6 @@ namespace Arena.Game.Telemetry.Profile;
 /// delay into <see cref="AdConstants"/>. Sits on the persistent service object beside the controller.
 /// Main thread.
 /// </summary>
-#pragma warning disable CA1707, IDE1006 // names shared with the scene and the profile document
 public sealed class DeviceSettingsManager : Behaviour, IDeviceProfile
 {
     /// <summary>Template carrying the local defaults.</summary>
@@ -255,4 +254,3 @@ public sealed class DeviceSettingsManager : Behaviour, IDeviceProfile
         return json;
     }
 }
-#pragma warning restore CA1707, IDE1006
