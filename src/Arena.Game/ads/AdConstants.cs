@@ -34,7 +34,7 @@ public abstract class AdConstants
         RewardedInterstitial,
     }
     private static readonly HostLocal<States> s_currentState = new(() => States.OnGameOver);
-    private static readonly HostLocal<string> s_packageName = new(() => "net.quillmoor.arena");
+    private static readonly HostLocal<string> s_packageName = new(() => Application.Identifier);
     private static readonly HostLocal<bool> s_shouldShowRateMenu = new(() => false);
     private static readonly HostLocal<bool> s_isfirstTime = new(() => false);
     private static readonly HostLocal<bool> s_isAdmobSDKInitilized = new(() => false);

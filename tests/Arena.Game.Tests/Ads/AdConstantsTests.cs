@@ -75,4 +75,11 @@ public sealed class AdConstantsTests
         MediationSettings.Load(Path.Combine(content, MediationSettings.FileName), problems);
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void The_package_name_is_the_identifier_the_program_gives_its_host()
+    {
+        using var host = new HeadlessHost(product: new ProductIdentity("Test Game", "org.example.test", "2.0", "test-game", "test"));
+        Assert.Equal("org.example.test", AdConstants.packageName);
+    }
 }
