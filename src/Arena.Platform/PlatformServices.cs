@@ -18,13 +18,13 @@ namespace Arena.Platform;
 public sealed class PlatformServices
 {
     private readonly EngineHost _host;
-    private IMediationSdk? _mediation;
-    private ISecondAdNetwork? _secondNetwork;
-    private IAnalyticsService? _analytics;
-    private IRemoteConfigService? _remoteConfig;
-    private IAttributionService? _attribution;
-    private IReviewService? _review;
-    private IAndroidBridge? _android;
+    private readonly Slot<IMediationSdk> _mediation = new(MediationSdk.Of);
+    private readonly Slot<ISecondAdNetwork> _secondNetwork = new(MobileAds.Of);
+    private readonly Slot<IAnalyticsService> _analytics = new(AnalyticsService.Of);
+    private readonly Slot<IRemoteConfigService> _remoteConfig = new(RemoteConfigService.Of);
+    private readonly Slot<IAttributionService> _attribution = new(AttributionService.Of);
+    private readonly Slot<IReviewService> _review = new(InAppReview.Of);
+    private readonly Slot<IAndroidBridge> _android = new(AndroidPlatform.Of);
 
     private PlatformServices(EngineHost host) => _host = host;
 
@@ -37,46 +37,26 @@ public sealed class PlatformServices
     /// <summary>The host of the calling flow's services.</summary>
     public static PlatformServices Current => Of(EngineHost.Current);
 
-    public IMediationSdk Mediation
-    {
-        get => _mediation ??= MediationSdk.Of(_host);
-        set => _mediation = value;
-    }
+    public IMediationSdk Mediation { get => _mediation.Get(_host); set => _mediation.Bound = value; }
 
-    public ISecondAdNetwork SecondNetwork
-    {
-        get => _secondNetwork ??= MobileAds.Of(_host);
-        set => _secondNetwork = value;
-    }
+    public ISecondAdNetwork SecondNetwork { get => _secondNetwork.Get(_host); set => _secondNetwork.Bound = value; }
 
-    public IAnalyticsService Analytics
-    {
-        get => _analytics ??= AnalyticsService.Of(_host);
-        set => _analytics = value;
-    }
+    public IAnalyticsService Analytics { get => _analytics.Get(_host); set => _analytics.Bound = value; }
 
-    public IRemoteConfigService RemoteConfig
-    {
-        get => _remoteConfig ??= RemoteConfigService.Of(_host);
-        set => _remoteConfig = value;
-    }
+    public IRemoteConfigService RemoteConfig { get => _remoteConfig.Get(_host); set => _remoteConfig.Bound = value; }
 
-    public IAttributionService Attribution
-    {
-        get => _attribution ??= AttributionService.Of(_host);
-        set => _attribution = value;
-    }
+    public IAttributionService Attribution { get => _attribution.Get(_host); set => _attribution.Bound = value; }
 
-    public IReviewService Review
-    {
-        get => _review ??= InAppReview.Of(_host);
-        set => _review = value;
-    }
+    public IReviewService Review { get => _review.Get(_host); set => _review.Bound = value; }
 
     /// <summary>The bridge every Java handle of the host goes through.</summary>
-    public IAndroidBridge Android
+    public IAndroidBridge Android { get => _android.Get(_host); set => _android.Bound = value; }
+
+    /// <summary>A service as bound, or the host's stand-in, made on first use.</summary>
+    private sealed class Slot<T>(Func<EngineHost, T> standIn) where T : class
     {
-        get => _android ??= AndroidPlatform.Of(_host);
-        set => _android = value;
+        public T? Bound { get; set; }
+
+        public T Get(EngineHost host) => Bound ??= standIn(host);
     }
 }
