@@ -28,7 +28,7 @@ public sealed class AnalyticsStoreFileTests
     [Fact]
     public void Rows_with_null_columns_and_control_characters_print_as_one_line_each()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         using (var db = new SqliteConnection($"Data Source={Path.Combine(data, AnalyticsStore.FileName)};Pooling=False"))
         {
             db.Open();
@@ -58,7 +58,7 @@ public sealed class AnalyticsStoreFileTests
     [InlineData("./sub/../analytics.db")]
     public void A_report_onto_one_of_the_folders_stores_is_refused_and_the_store_is_kept(string target)
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         Directory.CreateDirectory(Path.Combine(data, "sub"));
         Keep(data, "Level_1_Start");
         long size = new FileInfo(Path.Combine(data, AnalyticsStore.FileName)).Length;
@@ -74,7 +74,7 @@ public sealed class AnalyticsStoreFileTests
     public void A_store_in_a_read_only_folder_is_read_through_a_snapshot()
     {
         if (Environment.UserName != "root" || !OperatingSystem.IsLinux()) return; // a read-only bind mount needs root
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         Keep(data, "Level_1_Start", "Level_1_Complete");
         string view = TempFolder.Create();
         Assert.Null(Mount("--bind", data, view));

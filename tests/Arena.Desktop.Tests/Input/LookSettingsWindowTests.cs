@@ -13,7 +13,7 @@ public class LookSettingsWindowTests
     [WindowFact(Needs = "xdotool")]
     public void The_stored_sensitivity_and_invert_y_reach_the_mouse_look()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         using (var prefs = new SqlitePreferenceStore(Path.Combine(data, PreferenceStores.FileName)))
         {
             // 0.25 degrees per pixel, moving up looks down.
@@ -21,7 +21,7 @@ public class LookSettingsWindowTests
             prefs.SetInt(LookSettings.InvertYKey, 1);
             prefs.Save();
         }
-        var run = RunWindow(["--scene", "RenderTest", "--frames", "300", "--data", data], output =>
+        var run = RunWindow(["--scene", "RenderTest", "--frames", "3600", "--quit-on", "Horizontal=1", "--data", data], output =>
         {
             string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
             Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
@@ -32,6 +32,8 @@ public class LookSettingsWindowTests
             }
             Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
             Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
+            // A key after the moves ends the run: the window has seen every move before it.
+            Xdo(s_xdo, "key", "--window", window, "d");
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         // 80 pixels right at 0.25: 20 degrees; 100 up, inverted: 25 down.

@@ -41,8 +41,8 @@ public class FullScreenAdWindowTests
 
     private static void CloseAdOverScreen(string how)
     {
-        string data = TempFolder.Create();
-        var run = RunWindow(["--test-scenes", "--scene", "AdOverScreen", "--ad-fill", "1", "--frames", "1200", "--data", data], output =>
+        using var data = TempFolder.Create();
+        var run = RunWindow(["--test-scenes", "--scene", "AdOverScreen", "--ad-fill", "1", "--frames", "3600", "--quit-on", AdOverScreenProbe.QuietLine, "--data", data], output =>
         {
             string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
             Assert.True(output.WaitFor(AdOverScreenProbe.MayCloseLine, TimeSpan.FromSeconds(40)), "the ad never offered its close");

@@ -20,7 +20,7 @@ public sealed class BadFileTests
     [MemberData(nameof(s_remoteFiles))]
     public void A_remote_config_file_that_cannot_be_served_gives_one_line_and_the_game_plays_on(string kind, string reason)
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         string file = kind switch
         {
             "throttle" => Write(data, """{ "values": {}, "outcome": "Throttled", "throttledSeconds": 3e11 }"""),
@@ -39,7 +39,7 @@ public sealed class BadFileTests
     [Fact]
     public void A_folder_in_place_of_the_lock_file_gives_one_line_and_the_game_plays_on()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         Directory.CreateDirectory(Path.Combine(data, DataFolderLock.FileName));
         var run = ProgramRun.Start(["--headless", "--frames", "30", "--data", data], withoutDisplay: true);
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -12,7 +12,7 @@ public sealed class LockedStoresRunTests
     [Fact]
     public void Another_process_locking_all_three_stores_stalls_no_frame_and_every_row_waits_and_is_written_after()
     {
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var first = ProgramRun.Start(["--headless", "--autoplay-levels", "1", "--ad-fill", "1", "--data", data], withoutDisplay: true);
         Assert.True(first.ExitCode == 0, first.ToString());
         var locks = new List<SqliteConnection>();

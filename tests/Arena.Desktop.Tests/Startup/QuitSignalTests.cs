@@ -12,7 +12,7 @@ public sealed class QuitSignalTests
     public async Task A_signal_quits_as_the_pause_screens_quit_does(string signal)
     {
         if (!OperatingSystem.IsLinux()) return;
-        string data = TempFolder.Create();
+        using var data = TempFolder.Create();
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll"), "--headless", "--autoplay", "--data", data }) info.ArgumentList.Add(arg);
         info.Environment.Remove("DISPLAY");
