@@ -64,7 +64,7 @@ public sealed class AppendStore : IDisposable
         _utcNow = utcNow;
         _insertSql = $"INSERT INTO {table.Name} ({string.Join(", ", table.Columns)}) VALUES ({string.Join(", ", table.Columns.Select((_, i) => "?" + (i + 1).ToString(CultureInfo.InvariantCulture)))});";
         _retry = new Timer(static state => ((AppendStore)state!).Retry(), this, Timeout.Infinite, Timeout.Infinite);
-        _opening = Task.Run(Open);
+        _opening = Task.Run(OpenOrGiveUp);
     }
 
     public string Path { get; }
@@ -110,6 +110,22 @@ public sealed class AppendStore : IDisposable
         {
             Flush(retrying: true);
             return _pending.Count == 0;
+        }
+    }
+
+    // The worker's way in: whatever goes wrong there ends in one line, never in a faulted task that
+    // a later Flush or Dispose would rethrow on the game's thread.
+    private void OpenOrGiveUp()
+    {
+        try
+        {
+            Open();
+        }
+#pragma warning disable CA1031 // the worker must not die silently: any failure is said and the run goes on
+        catch (Exception exception)
+#pragma warning restore CA1031
+        {
+            NotKept($"{Path} cannot be opened ({exception.Message})");
         }
     }
 
@@ -246,7 +262,7 @@ public sealed class AppendStore : IDisposable
             reopen = _connection is null && _opening.IsCompleted && !_notKept;
             if (!reopen) Flush(retrying: true);
         }
-        if (reopen) _opening = Task.Run(Open);
+        if (reopen) _opening = Task.Run(OpenOrGiveUp);
     }
 
     /// <summary>Writes everything pending in one transaction; while a run of failures lasts, only the retries try the file.</summary>
@@ -299,7 +315,19 @@ public sealed class AppendStore : IDisposable
             DisposeStatements();
             _connection.Dispose();
             _connection = null;
-            _opening = Task.Run(() => Recover("found damaged while writing"));
+            _opening = Task.Run(() =>
+            {
+                try
+                {
+                    Recover("found damaged while writing");
+                }
+#pragma warning disable CA1031 // as in OpenOrGiveUp
+                catch (Exception exception)
+#pragma warning restore CA1031
+                {
+                    NotKept($"{Path} could not be salvaged ({exception.Message})");
+                }
+            });
             return;
         }
         _failedAttempts++;
