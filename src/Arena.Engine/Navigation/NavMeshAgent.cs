@@ -18,6 +18,7 @@ public sealed class NavMeshAgent : Behaviour
     private NavMeshWorld? _world;
     private Vector3 _destination;
     private bool _pending;
+    private bool _replan;
     private int _corner;
     private int _id;
 
@@ -93,6 +94,7 @@ public sealed class NavMeshAgent : Behaviour
     public void ResetPath()
     {
         _pending = false;
+        _replan = false;
         _path.ClearCorners();
         _corner = 0;
     }
@@ -126,9 +128,10 @@ public sealed class NavMeshAgent : Behaviour
     internal void Step(NavMeshData data, float dt, AgentGrid agents)
     {
         var position = Transform.Position;
-        if (_pending)
+        if (_pending || _replan)
         {
             _pending = false;
+            _replan = false;
             _corner = 1;
             if (!data.CalculatePath(position, _destination, _path)) _path.ClearCorners();
         }
@@ -168,6 +171,11 @@ public sealed class NavMeshAgent : Behaviour
             else if (data.CanStep(position, alongZ)) next = alongZ;
             else next = position;
             Velocity = (next - position) / dt;
+            // The straight way to the corner was only checked from where the path was planned; off
+            // that line (carried by speed through a turn, slid along an edge) the way on can meet
+            // ground the path went around, and the slide may then stand still for good. A path
+            // planned afresh from here goes round it. A neighbour's push alone is no reason.
+            if (desired != Vector3.Zero && !data.CanStep(position, position + desired * dt)) _replan = true;
         }
         if (data.TryGetHeight(next, out float ground)) next.Y = ground + BaseOffset;
         if (next != position) Transform.Position = next;
@@ -210,5 +218,6 @@ public sealed class NavMeshAgent : Behaviour
         base.ResetEngineState();
         _world = null;
         _pending = false;
+        _replan = false;
     }
 }

@@ -105,6 +105,39 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void An_agent_carried_off_its_straight_way_by_its_speed_still_goes_round_what_the_way_skirted()
+    {
+        // The straight way from the start to the end passes a crate by less than a metre. An agent
+        // already moving east or north when it gets the path swings off that line on the turn; from
+        // there the straight line to the end crosses the crate, and the agent must go round it
+        // rather than stand against it (it once stood there for good, the path never finished).
+        var start = new Vector3(-2.144f, 0f, 1.049f);
+        var end = new Vector3(-0.007f, 0f, -10.8f);
+        var stuck = new List<string>();
+        for (int heading = 0; heading < 16; heading++)
+        {
+            using var host = new HeadlessHost();
+            Shapes.Floor(40f);
+            Shapes.Box(new Vector3(0f, 0.6f, -4f), new Vector3(1.2f, 1.2f, 1.2f), layer: LayerMask.Obstacles, name: "crate");
+            var go = new GameObject("npc");
+            go.Transform.Position = start;
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.StoppingDistance = 0.3f;
+            host.RunFrame();
+            float angle = heading * MathF.PI / 8f;
+            agent.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * agent.Speed;
+            agent.SetDestination(end);
+            host.RunFrame();
+            Assert.Equal(2, agent.Path.Corners.Count);
+            if (!host.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 15f))
+            {
+                stuck.Add($"heading {heading * 22.5f} degrees: at {go.Transform.Position}, {agent.RemainingDistance:0.0} m to go");
+            }
+        }
+        Assert.Empty(stuck);
+    }
+
+    [Fact]
     public void Agents_sent_to_one_point_keep_apart()
     {
         var (host, _) = Arena();
