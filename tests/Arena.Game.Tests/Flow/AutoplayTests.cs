@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Storage;
 using Arena.Game.Combat;
@@ -76,6 +77,30 @@ public sealed class AutoplayTests
         // The bot done, the player stays on the home screen: there the popup comes.
         Assert.True(game.Host.RunUntil(RatingShown, 90f), "the rating popup did not open: " + output);
         Assert.True(game.Screen("MenuScreen"));
+    }
+
+    // With the speed the bot has bought after some thousands of attempts, walking on at its turning
+    // pace drew a circle round an enemy close beside it: the last fight of a level never ended.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(64)]
+    public void An_enemy_close_beside_the_player_is_faced_and_killed_at_any_speed_upgrade(int speedLevel)
+    {
+        using var game = new GameSceneFixture(1, seed: 3);
+        Assert.True(game.ArenaLoaded, "arena did not load");
+        SaveData.speedAddition = speedLevel;
+        using var bot = new AutoplayBot(game.Host, levelsToPlay: 1, TextWriter.Null);
+        Assert.True(game.Host.RunUntil(() => game.Screen("GameplayScreen"), 60f), "play did not start");
+        var gc = game.Controller;
+        var player = gc.player!;
+        var enemy = gc.npcs.Single(n => n.type != gc.playerTeam);
+        // It stands where it is put, a few metres to the player's right in the open.
+        enemy.isInited = false;
+        player.Transform.Position = new Vector3(-8f, player.Transform.Position.Y, -8f);
+        player.Transform.Rotation = Quaternion.Identity;
+        enemy.Transform.Position = new Vector3(-5f, 0f, -8f);
+
+        Assert.True(game.Host.RunUntil(() => enemy.HasDied, 20f), $"the enemy still stands; the player is at {player.Transform.Position}");
     }
 
     [Fact]

@@ -76,6 +76,9 @@ public class Player : BaseHealth, IDamageable
 
     public bool IsGrounded => _isGrounded;
 
+    /// <summary>Walking speed with the stick fully pushed, units per second: the base plus the speed upgrade level.</summary>
+    public float WalkSpeed => moveSpeed + SaveData.speedAddition;
+
     /// <summary>Whether the last melee cast hit, and where it was aimed.</summary>
     public bool HasHit => _hasHit;
 
@@ -128,7 +131,7 @@ public class Player : BaseHealth, IDamageable
         if (_isGrounded && _velocity.Y < 0f) _velocity.Y = -2f;
         float h = live ? GameInput.GetAxis(InputNames.Horizontal) : 0f;
         float v = live ? GameInput.GetAxis(InputNames.Vertical) : 0f;
-        var move = (Transform.Right * h + Transform.Forward * v) * (moveSpeed + SaveData.speedAddition) * Time.DeltaTime;
+        var move = (Transform.Right * h + Transform.Forward * v) * WalkSpeed * Time.DeltaTime;
         _controller.Move(move);
         ragdollAnimator?.MoveAnime(_controller.Velocity.Length());
     }

@@ -580,9 +580,21 @@ public sealed class AutoplayBot : IDisposable
         }
         var weapon = player.weaponManager?.currenWeapon;
         float stopAt = weapon is null ? 2f : weapon.type == WeaponType.Meele ? MathF.Min(weapon.range * 0.6f, 1.8f) : MathF.Min(weapon.range * 0.5f, 10f);
-        float v = MathF.Abs(yawError) > 60f ? 0.2f : distance > stopAt ? 1f : 0f;
+        float v = MathF.Abs(yawError) > 60f ? TurningPace(distance, rate, player.WalkSpeed) : distance > stopAt ? 1f : 0f;
         SetAxis(InputNames.Vertical, v);
         SetAxis(InputNames.Horizontal, 0f);
+    }
+
+    // Walking on while turning draws a circle of radius pace x speed / turn rate. With a high speed
+    // upgrade an enemy close beside the player lies inside that circle and the player goes round it
+    // for good, never facing it; slowed so the circle is at most half the way to the enemy, the
+    // player turns onto it. A slow walker keeps its usual pace.
+    private static float TurningPace(float distance, float degreesPerSecond, float walkSpeed)
+    {
+        const float Pace = 0.2f;
+        if (walkSpeed <= 0f) return Pace;
+        float radiansPerSecond = degreesPerSecond * MathF.PI / 180f;
+        return MathF.Min(Pace, 0.9f * distance * radiansPerSecond / (2f * walkSpeed));
     }
 
     // Standing still with the crosshair on the sky, the player never attacks and the enemies win.
