@@ -6,7 +6,7 @@ using Arena.Game.Content;
 using Arena.Game.Content.Data;
 using Arena.Game.Tests.Flow;
 
-namespace Arena.Game.Tests.Content;
+namespace Arena.Game.Tests.Content.Data;
 
 public sealed class FighterTableTests
 {

@@ -3,7 +3,7 @@ using Arena.Game.Ads.Admob;
 using Arena.Game.Telemetry;
 using Arena.Platform.SecondNetwork;
 
-namespace Arena.Game.Tests.Ads;
+namespace Arena.Game.Tests.Ads.Admob;
 
 public sealed class SecondNetworkSwitchTests
 {

@@ -8,7 +8,7 @@ using Arena.Game.Telemetry;
 using Arena.Platform.Mediation;
 using Arena.Platform.SecondNetwork;
 
-namespace Arena.Game.Tests.Ads;
+namespace Arena.Game.Tests.Ads.Admob;
 
 public sealed class ZtAdmobTests
 {

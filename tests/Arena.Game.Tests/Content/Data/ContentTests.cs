@@ -1,7 +1,7 @@
 using Arena.Engine.Core;
 using Arena.Game.Content.Data;
 
-namespace Arena.Game.Tests.Content;
+namespace Arena.Game.Tests.Content.Data;
 
 public sealed class ContentTests
 {

@@ -6,7 +6,7 @@ using Arena.Game.Content;
 using Arena.Game.Content.Data;
 using Arena.Game.Telemetry.Profile;
 
-namespace Arena.Game.Tests.Telemetry;
+namespace Arena.Game.Tests.Telemetry.Profile;
 
 public sealed class DeviceSettingsManagerTests
 {
