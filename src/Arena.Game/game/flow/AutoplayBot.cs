@@ -80,6 +80,7 @@ public sealed class AutoplayBot : IDisposable
     private BotAnswer? _claimAnswer;
     private RateDialogOpener? _rateOpener;
     private float _pauseSeenAt = -1f;
+    private float _breakSeenAt = -1f;
     private float _rateWindowSeenAt = -1f;
     private GameObject? _rateWindowAnswered;
 
@@ -359,11 +360,21 @@ public sealed class AutoplayBot : IDisposable
     }
 
     // The timed ad break's waiting panel holds the game until its button is pressed.
+    // A player presses it again when the panel is still (or again) there a moment later: a break can
+    // start anew in the frame the last one ended, unseen by a bot that waited on a dialog meanwhile.
     private bool TakeTimedAdBreak()
     {
         var panel = _timerAd.IsAlive() ? _timerAd.adBreakPanel : null;
-        if (!Shown(panel)) return false;
-        Press(panel, "ShowInterstitialButton");
+        if (!Shown(panel))
+        {
+            _breakSeenAt = -1f;
+            return false;
+        }
+        ReleaseControls();
+        if (!Waited(ref _breakSeenAt, Time.RealtimeSinceStartup, CloseReactionSeconds)) return true;
+        _breakSeenAt = -1f;
+        var button = FindButton(panel!.Transform, "ShowInterstitialButton");
+        if (button is not null && button.IsInteractable()) button.Press();
         return true;
     }
 
