@@ -1,6 +1,3 @@
-using Arena.Game.Ads;
-using Arena.Platform.Mediation;
-
 namespace Arena.Game.Soak;
 
 /// <summary>A rewarded view watched to the end, its reward notice in before the close, pays its reward within a few frames of the close.</summary>
@@ -14,8 +11,8 @@ public sealed class CompletedViewPays() : InvariantRule(RuleName, graceFrames: 3
 
     public override string? Check(SoakView view)
     {
-        int completed = view.Host.GetService<MediationSdk>()?.CompletedRewardedViews ?? 0;
-        int granted = AdController.instance?.RewardsGranted ?? _granted;
+        int completed = view.Sdk?.CompletedRewardedViews ?? 0;
+        int granted = view.AdController?.RewardsGranted ?? _granted;
         _owed += completed - _completed;
         _owed -= Math.Max(0, granted - _granted);
         if (_owed < 0) _owed = 0;

@@ -1,4 +1,3 @@
-using Arena.Game.Ads;
 using Arena.Platform.Mediation;
 
 namespace Arena.Game.Soak;
@@ -23,7 +22,7 @@ public sealed class RewardPaidOnce(Func<int>? granted = null) : InvariantRule(Ru
             _lastRewarded = ad;
             _unpaidView = true;
         }
-        int now = granted?.Invoke() ?? AdController.instance?.RewardsGranted ?? _granted;
+        int now = granted?.Invoke() ?? view.AdController?.RewardsGranted ?? _granted;
         int paid = now - _granted;
         _granted = now;
         if (paid <= 0) return null;

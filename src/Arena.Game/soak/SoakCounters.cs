@@ -37,7 +37,7 @@ public sealed class SoakCounters
         bool second = Ads.Admob.ZtAdmob.Instance?.bannerView is { IsVisible: true };
         if (second && !_secondBannerVisible) _adsByFormat[(int)AdFormat.Banner]++;
         _secondBannerVisible = second;
-        if (view.Host.GetService<MediationSdk>() is not { } sdk) return;
+        if (view.Sdk is not { } sdk) return;
         var views = sdk.Views;
         for (int i = 0; i < views.Count; i++)
         {

@@ -66,6 +66,12 @@ public sealed class SoakView(EngineHost host)
 
     public FullScreenAd? Ad { get; private set; }
 
+    /// <summary>The host's mediation SDK once made, read once a frame for every rule.</summary>
+    public MediationSdk? Sdk { get; private set; }
+
+    /// <summary>The ad controller while one lives.</summary>
+    public Ads.AdController? AdController { get; private set; }
+
     public NativeDialog? Dialog { get; private set; }
 
     public bool PermissionDialog { get; private set; }
@@ -125,7 +131,9 @@ public sealed class SoakView(EngineHost host)
         AdBreak = _timerAd.IsAlive() && (Shown(_timerAd.adBreakScreen) || Shown(_timerAd.adBreakPanel));
         RatingPopup = _ratePopup.IsAlive() && Shown(_ratePopup.rateUsBG);
         RateWindow = _rateOpener.IsAlive() && Shown(_rateOpener.OpenWindow);
-        Ad = host.GetService<MediationSdk>()?.OpenAd;
+        Sdk ??= host.GetService<MediationSdk>();
+        Ad = Sdk?.OpenAd;
+        AdController = Ads.AdController.instance;
         var phone = host.GetService<AndroidPlatform>();
         var top = phone?.TopDialog;
         // The dialogs under the top one are listed again only when the top one changes: the list is a copy.
