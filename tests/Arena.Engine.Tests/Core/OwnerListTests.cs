@@ -82,25 +82,25 @@ public sealed class OwnerListTests
         var counter = new GameObject("Counter").AddComponent<ButtonDownCounter>();
 
         // Consumed before the frame reads its keys (an overlay closing on Esc), then held on.
-        keys.Press("Cancel");
+        keys.Press(InputNames.Cancel);
         list.ConsumeKeys();
         host.RunFrame();
         // The next key, pressed a frame later (an arrow right after Esc), is a press of its own.
-        keys.Tap("Submit");
+        keys.Tap(InputNames.Submit);
         host.RunFrames(3);
         Assert.Equal((0, 1), (counter.Cancels, counter.Submits));
-        keys.Release("Cancel");
+        keys.Release(InputNames.Cancel);
         host.RunFrame();
-        keys.Tap("Cancel");
+        keys.Tap(InputNames.Cancel);
         host.RunFrames(2);
         Assert.Equal((1, 1), (counter.Cancels, counter.Submits));
 
         // Consumed inside a frame (a screen's Cancel ran): the press it held is latched from the next read.
-        keys.Press("Cancel");
+        keys.Press(InputNames.Cancel);
         counter.ConsumeOnCancel = list;
         host.RunFrames(4);
         Assert.Equal(2, counter.Cancels);
-        Assert.False(GameInput.GetButton("Cancel"));
+        Assert.False(GameInput.GetButton(InputNames.Cancel));
     }
 
     private sealed class ButtonDownCounter : Behaviour
@@ -111,8 +111,8 @@ public sealed class OwnerListTests
 
         protected internal override void Update()
         {
-            if (GameInput.GetButtonDown("Submit")) Submits++;
-            if (!GameInput.GetButtonDown("Cancel")) return;
+            if (GameInput.GetButtonDown(InputNames.Submit)) Submits++;
+            if (!GameInput.GetButtonDown(InputNames.Cancel)) return;
             Cancels++;
             ConsumeOnCancel?.ConsumeKeys();
         }

@@ -11,7 +11,7 @@ public sealed class InputRegistryTests
 
         protected internal override void Update()
         {
-            string state = (GameInput.GetButtonDown("Jump"), GameInput.GetButton("Jump"), GameInput.GetButtonUp("Jump")) switch
+            string state = (GameInput.GetButtonDown(InputNames.Jump), GameInput.GetButton(InputNames.Jump), GameInput.GetButtonUp(InputNames.Jump)) switch
             {
                 (true, true, false) => "down",
                 (false, true, false) => "held",
@@ -31,11 +31,11 @@ public sealed class InputRegistryTests
         GameInput.AddSource(script);
         var watcher = new GameObject("w").AddComponent<JumpWatcher>();
         host.RunFrame();
-        script.Press("Jump");
+        script.Press(InputNames.Jump);
         host.RunFrames(3);
-        script.Release("Jump");
+        script.Release(InputNames.Jump);
         host.RunFrames(2);
-        script.Tap("Jump");
+        script.Tap(InputNames.Jump);
         host.RunFrames(2);
         Assert.Equal(["-", "down", "held", "held", "up", "-", "down", "up"], watcher.Seen);
     }
@@ -48,23 +48,23 @@ public sealed class InputRegistryTests
         var joystick = new ScriptedInputSource();
         GameInput.AddSource(keyboard);
         GameInput.AddSource(joystick);
-        keyboard.SetAxis("Horizontal", 1f);
-        joystick.SetAxis("Horizontal", -0.4f);
-        joystick.SetAxis("Vertical", -0.6f);
-        joystick.Press("Jump");
-        Assert.Equal(0f, GameInput.GetAxis("Horizontal"));
+        keyboard.SetAxis(InputNames.Horizontal, 1f);
+        joystick.SetAxis(InputNames.Horizontal, -0.4f);
+        joystick.SetAxis(InputNames.Vertical, -0.6f);
+        joystick.Press(InputNames.Jump);
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.Horizontal));
         host.RunFrame();
-        Assert.Equal(1f, GameInput.GetAxis("Horizontal"));
-        Assert.Equal(-0.6f, GameInput.GetAxis("Vertical"));
-        Assert.True(GameInput.GetButton("Jump"));
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.Horizontal));
+        Assert.Equal(-0.6f, GameInput.GetAxis(InputNames.Vertical));
+        Assert.True(GameInput.GetButton(InputNames.Jump));
 
-        keyboard.SetAxis("Horizontal", 0f);
-        Assert.Equal(1f, GameInput.GetAxis("Horizontal"));
+        keyboard.SetAxis(InputNames.Horizontal, 0f);
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.Horizontal));
         host.RunFrame();
-        Assert.Equal(-0.4f, GameInput.GetAxis("Horizontal"));
+        Assert.Equal(-0.4f, GameInput.GetAxis(InputNames.Horizontal));
         GameInput.RemoveSource(joystick);
         host.RunFrame();
-        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
-        Assert.True(GameInput.GetButtonUp("Jump"));
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.Vertical));
+        Assert.True(GameInput.GetButtonUp(InputNames.Jump));
     }
 }

@@ -37,7 +37,7 @@ public sealed class LookSettingsTests
         events.PointerDown(new Vector2(900, 400));
         events.PointerMove(new Vector2(900, 420));
         host.RunFrame();
-        Assert.Equal(-20f, GameInput.GetAxis("Mouse Y"), 3);
+        Assert.Equal(-20f, GameInput.GetAxis(InputNames.MouseY), 3);
     }
 
     // A click in the view asks for the mouse; a drag is looking with the pointer and does not.

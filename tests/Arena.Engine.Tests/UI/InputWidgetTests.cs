@@ -28,18 +28,18 @@ public sealed class InputWidgetTests
         events.PointerDown(center + new Vector2(50, 0));
         events.PointerMove(center + new Vector2(50, 0) + new Vector2(0, 0.01f));
         host.RunFrame();
-        Assert.Equal(0.5f, GameInput.GetAxis("Horizontal"), 2);
-        Assert.Equal(0f, GameInput.GetAxis("Vertical"), 2);
+        Assert.Equal(0.5f, GameInput.GetAxis(InputNames.Horizontal), 2);
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.Vertical), 2);
 
         // Far past the rim: clamped to length 1, and the knob sits on the rim.
         events.PointerMove(center + new Vector2(0, 900));
         host.RunFrame();
-        Assert.Equal(1f, GameInput.GetAxis("Vertical"), 3);
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.Vertical), 3);
         Assert.Equal(new Vector2(0, 150), stick.Child("Handle").Rect.AnchoredPosition);
 
         events.PointerUp(center + new Vector2(0, 900));
         host.RunFrame();
-        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.Vertical));
         Assert.Equal(Vector2.Zero, stick.Child("Handle").Rect.AnchoredPosition);
     }
 
@@ -58,22 +58,22 @@ public sealed class InputWidgetTests
         events.PointerMove(new Vector2(910, 395));
         events.PointerMove(new Vector2(930, 390));
         host.RunFrame();
-        Assert.Equal(30f, GameInput.GetAxis("Mouse X"), 3);
-        Assert.Equal(-10f, GameInput.GetAxis("Mouse Y"), 3);
+        Assert.Equal(30f, GameInput.GetAxis(InputNames.MouseX), 3);
+        Assert.Equal(-10f, GameInput.GetAxis(InputNames.MouseY), 3);
         host.RunFrame();
-        Assert.Equal(0f, GameInput.GetAxis("Mouse X"));
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.MouseX));
         events.PointerUp(new Vector2(930, 390));
 
         // A tap shorter than a frame still gives one frame of "Jump" held.
         var point = UiAutomation.ScreenCenter(jump.Rect);
         events.Click(point, pointerId: 1);
         host.RunFrame();
-        Assert.True(GameInput.GetButtonDown("Jump"));
+        Assert.True(GameInput.GetButtonDown(InputNames.Jump));
         host.RunFrame();
-        Assert.False(GameInput.GetButton("Jump"));
+        Assert.False(GameInput.GetButton(InputNames.Jump));
         events.PointerDown(point, pointerId: 1);
         host.RunFrames(3);
-        Assert.True(GameInput.GetButton("Jump"));
-        Assert.False(GameInput.GetButtonDown("Jump"));
+        Assert.True(GameInput.GetButton(InputNames.Jump));
+        Assert.False(GameInput.GetButtonDown(InputNames.Jump));
     }
 }

@@ -115,28 +115,28 @@ public sealed class TextFieldTests
         field.Focus();
         keyboard.Held.Add("Cancel");
         keyboard.Horizontal = 1f;
-        pad.Press("Jump");
+        pad.Press(InputNames.Jump);
         host.RunFrame();
-        Assert.Equal((false, 0f), (GameInput.GetButton("Cancel"), GameInput.GetAxis("Horizontal")));
+        Assert.Equal((false, 0f), (GameInput.GetButton(InputNames.Cancel), GameInput.GetAxis(InputNames.Horizontal)));
         // Other devices still play.
-        Assert.True(GameInput.GetButtonDown("Jump"));
+        Assert.True(GameInput.GetButtonDown(InputNames.Jump));
 
         // Esc gave the keyboard back while still down: the game sees no Cancel until it is let go.
         field.Unfocus();
         host.RunFrame();
-        Assert.False(GameInput.GetButton("Cancel"));
-        Assert.Equal(1f, GameInput.GetAxis("Horizontal"));
+        Assert.False(GameInput.GetButton(InputNames.Cancel));
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.Horizontal));
         keyboard.Held.Clear();
         host.RunFrame();
         keyboard.Held.Add("Cancel");
         host.RunFrame();
-        Assert.True(GameInput.GetButtonDown("Cancel"));
+        Assert.True(GameInput.GetButtonDown(InputNames.Cancel));
 
         // A holder (a dialog) keeps the keyboard too.
         var dialog = new object();
         KeyboardFocus.Of(host).Hold(dialog);
         host.RunFrame();
-        Assert.False(GameInput.GetButton("Cancel"));
+        Assert.False(GameInput.GetButton(InputNames.Cancel));
         KeyboardFocus.Of(host).Release(dialog);
         Assert.False(KeyboardFocus.Of(host).IsCaptured);
     }

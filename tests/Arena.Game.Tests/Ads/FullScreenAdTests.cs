@@ -256,15 +256,15 @@ public sealed class FullScreenAdTests
         using var rig = new AdRig();
         var steering = new ScriptedInputSource();
         GameInput.AddSource(steering);
-        steering.SetAxis("Vertical", 1f);
-        steering.Press("Jump");
+        steering.SetAxis(InputNames.Vertical, 1f);
+        steering.Press(InputNames.Jump);
         int focusLost = 0;
         var listener = new GameObject("Listener").AddComponent<FocusCounter>();
         listener.Lost = () => focusLost++;
         rig.WaitReady(AdFormat.Interstitial, InterUnit);
         rig.Host.RunSeconds(1.1f);
         rig.Host.RunFrame();
-        Assert.Equal(1f, GameInput.GetAxis("Vertical"));
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.Vertical));
 
         AdsManager.ShowInterstitilAd("Intr_play", false);
         rig.Host.RunFrame();
@@ -272,8 +272,8 @@ public sealed class FullScreenAdTests
         rig.Host.RunSeconds(2f);
         Assert.True(Application.IsPaused);
         Assert.Equal(gameTime, Time.GameTime);
-        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
-        Assert.False(GameInput.GetButton("Jump"));
+        Assert.Equal(0f, GameInput.GetAxis(InputNames.Vertical));
+        Assert.False(GameInput.GetButton(InputNames.Jump));
         // The window losing and regaining focus under the ad is no resume.
         rig.Host.NotifyPause(true);
         rig.Host.NotifyPause(false);
@@ -282,7 +282,7 @@ public sealed class FullScreenAdTests
         rig.CloseOpenAd();
         Assert.False(Application.IsPaused);
         Assert.True(Time.GameTime > gameTime);
-        Assert.Equal(1f, GameInput.GetAxis("Vertical"));
+        Assert.Equal(1f, GameInput.GetAxis(InputNames.Vertical));
         Assert.Equal(0, focusLost);
     }
 

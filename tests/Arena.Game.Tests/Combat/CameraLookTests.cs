@@ -14,7 +14,7 @@ public sealed class CameraLookTests
     {
         using var host = new HeadlessHost();
         var (look, _, input) = Build();
-        input.SetAxis("Mouse Y", mouseY);
+        input.SetAxis(InputNames.MouseY, mouseY);
         host.RunSeconds(5f);
         Assert.Equal(expectedPitch, look.Pitch, 3);
         var forward = look.Transform.Forward;
@@ -26,7 +26,7 @@ public sealed class CameraLookTests
     {
         using var host = new HeadlessHost();
         var (look, body, input) = Build();
-        input.SetAxis("Mouse X", 9f); // 9 degrees a frame at sensitivity 10
+        input.SetAxis(InputNames.MouseX, 9f); // 9 degrees a frame at sensitivity 10
         host.RunFrames(60);
         // 540 degrees: one and a half turns, so the body faces backwards now.
         // The axes are this frame's movement, so the turn does not depend on the frame time.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arena.Engine.Input;
 using Arena.Engine.Physics;
 using Arena.Game.Combat;
 using Arena.Game.Flow;
@@ -29,7 +30,7 @@ public sealed class PlayerControllerTests
         var player = world.Player(WeaponType.Meele);
         world.Host.RunSeconds(1f);
 
-        world.Input.Tap("Jump");
+        world.Input.Tap(InputNames.Jump);
         world.Host.RunFrame(); // the tap is read next frame
         world.Host.RunFrame();
         float rising = player.Velocity.Y;
@@ -38,7 +39,7 @@ public sealed class PlayerControllerTests
         Assert.Equal(rising - 9.81f * Dt, player.Velocity.Y, 3);
 
         // A second jump on the way up changes nothing.
-        world.Input.Tap("Jump");
+        world.Input.Tap(InputNames.Jump);
         world.Host.RunFrames(2);
         Assert.Equal(rising - 3 * 9.81f * Dt, player.Velocity.Y, 3);
 
@@ -58,7 +59,7 @@ public sealed class PlayerControllerTests
         var player = world.Player(WeaponType.Meele);
         world.Host.RunSeconds(0.5f);
         float z = player.Transform.Position.Z;
-        world.Input.SetAxis("Vertical", 1f);
+        world.Input.SetAxis(InputNames.Vertical, 1f);
         world.Host.RunFrame();
         float start = player.Transform.Position.Z;
         world.Host.RunSeconds(1f);

@@ -48,7 +48,7 @@ public sealed class DesktopPauseTests
         void Stick(float y)
         {
             // A pad's left stick feeds the move axis and the navigator's axis alike.
-            pad.SetAxis("Vertical", y);
+            pad.SetAxis(InputNames.Vertical, y);
             pad.SetAxis(InputNames.NavigateVertical, y);
         }
         var navigator = UiNavigator.Of(game.Host);

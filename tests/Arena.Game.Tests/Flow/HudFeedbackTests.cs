@@ -154,12 +154,12 @@ public sealed class HudFeedbackTests
         using var game = Play(1);
         var keys = new ScriptedInputSource();
         GameInput.AddSource(keys);
-        keys.SetAxis("Vertical", 1f);
+        keys.SetAxis(InputNames.Vertical, 1f);
         game.Host.RunSeconds(1f);
         Assert.Equal(0f, Alpha("Joystick"));
         Assert.Equal(0f, Alpha("JumpButton"));
 
-        keys.SetAxis("Vertical", 0f);
+        keys.SetAxis(InputNames.Vertical, 0f);
         var stick = UiAutomation.ScreenCenter((RectTransform)GameObject.Find("Canvas/GameplayScreen/Joystick")!.Transform);
         var events = EventSystem.Of(game.Host);
         events.PointerDown(stick, 1);

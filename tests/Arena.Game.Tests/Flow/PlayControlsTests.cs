@@ -38,9 +38,9 @@ public sealed class PlayControlsTests
         var body = gc.player!.Transform;
         var (position, rotation) = (body.Position, body.Rotation);
 
-        input.SetAxis("Vertical", 1f);
-        input.SetAxis("Mouse X", 20f);
-        input.Tap("Jump");
+        input.SetAxis(InputNames.Vertical, 1f);
+        input.SetAxis(InputNames.MouseX, 20f);
+        input.Tap(InputNames.Jump);
         game.Host.RunSeconds(0.5f);
 
         Assert.Equal(acts, Vector3.Distance(position, body.Position) > 0.5f);
