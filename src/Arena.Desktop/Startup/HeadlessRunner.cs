@@ -15,8 +15,11 @@ public static class HeadlessRunner
         using var host = new HeadlessHost(folder.Path, options.Seed, logToConsole: true, logToFile: folder.Usable, product: Product.Identity);
         folder.Apply(host);
         using var signals = new QuitSignals(host);
-        // A chaos session plays the same for the same seed, whatever the services' threads do.
-        host.SettleEachFrame = options.Chaos;
+        // A headless run plays the same for the same seed, whatever the services' threads do:
+        // they run only between frames, while the host waits for them. Offline from the start, a
+        // settled run never plays: the connectivity alert is back within the frame its answer
+        // came in, so that run keeps the window's timing, which leaves the bot the gaps between.
+        host.SettleEachFrame = options.Chaos || !options.Offline;
         error = Launch.Start(host, options);
         if (error is not null) return UsageError(error);
         if (options.ScreenshotFile is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");

@@ -11,7 +11,8 @@ namespace Arena.Engine.Core;
 public sealed class BackgroundWork
 {
     private readonly Lock _gate = new();
-    private readonly List<Func<TimeSpan, bool>> _threads = [];
+    // Copied on the rare Track so that the wait of every frame reads it without allocating.
+    private Func<TimeSpan, bool>[] _threads = [];
     private readonly List<Action> _held = [];
     private readonly ManualResetEventSlim _idle = new(initialState: true);
     private readonly ManualResetEventSlim _turn = new(initialState: false);
@@ -50,7 +51,7 @@ public sealed class BackgroundWork
     public void Track(Func<TimeSpan, bool> waitIdle)
     {
         ArgumentNullException.ThrowIfNull(waitIdle);
-        lock (_gate) _threads.Add(waitIdle);
+        lock (_gate) _threads = [.. _threads, waitIdle];
     }
 
     /// <summary>Called by a tracked thread before each piece of its work: while holding, it waits here for the host to wait for it.</summary>
@@ -61,6 +62,12 @@ public sealed class BackgroundWork
 
     /// <summary>Lets other threads run while the caller waits for them; dispose to hold them again.</summary>
     public IDisposable Turn()
+    {
+        BeginTurn();
+        return new TurnScope(this);
+    }
+
+    private void BeginTurn()
     {
         List<Action>? released = null;
         lock (_gate)
@@ -75,26 +82,31 @@ public sealed class BackgroundWork
             }
         }
         if (released is not null) foreach (var work in released) Queue(work);
-        return new TurnScope(this);
     }
 
     /// <summary>Waits until no counted work runs and every tracked thread is idle; false when <paramref name="timeout"/> ran out first.</summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        Func<TimeSpan, bool>[] threads;
-        lock (_gate) threads = _threads.Count == 0 ? [] : [.. _threads];
-        using var turn = Turn();
-        // Round again while anything ran: a thread's work may start pool work, and pool work may post to a thread.
-        for (int round = 0; round < 8; round++)
+        var threads = Volatile.Read(ref _threads);
+        BeginTurn();
+        try
         {
-            foreach (var thread in threads)
+            // Round again while anything ran: a thread's work may start pool work, and pool work may post to a thread.
+            for (int round = 0; round < 8; round++)
             {
-                if (!thread(timeout)) return false;
+                foreach (var thread in threads)
+                {
+                    if (!thread(timeout)) return false;
+                }
+                if (!_idle.Wait(timeout)) return false;
+                if (IsQuiet(threads)) return true;
             }
-            if (!_idle.Wait(timeout)) return false;
-            if (IsQuiet(threads)) return true;
+            return true;
         }
-        return true;
+        finally
+        {
+            EndTurn();
+        }
     }
 
     private static bool IsQuiet(Func<TimeSpan, bool>[] threads)
