@@ -6,10 +6,8 @@ using Arena.Engine.Diagnostics;
 using Arena.Game.Content;
 using Arena.Game.Content.Data;
 using Arena.Platform.Analytics;
-using Arena.Platform.Android;
 using Arena.Platform.Mediation;
 using Arena.Platform.RemoteConfig;
-using Arena.Platform.SecondNetwork;
 using Microsoft.Data.Sqlite;
 
 namespace Arena.Game.Tests.Ads;
@@ -25,7 +23,9 @@ internal sealed class ShippedServices : IDisposable
 
     public ShippedServices(IReadOnlyDictionary<string, object>? values = null, double? fetchLatency = null, bool start = true, bool permissionAsked = false)
     {
-        Host = new HeadlessHost();
+        // The second network's start-up and the phone's UI thread run between frames, so their
+        // answers land in the same frame however loaded the machine is.
+        Host = new HeadlessHost { SettleEachFrame = true };
         DeviceInfo.Settings(Host).InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         // Unless a test looks at it, the first launch's permission dialog stays away.
         DeviceInfo.Settings(Host).NotificationPermissionGranted = !permissionAsked;
@@ -62,22 +62,8 @@ internal sealed class ShippedServices : IDisposable
         Host.RunFrame();
     }
 
-    /// <summary>
-    /// Runs frames until the condition holds. The second network's start-up completes on a pool
-    /// thread in real time while the simulated clock races ahead, so until it has completed each
-    /// frame gives it a moment, as a frame on a device would; so does the phone's UI thread.
-    /// </summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        var second = MobileAds.Of(Host);
-        return Host.RunUntil(() =>
-        {
-            if (!second.IsInitialized) SpinWait.SpinUntil(() => second.IsInitialized, 2);
-            // The phone's dialogs come and go on its own UI thread.
-            Host.GetService<AndroidPlatform>()?.UiThread.WaitIdle();
-            return condition();
-        }, maxSeconds);
-    }
+    /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of game time pass.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
 
     /// <summary>One text per row of ads.db, oldest first: "FORMAT network" unless other columns are asked for.</summary>
     public List<string> Impressions(string columns = "format || ' ' || network")

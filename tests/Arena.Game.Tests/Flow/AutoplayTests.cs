@@ -15,8 +15,9 @@ public sealed class AutoplayTests
     [Fact]
     public void From_the_loader_the_bot_walks_the_menu_then_plays_levels_1_to_3_to_the_win_screen_and_the_coins_and_level_are_stored()
     {
-        // A seed the bot wins all three levels with: it loses a level on about one seed in six.
-        using var host = new HeadlessHost(seed: 8);
+        // A seed the bot wins all three levels with: it loses a level on about one seed in six. The
+        // services' threads run between frames, so the seed plays the same fights on a loaded machine.
+        using var host = new HeadlessHost(seed: 8) { SettleEachFrame = true };
         GameContent.Register(host);
         var output = new StringWriter();
         using var bot = new AutoplayBot(host, levelsToPlay: 3, output);

@@ -18,7 +18,9 @@ public sealed class KeyboardRoadTests
     [Fact]
     public void A_session_from_the_loader_through_a_won_level_home_again_needs_only_Enter_and_Tab()
     {
-        using var host = new HeadlessHost(seed: 8);
+        // The phone's UI thread and the services' pool work run between frames: a dialog then shows
+        // and closes in the same frame whatever the machine's load.
+        using var host = new HeadlessHost(seed: 8) { SettleEachFrame = true };
         GameContent.Register(host);
         MediationSdk.Of(host).Settings.SetFillRate(0);
         var keys = new ScriptedInputSource();
