@@ -50,6 +50,7 @@ public sealed class AppendStore : IDisposable
     private long _dropped;
     private int _sinceTrim;
     private bool _trimQueued;
+    private bool _trimAgain;
     private bool _disposed;
 
     /// <param name="label">Starts every line the store logs ("Analytics", "Mediation").</param>
@@ -368,7 +369,13 @@ public sealed class AppendStore : IDisposable
     private void QueueTrim()
     {
         _sinceTrim = 0;
-        if (_trimQueued || _connection is null) return;
+        if (_connection is null) return;
+        if (_trimQueued)
+        {
+            // The pass under way may have read the size before these rows: it runs once more.
+            _trimAgain = true;
+            return;
+        }
         _trimQueued = true;
         ThreadPool.QueueUserWorkItem(static store => store.Trim(), this, preferLocal: false);
     }
@@ -389,7 +396,15 @@ public sealed class AppendStore : IDisposable
         }
         finally
         {
-            lock (_gate) _trimQueued = false;
+            lock (_gate)
+            {
+                _trimQueued = false;
+                if (_trimAgain && !_disposed)
+                {
+                    _trimAgain = false;
+                    QueueTrim();
+                }
+            }
         }
     }
 
