@@ -13,7 +13,12 @@ public sealed class QuitSignalTests
     {
         if (!OperatingSystem.IsLinux()) return;
         using var data = TempFolder.Create();
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // A suite started under nohup or in a background job hands its children SIGHUP or SIGINT
+        // ignored, and a game started so rightly keeps ignoring them; env gives the game the
+        // default handling a terminal session has, so the test sees the game's own response.
+        var info = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+        info.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "quillmoor-arena.dll"), "--headless", "--autoplay", "--data", data }) info.ArgumentList.Add(arg);
         info.Environment.Remove("DISPLAY");
         using var game = Process.Start(info)!;
