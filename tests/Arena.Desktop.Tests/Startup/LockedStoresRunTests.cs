@@ -44,7 +44,8 @@ public sealed class LockedStoresRunTests
             Assert.Contains(run.Error.Split('\n'), line => line.StartsWith($"[Warning] {label}: ", StringComparison.Ordinal) && line.Contains("is written again", StringComparison.Ordinal));
         }
         string worst = run.Output.Split('\n').Single(l => l.StartsWith("frame_ms_worst: ", StringComparison.Ordinal))["frame_ms_worst: ".Length..];
-        // A guard against waits of seconds (the driver's 30 s); the figure itself is measured, not asserted.
-        Assert.True(double.Parse(worst, CultureInfo.InvariantCulture) < 1000, run.ToString());
+        // A guard against the driver's own busy waits (20 s and 30 s), far above what a loaded machine
+        // makes of a scene build or the JIT (up to 2 s seen); the figure itself is measured in the bench.
+        Assert.True(double.Parse(worst, CultureInfo.InvariantCulture) < 10_000, run.ToString());
     }
 }
