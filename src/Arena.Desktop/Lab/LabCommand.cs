@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using Arena.Desktop.Startup;
 using Arena.Engine.Sessions;
 using Arena.Game.Content.Data;
 
@@ -278,10 +278,10 @@ public static class LabCommand
     private static Command RunCommand() => new RootCommand("Plays the same seeded sessions under two or more remote configurations and compares them (a what-if, not a prediction)")
     {
         new Option<string[]>("--variant") { Description = "NAME=FILE: a remote configuration to play (the first is the baseline); give two or more", HelpName = "NAME=FILE", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false },
-        new Option<int>("--sessions") { Description = "Sessions per variant (default 100)", HelpName = "N", DefaultValueFactory = _ => 100, CustomParser = r => PositiveInt(r, 100) },
-        new Option<int>("--minutes") { Description = "Game minutes after which a session ends at the latest (default 30)", HelpName = "M", DefaultValueFactory = _ => 30, CustomParser = r => PositiveInt(r, 30) },
+        new Option<int>("--sessions") { Description = "Sessions per variant (default 100)", HelpName = "N", DefaultValueFactory = _ => 100, CustomParser = r => OptionParsers.PositiveInt(r) ?? 100 },
+        new Option<int>("--minutes") { Description = "Game minutes after which a session ends at the latest (default 30)", HelpName = "M", DefaultValueFactory = _ => 30, CustomParser = r => OptionParsers.PositiveInt(r) ?? 30 },
         new Option<string>("--players") { Description = "The player models (default content/lab/players.json)", HelpName = "FILE" },
-        new Option<int>("--jobs") { Description = "Sessions at a time (default: one per core)", HelpName = "J", DefaultValueFactory = _ => 0, CustomParser = r => PositiveInt(r, 0) },
+        new Option<int>("--jobs") { Description = "Sessions at a time (default: one per core)", HelpName = "J", DefaultValueFactory = _ => 0, CustomParser = r => OptionParsers.PositiveInt(r) ?? 0 },
         new Option<int>("--seed") { Description = "Seed of the run; each session's seed comes from it and its index", HelpName = "S", DefaultValueFactory = _ => 1 },
         new Option<string>("--shard") { Description = "Play only the i-th of n shares of the sessions (1-based), for a job array; combine with 'lab merge'", HelpName = "i/n" },
         new Option<string>("--out") { Description = "Folder for lab.db and lab-summary.csv", HelpName = "DIR", Required = true },
@@ -294,13 +294,4 @@ public static class LabCommand
         new Option<string>("--out") { Description = "Folder for the merged lab.db and lab-summary.csv", HelpName = "DIR", Required = true },
         new Option<string>("--report") { Description = "Also write the results as one HTML page", HelpName = "FILE" },
     };
-
-    private static int PositiveInt(ArgumentResult result, int fallback)
-    {
-        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
-        string name = result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
-        result.AddError($"'{token}' is not a positive whole number for {name}.");
-        return fallback;
-    }
 }

@@ -1,6 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
-using System.Globalization;
+using Arena.Desktop.Startup;
 using Arena.Engine.Sessions;
 using Arena.Game.Soak;
 
@@ -61,21 +60,12 @@ public static class SoakCommand
 
     private static Command CreateCommand() => new RootCommand("Many whole seeded chaos sessions side by side, the invariants checked every frame")
     {
-        new Option<int>("--sessions") { Description = "Sessions to play (default 1000)", HelpName = "N", DefaultValueFactory = _ => 1000, CustomParser = r => PositiveInt(r, 1000) },
-        new Option<int>("--jobs") { Description = "Sessions at a time (default: one per core)", HelpName = "J", DefaultValueFactory = _ => 0, CustomParser = r => PositiveInt(r, 0) },
+        new Option<int>("--sessions") { Description = "Sessions to play (default 1000)", HelpName = "N", DefaultValueFactory = _ => 1000, CustomParser = r => OptionParsers.PositiveInt(r) ?? 1000 },
+        new Option<int>("--jobs") { Description = "Sessions at a time (default: one per core)", HelpName = "J", DefaultValueFactory = _ => 0, CustomParser = r => OptionParsers.PositiveInt(r) ?? 0 },
         new Option<int>("--seed") { Description = "Seed of the run; each session's seed is drawn from it and its index", HelpName = "S", DefaultValueFactory = _ => 1 },
-        new Option<int?>("--attempts") { Description = "Level attempts every session plays (default: drawn per session, 1 to 6)", HelpName = "A", CustomParser = r => PositiveInt(r, 1) },
-        new Option<int?>("--minutes") { Description = "Game minutes after which a session ends (default: drawn per session, 6 to 20)", HelpName = "M", CustomParser = r => PositiveInt(r, 1) },
+        new Option<int?>("--attempts") { Description = "Level attempts every session plays (default: drawn per session, 1 to 6)", HelpName = "A", CustomParser = r => OptionParsers.PositiveInt(r) ?? 1 },
+        new Option<int?>("--minutes") { Description = "Game minutes after which a session ends (default: drawn per session, 6 to 20)", HelpName = "M", CustomParser = r => OptionParsers.PositiveInt(r) ?? 1 },
         new Option<bool>("--no-chaos") { Description = "Play the shipped game plainly: no world changes, the bot's own answers" },
         new Option<bool>("--no-checks") { Description = "Do not check the invariants (to measure what the checks cost)" },
     };
-
-    private static int PositiveInt(ArgumentResult result, int fallback)
-    {
-        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
-        string name = result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
-        result.AddError($"'{token}' is not a positive whole number for {name}.");
-        return fallback;
-    }
 }

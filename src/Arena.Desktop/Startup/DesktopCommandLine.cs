@@ -106,25 +106,25 @@ public static class DesktopCommandLine
     {
         new Option<string>("--data") { Description = "Data folder (preferences, logs, service stores)", HelpName = "DIR" },
         new Option<bool>("--headless") { Description = "No window and no audio device; simulated clock at 1/60 s a frame" },
-        new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<int?>("--frames") { Description = "Quit after N frames", HelpName = "N", CustomParser = r => OptionParsers.PositiveInt(r) },
         new Option<string>("--screenshot") { Description = "Save the image of frame --screenshot-frame to FILE (PNG; .png is added to a name without an extension)", HelpName = "FILE", CustomParser = ParsePngName },
-        new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 },
-        new Option<int?>("--screenshot-every") { Description = "Save a screenshot every N frames instead, as FILE with the frame number before its extension", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<int>("--screenshot-frame") { Description = "Frame of the screenshot", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => OptionParsers.PositiveInt(r) ?? 60 },
+        new Option<int?>("--screenshot-every") { Description = "Save a screenshot every N frames instead, as FILE with the frame number before its extension", HelpName = "N", CustomParser = r => OptionParsers.PositiveInt(r) },
         new Option<(int Width, int Height)?>("--window") { Description = "Window size (default 1280x720)", HelpName = "WxH", CustomParser = ParseSize },
         new Option<bool>("--fullscreen") { Description = "Start full screen" },
-        new Option<int>("--fps") { Description = "Frames per second the window aims at (default 60)", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => PositiveInt(r) ?? 60 },
+        new Option<int>("--fps") { Description = "Frames per second the window aims at (default 60)", HelpName = "N", DefaultValueFactory = _ => 60, CustomParser = r => OptionParsers.PositiveInt(r) ?? 60 },
         new Option<int>("--seed") { Description = "Seed of the game's random numbers", HelpName = "N", DefaultValueFactory = _ => 12345 },
         new Option<string>("--scene") { Description = "Open this scene directly", HelpName = "NAME" },
-        new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<int?>("--level") { Description = "Play level N", HelpName = "N", CustomParser = r => OptionParsers.PositiveInt(r) },
         new Option<bool>("--autoplay") { Description = "Let the bot play: it presses the buttons and steers the player" },
-        new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<int?>("--autoplay-levels") { Description = "Bot plays N level attempts, then quits with 0 (implies --autoplay)", HelpName = "N", CustomParser = r => OptionParsers.PositiveInt(r) },
         new Option<bool>("--autoplay-lose") { Description = "The bot stands still in play, so each attempt ends on the fail screen (implies --autoplay; tests, screenshots)", Hidden = true },
         new Option<string>("--autoplay-fighter") { Description = "On the selection screen the bot takes this fighter's card through its rewarded ad (implies --autoplay; tests, screenshots)", HelpName = "NAME", Hidden = true, Validators = { r => { if (r.Tokens.Count > 0 && !Arena.Game.Flow.AutoplayBot.Fighters.Contains(r.Tokens[0].Value)) r.AddError($"'{r.Tokens[0].Value}' is not one of {string.Join(", ", Arena.Game.Flow.AutoplayBot.Fighters)} for --autoplay-fighter."); } } },
         new Option<bool>("--chaos") { Description = "With the bot: seeded world changes (ads, network, focus, remote values, device, keys) and the invariants checked every frame; prints the summary, exit 1 on a break (implies --autoplay)" },
-        new Option<int?>("--android-api") { Description = "Android API level the simulated phone reports (default 34)", HelpName = "N", CustomParser = r => PositiveInt(r) },
+        new Option<int?>("--android-api") { Description = "Android API level the simulated phone reports (default 34)", HelpName = "N", CustomParser = r => OptionParsers.PositiveInt(r) },
         new Option<bool>("--offline") { Description = "Start without a network connection (F9 toggles it)" },
         new Option<string>("--os") { Description = "OS description the device reports, e.g. \"Android OS 10\"", HelpName = "TEXT" },
-        new Option<int?>("--ram") { Description = "System memory the device reports, in MB", HelpName = "MB", CustomParser = r => PositiveInt(r) },
+        new Option<int?>("--ram") { Description = "System memory the device reports, in MB", HelpName = "MB", CustomParser = r => OptionParsers.PositiveInt(r) },
         new Option<float?>("--battery") { Description = "Battery level the device reports, 0 to 1 (-1: no battery)", HelpName = "LEVEL", CustomParser = ParseBattery },
         new Option<bool>("--analytics-unavailable") { Description = "The analytics service reports itself unusable: no event is sent" },
         new Option<PushMessage>("--push-message") { Description = "A message the messaging service delivers once the app listens: TITLE|BODY|key=value;key=value (body and data optional)", HelpName = "MESSAGE", CustomParser = ParsePushMessage },
@@ -134,7 +134,7 @@ public static class DesktopCommandLine
         new Option<bool>("--render-bench") { Description = "Measure the renderer against raw raylib and print the figures" },
         new Option<bool>("--frame-stats") { Description = "At exit print the frames' times (median, p99, worst, share over 16.7 ms) and bytes per frame" },
         new Option<ScriptedClick[]>("--click") { Description = "Click window pixel X,Y at frame F (tests)", HelpName = "X,Y@F", CustomParser = ParseClicks, Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, Hidden = true },
-        new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => PositiveInt(r), Hidden = true },
+        new Option<int?>("--minimize-at") { Description = "Minimise the window at frame F and restore it a second later (tests)", HelpName = "F", CustomParser = r => OptionParsers.PositiveInt(r), Hidden = true },
         new Option<string>("--screenshot-on") { Description = "Take the --screenshot shortly after the first log line containing TEXT (tests)", HelpName = "TEXT", Hidden = true },
         new Option<string>("--minimize-on") { Description = "Minimise the window shortly after the first log line containing TEXT, restore it a second later (tests)", HelpName = "TEXT", Hidden = true },
         new Option<string>("--quit-on") { Description = "Quit after the first log line containing TEXT, once the screenshot is taken (tests)", HelpName = "TEXT", Hidden = true },
@@ -154,14 +154,6 @@ public static class DesktopCommandLine
         return line.ToString();
     }
 
-    private static int? PositiveInt(ArgumentResult result)
-    {
-        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
-        result.AddError($"'{token}' is not a positive whole number for {OptionName(result)}.");
-        return null;
-    }
-
     // The pictures are PNGs: a bare name gets the extension, another extension would save nothing.
     private static string? ParsePngName(ArgumentResult result)
     {
@@ -169,7 +161,7 @@ public static class DesktopCommandLine
         string extension = Path.GetExtension(token);
         if (token.Length > 0 && extension.Length == 0 && !Path.EndsInDirectorySeparator(token)) return token + ".png";
         if (extension.Equals(".png", StringComparison.OrdinalIgnoreCase) && Path.GetFileNameWithoutExtension(token).Length > 0) return token;
-        result.AddError($"'{token}' is not a PNG file name such as shots/start.png for {OptionName(result)}.");
+        result.AddError($"'{token}' is not a PNG file name such as shots/start.png for {OptionParsers.OptionName(result)}.");
         return null;
     }
 
@@ -185,7 +177,7 @@ public static class DesktopCommandLine
     {
         string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (double.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double rate) && rate is >= 0 and <= 1) return rate;
-        result.AddError($"'{token}' is not a fill rate between 0 and 1 (such as 0.5) for {OptionName(result)}.");
+        result.AddError($"'{token}' is not a fill rate between 0 and 1 (such as 0.5) for {OptionParsers.OptionName(result)}.");
         return null;
     }
 
@@ -247,7 +239,4 @@ public static class DesktopCommandLine
         }
         return clicks;
     }
-
-    private static string OptionName(ArgumentResult result) =>
-        result.Parent is OptionResult option ? option.Option.Name : result.Argument.Name;
 }
