@@ -187,6 +187,8 @@ public static class GameSceneBuilder
             gc.selectionCards.Add(Card(screen, Team.Monster, monster.name, i, monsters.Length, -175f, card => FighterPortrait.Draw(card, monster)));
         }
         screen.SecondaryButton("NoThanksButton", "No, thanks", () => gc.SelectPlayer(-1)).Anchor(UiAnchor.Bottom, 0f, 40f);
+        // The screen has no way back to home, so Esc declines as "No, thanks" does.
+        screen.OnCancel(() => gc.SelectPlayer(-1));
     }
 
     /// <summary>Card <paramref name="index"/> of a row of <paramref name="count"/>, with the fighter's portrait drawn by <paramref name="portrait"/>.</summary>

@@ -120,6 +120,30 @@ public sealed class RoadKeysTests
         Assert.False(game.Host.QuitRequested);
     }
 
+    // From level 3 PLAY opens the fighter selection, where Esc did nothing.
+    [Fact]
+    public void On_the_fighter_selection_Esc_is_no_thanks_and_Enter_on_the_confirmation_starts()
+    {
+        using var game = new GameSceneFixture(3);
+        Assert.True(game.ArenaLoaded);
+        var keys = Keys(game.Host);
+
+        Tap(game.Host, keys, InputNames.Submit);
+        Assert.True(game.Screen("SelectionScreen"));
+        Tap(game.Host, keys, InputNames.Cancel);
+        Assert.False(game.Screen("SelectionScreen"));
+        Assert.False(game.Screen("QuitPopup"));
+        Assert.True(game.Screen("PlayerSelectScreen"));
+
+        // The confirmation has no way back: Esc leaves it as it is, Enter starts.
+        Tap(game.Host, keys, InputNames.Cancel);
+        Assert.True(game.Screen("PlayerSelectScreen"));
+        Assert.False(game.Screen("QuitPopup"));
+        Tap(game.Host, keys, InputNames.Submit);
+        Assert.True(game.Screen("GameplayScreen"));
+        Assert.False(game.Host.QuitRequested);
+    }
+
     [Fact]
     public void Esc_does_not_close_the_wheel_while_it_turns()
     {
