@@ -130,8 +130,13 @@ public sealed class NavMeshData
     /// <summary>Queries the region search handed to the cell-by-cell search (a leg grazed a closed cell, or too many nodes).</summary>
     public int GridAnswers { get; private set; }
 
-    /// <summary>Answers every query cell by cell, as before the regions: for the benchmark's comparison.</summary>
-    internal bool UseGridSearch { get; set; }
+    /// <summary>
+    /// Answers every query cell by cell, as before the regions: for the benchmark's comparison, and
+    /// for whole runs when ARENA_NAV_GRID_SEARCH=1, so that a curve can be held against the old search.
+    /// </summary>
+    internal bool UseGridSearch { get; set; } = s_gridSearchChosen;
+
+    private static readonly bool s_gridSearchChosen = Environment.GetEnvironmentVariable("ARENA_NAV_GRID_SEARCH") == "1";
 
     internal static int StepX(int step) => s_stepX[step];
 
