@@ -204,17 +204,17 @@ public static class LabCommand
         }
     }
 
-    private static List<LabVariant> ReadVariants(string[] specs, List<string> problems)
+    private static List<LabVariant> ReadVariants(string[] arguments, List<string> problems)
     {
         var variants = new List<LabVariant>();
-        foreach (string spec in specs)
+        foreach (string argument in arguments)
         {
-            int eq = spec.IndexOf('=', StringComparison.Ordinal);
-            string name = eq > 0 ? spec[..eq] : "";
-            string path = eq > 0 ? spec[(eq + 1)..] : "";
+            int eq = argument.IndexOf('=', StringComparison.Ordinal);
+            string name = eq > 0 ? argument[..eq] : "";
+            string path = eq > 0 ? argument[(eq + 1)..] : "";
             if (name.Length == 0 || path.Length == 0 || !name.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-'))
             {
-                problems.Add($"error: '{spec}' is not NAME=FILE for --variant (a name of letters, digits, '_' or '-').");
+                problems.Add($"error: '{argument}' is not NAME=FILE for --variant (a name of letters, digits, '_' or '-').");
                 continue;
             }
             if (variants.Any(v => v.Name == name))
@@ -245,7 +245,7 @@ public static class LabCommand
                 problems.Add($"error: --variant {name}: '{path}' cannot be read: {exception.Message}");
             }
         }
-        if (specs.Length < 2) problems.Add("error: give at least two --variant NAME=FILE (the first is the one the others are compared with).");
+        if (arguments.Length < 2) problems.Add("error: give at least two --variant NAME=FILE (the first is the one the others are compared with).");
         return variants;
     }
 
