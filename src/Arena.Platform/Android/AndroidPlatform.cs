@@ -155,7 +155,15 @@ public sealed class AndroidPlatform : IAndroidBridge, IDisposable
     {
         lock (_gate)
         {
-            if (!_dialogs.Contains(dialog)) _dialogs.Add(dialog);
+            if (_dialogs.Contains(dialog)) return;
+            // The system's permission question is an activity of its own over the app's window: an
+            // app dialog shown while it is up opens beneath it, as on a phone.
+            int at = _dialogs.Count;
+            if (dialog.Kind != NativeDialogKind.Permission)
+            {
+                while (at > 0 && _dialogs[at - 1].Kind == NativeDialogKind.Permission) at--;
+            }
+            _dialogs.Insert(at, dialog);
         }
     }
 
