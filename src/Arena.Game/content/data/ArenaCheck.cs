@@ -16,6 +16,13 @@ internal sealed class ArenaCheck
     private const float EdgeMargin = 2f;
     private const float MaxHeight = 30f;
 
+    /// <summary>
+    /// Room a spawn point needs around it: the widest fighter's radius (a Demon's, 0.45 m at scale 1.6).
+    /// A fighter spawned into a block sticks there, and with an enemy stuck the fight never ends.
+    /// </summary>
+    private const float BodyRadius = 0.75f;
+    private const float BodyHeight = 1.8f;
+
     private readonly FieldProblems _fields;
     private float _halfSize = MaxHalfSize;
 
@@ -56,6 +63,15 @@ internal sealed class ArenaCheck
         else Spot("billboard", arena.billboard, _halfSize + EdgeMargin, MaxHeight);
         Blocks("walls", arena.walls);
         Blocks("cover", arena.cover);
+        if (arena.spawns is { } points)
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                if (points[i]?.position is not { Length: 3 } at || !at.All(float.IsFinite)) continue;
+                Clear($"spawns[{i}]", at, "walls", arena.walls);
+                Clear($"spawns[{i}]", at, "cover", arena.cover);
+            }
+        }
         if (Items("ramps", arena.ramps) is { } ramps)
         {
             for (int i = 0; i < ramps.Length; i++)
@@ -98,6 +114,23 @@ internal sealed class ArenaCheck
         for (int i = 0; i < items.Length; i++)
         {
             if (items[i] is { } block) Block($"{field}[{i}]", block.center, block.size);
+        }
+    }
+
+    /// <summary>A problem when a body standing at <paramref name="at"/> would overlap one of the blocks.</summary>
+    private void Clear(string field, float[] at, string blocksField, BoxData[]? blocks)
+    {
+        if (blocks is null) return;
+        for (int j = 0; j < blocks.Length; j++)
+        {
+            if (blocks[j] is not { center: { Length: 3 } c, size: { Length: 3 } s }) continue;
+            float dx = MathF.Max(MathF.Abs(at[0] - c[0]) - s[0] / 2f, 0f);
+            float dz = MathF.Max(MathF.Abs(at[2] - c[2]) - s[2] / 2f, 0f);
+            bool sameHeight = at[1] < c[1] + s[1] / 2f && at[1] + BodyHeight > c[1] - s[1] / 2f;
+            if (sameHeight && dx * dx + dz * dz < BodyRadius * BodyRadius)
+            {
+                Problem(field, $"at {Numbers(at)} is inside or against {blocksField}[{j}]: a fighter needs {Number(BodyRadius)} m clear around its spawn");
+            }
         }
     }
 

@@ -83,6 +83,8 @@ public sealed class ContentTests
         { "\"halfSize\": 12", "\"halfSize\": 1e38", "Test.json: halfSize is 1E+38" },
         { "[0,0,5]", "[1e30,0,5]", "Test.json: spawns[1].position is [1E+30, 0, 5], outside the arena" },
         { "\"size\": [25,3,1]", "\"size\": [25,0,1]", "Test.json: walls[0].size is [25, 0, 1]" },
+        // An enemy spawned in a crate sticks there and the fight never ends.
+        { "\"ramps\": [", "\"cover\": [ { \"center\": [0,0.6,9.5], \"size\": [1.2,1.2,1.2] } ], \"ramps\": [", "Test.json: spawns[2] at [0, 0, 9] is inside or against cover[0]" },
         { "\"playerTeamCount\": 1,", "\"playerTeamCount\": 2147483647,", "levels.json: level 1 has impossible counts 2147483647 v 1" },
         { "\"levels\": [", "\"levels\": null, \"unused\": [", "levels.json: levels is null." },
     };
