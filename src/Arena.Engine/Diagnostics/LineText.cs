@@ -17,35 +17,32 @@ public static class LineText
     public const int MaxValue = 200;
 
     /// <summary><paramref name="text"/> with its control characters escaped and cut to <paramref name="maxLength"/> characters of the original.</summary>
-    public static string Escape(string? text, int maxLength = MaxValue)
-    {
-        if (string.IsNullOrEmpty(text)) return text ?? "";
-        int length = Math.Min(text.Length, maxLength);
-        if (length == text.Length && !NeedsEscape(text)) return text;
-        var line = new StringBuilder(length + 16);
-        for (int i = 0; i < length; i++) Append(line, text[i]);
-        if (length < text.Length) line.Append(CultureInfo.InvariantCulture, $"… ({text.Length - length} more characters)");
-        return line.ToString();
-    }
+    public static string Escape(string? text, int maxLength = MaxValue) =>
+        string.IsNullOrEmpty(text) ? text ?? "" : Cut(text, maxLength, keepLineBreaks: false);
 
     /// <summary>A log message as one line (an exception keeps the line breaks of its stack trace).</summary>
     public static string ForLog(string message, bool keepLineBreaks)
     {
         ArgumentNullException.ThrowIfNull(message);
-        if (message.Length <= MaxLine && !NeedsEscape(message, keepLineBreaks)) return message;
-        int length = Math.Min(message.Length, MaxLine);
+        return Cut(message, MaxLine, keepLineBreaks);
+    }
+
+    private static string Cut(string text, int maxLength, bool keepLineBreaks)
+    {
+        if (text.Length <= maxLength && !NeedsEscape(text, keepLineBreaks)) return text;
+        int length = Math.Min(text.Length, maxLength);
         var line = new StringBuilder(length + 32);
         for (int i = 0; i < length; i++)
         {
-            char c = message[i];
+            char c = text[i];
             if (keepLineBreaks && c == '\n') line.Append(c);
             else Append(line, c);
         }
-        if (length < message.Length) line.Append(CultureInfo.InvariantCulture, $"… ({message.Length - length} more characters)");
+        if (length < text.Length) line.Append(CultureInfo.InvariantCulture, $"… ({text.Length - length} more characters)");
         return line.ToString();
     }
 
-    private static bool NeedsEscape(string text, bool keepLineBreaks = false)
+    private static bool NeedsEscape(string text, bool keepLineBreaks)
     {
         foreach (char c in text)
         {
