@@ -27,7 +27,6 @@ public sealed class AppendStore : IDisposable
     private const int SqliteTooBig = 18;
     private const int SqliteConstraint = 19;
     private const int SqliteMismatch = 20;
-    private static readonly TimeSpan s_retryEvery = TimeSpan.FromSeconds(1);
 
     private readonly AppendTable _table;
     private readonly string _label;
@@ -35,7 +34,7 @@ public sealed class AppendStore : IDisposable
     private readonly Func<DateTime> _utcNow;
     private readonly Queue<object?[]> _pending = new();
     private readonly Lock _gate = new();
-    private readonly Timer _retry;
+    private readonly FailureRun _failures;
     private readonly string _insertSql;
     private SqliteConnection? _connection;
     private SqliteStatement? _begin;
@@ -45,8 +44,6 @@ public sealed class AppendStore : IDisposable
     private SqliteStatement? _trimOldest;
     private Task _opening;
     private bool _notKept;
-    private bool _failing;
-    private int _failedAttempts;
     private long _dropped;
     private int _sinceTrim;
     private bool _trimQueued;
@@ -64,7 +61,7 @@ public sealed class AppendStore : IDisposable
         _retention = retention;
         _utcNow = utcNow;
         _insertSql = $"INSERT INTO {table.Name} ({string.Join(", ", table.Columns)}) VALUES ({string.Join(", ", table.Columns.Select((_, i) => "?" + (i + 1).ToString(CultureInfo.InvariantCulture)))});";
-        _retry = new Timer(static state => ((AppendStore)state!).Retry(), this, Timeout.Infinite, Timeout.Infinite);
+        _failures = new FailureRun(label, path, "row", Retry);
         _opening = Task.Run(OpenOrGiveUp);
     }
 
@@ -155,10 +152,8 @@ public sealed class AppendStore : IDisposable
             lock (_gate)
             {
                 if (_disposed) return;
-                if (!_failing) Log.Error($"{_label}: {Path} cannot be opened now ({exception.Message}); the rows are kept and written when it can be opened.");
-                _failing = true;
-                _failedAttempts++;
-                _retry.Change(s_retryEvery, Timeout.InfiniteTimeSpan);
+                if (_failures.Begin()) Log.Error($"{_label}: {Path} cannot be opened now ({exception.Message}); the rows are kept and written when it can be opened.");
+                _failures.RetryOnce();
             }
             return;
         }
@@ -248,7 +243,7 @@ public sealed class AppendStore : IDisposable
                 return;
             }
             _connection = connection;
-            if (_failing) _retry.Change(Timeout.Infinite, Timeout.Infinite);
+            if (_failures.IsFailing) _failures.StopRetrying();
             Flush(retrying: true);
             QueueTrim();
         }
@@ -270,9 +265,9 @@ public sealed class AppendStore : IDisposable
     private void Flush(bool retrying)
     {
         if (_disposed || _connection is null || _pending.Count == 0) return;
-        if (_failing && !retrying)
+        if (_failures.IsFailing && !retrying)
         {
-            _failedAttempts++;
+            _failures.CountWaiting();
             return;
         }
         int rc = 0;
@@ -297,7 +292,7 @@ public sealed class AppendStore : IDisposable
         if (rc == 0)
         {
             _pending.Clear();
-            if (_failing || _dropped > 0) Recovered();
+            if (_failures.IsFailing || _dropped > 0) Recovered();
             return;
         }
         int primary = rc & 0xFF;
@@ -331,28 +326,13 @@ public sealed class AppendStore : IDisposable
             });
             return;
         }
-        _failedAttempts++;
-        if (_failing) return;
-        _failing = true;
-        _failedAttempts = 1;
-        string reason = SqliteFiles.Classify(rc) == SqliteFailure.Busy ? "it is locked by another process" : SqliteFiles.LastError(_connection);
-        Log.Error($"{_label}: could not write to {Path} ({reason}); the rows are kept and written when it can be written again.");
-        _retry.Change(s_retryEvery, s_retryEvery);
+        _failures.WriteFailed(rc, _connection);
     }
 
     private void Recovered()
     {
         string dropped = _dropped > 0 ? $"; {_dropped} older rows beyond the {MaxPending} held were dropped" : "";
-        if (_failing)
-        {
-            _failing = false;
-            _retry.Change(Timeout.Infinite, Timeout.Infinite);
-            Log.Warning($"{_label}: {Path} is written again; every pending row is stored ({_failedAttempts} writes had failed or waited{dropped}).");
-        }
-        else
-        {
-            Log.Warning($"{_label}: {Path} is written again{dropped}.");
-        }
+        if (!_failures.End(dropped)) Log.Warning($"{_label}: {Path} is written again{dropped}.");
         _dropped = 0;
     }
 
@@ -412,7 +392,7 @@ public sealed class AppendStore : IDisposable
     {
         lock (_gate)
         {
-            if (_disposed || _connection is null || statement is null || _failing) return false;
+            if (_disposed || _connection is null || statement is null || _failures.IsFailing) return false;
             if (cutoff is not null) statement.Bind(1, cutoff);
             if (statement.Run() != 0) return false;
             int changed = SqliteFiles.Changes(_connection);
@@ -453,7 +433,7 @@ public sealed class AppendStore : IDisposable
             int lost = _pending.Count;
             if (lost > 0) Log.Error($"{_label}: {lost} rows could not be stored in {Path} before closing.");
             _disposed = true;
-            _retry.Dispose();
+            _failures.Dispose();
             DisposeStatements();
             _connection?.Dispose();
             _connection = null;

@@ -19,8 +19,6 @@ namespace Arena.Engine.Storage;
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    private static readonly TimeSpan s_retryEvery = TimeSpan.FromSeconds(1);
-
     private readonly SqliteConnection _connection;
     private readonly SqliteStatement _begin;
     private readonly SqliteStatement _commit;
@@ -30,11 +28,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly MemoryPreferenceStore _mirror = new();
     // What the mirror holds and the file does not yet: a value, or null for a deleted key.
     private readonly Dictionary<string, PrefValue?> _pending = new(StringComparer.Ordinal);
-    private readonly Timer _retry;
+    private readonly FailureRun _failures;
     private readonly Lock _gate = new();
     private bool _clearPending;
-    private bool _failing;
-    private int _failedAttempts;
     private bool _written;
     private bool _disposed;
 
@@ -79,7 +75,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _connection.Dispose();
             throw;
         }
-        _retry = new Timer(static state => ((SqlitePreferenceStore)state!).Retry(), this, Timeout.Infinite, Timeout.Infinite);
+        _failures = new FailureRun("Preferences", path, "value", Retry);
     }
 
     public string Path { get; }
@@ -128,7 +124,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Flush(retrying: true);
             // Nothing new since the last save: the call is free, so callers may save as often as they like.
             // While writes fail the checkpoint would meet the same lock or disk: the retries come first.
-            if (!_written || _failing) return;
+            if (!_written || _failures.IsFailing) return;
             int rc = SqliteFiles.Exec(_connection, "PRAGMA wal_checkpoint(TRUNCATE);");
             if (rc == 0) _written = false;
             else Log.Warning($"Preferences: checkpoint of {Path} failed: {SqliteFiles.LastError(_connection)}");
@@ -183,9 +179,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private void Flush(bool retrying)
     {
         if (_disposed || (_pending.Count == 0 && !_clearPending)) return;
-        if (_failing && !retrying)
+        if (_failures.IsFailing && !retrying)
         {
-            _failedAttempts++;
+            _failures.CountWaiting();
             return;
         }
         // One value is its own transaction (the common case, a coin at a time); more go in one.
@@ -215,22 +211,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _pending.Clear();
             _clearPending = false;
             _written = true;
-            if (_failing)
-            {
-                _failing = false;
-                _retry.Change(Timeout.Infinite, Timeout.Infinite);
-                // A warning, so that it passes the log filter of a release run as the error line before it did.
-                Log.Warning($"Preferences: {Path} is written again; every pending value is stored ({_failedAttempts} writes had failed or waited).");
-            }
+            _failures.End();
             return;
         }
-        _failedAttempts++;
-        if (_failing) return;
-        _failing = true;
-        _failedAttempts = 1;
-        string reason = SqliteFiles.Classify(rc) == SqliteFailure.Busy ? "it is locked by another process" : SqliteFiles.LastError(_connection);
-        Log.Error($"Preferences: could not write to {Path} ({reason}); the values are kept and written when it can be written again.");
-        _retry.Change(s_retryEvery, s_retryEvery);
+        _failures.WriteFailed(rc, _connection);
     }
 
     private void CheckTable()
@@ -257,7 +241,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             int lost = _pending.Count;
             if (lost > 0) Log.Error($"Preferences: {lost} values could not be stored in {Path} before closing: {string.Join(", ", _pending.Keys)}.");
             _disposed = true;
-            _retry.Dispose();
+            _failures.Dispose();
             _begin.Dispose();
             _commit.Dispose();
             _upsert.Dispose();
