@@ -36,7 +36,7 @@ internal static class AppendSalvage
             var after = read.Parameters.Add("$after", SqliteType.Integer);
             long last = long.MinValue;
             long jump = 1;
-            var values = new object?[table.Columns.Count];
+            int columns = table.Columns.Count;
             while (true)
             {
                 after.Value = last;
@@ -50,11 +50,7 @@ internal static class AppendSalvage
                     {
                         last = reader.GetInt64(0);
                         rows++;
-                        for (int i = 0; i < values.Length; i++)
-                        {
-                            object value = reader.GetValue(i + 1);
-                            insert.BindValue(i + 1, value is DBNull ? null : value);
-                        }
+                        for (int i = 1; i <= columns; i++) insert.BindValue(i, reader.GetValue(i));
                         if (insert.Run() == 0) kept++;
                         else skipped++;
                     }
