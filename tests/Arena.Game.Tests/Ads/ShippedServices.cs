@@ -32,26 +32,20 @@ internal sealed class ShippedServices : IDisposable
         GameContent.Register(Host);
         string content = ContentLoader.FindContentFolder() ?? throw new InvalidOperationException("no content folder");
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "remote_config.json")))!.AsObject();
-        ShippedLatency = file["latencySeconds"]!.GetValue<double>();
         if (fetchLatency is double latency) file["latencySeconds"] = latency;
         // A listed test device keeps every log line after the fetch, for the tests to read.
         DeviceInfo.Settings(Host).DeviceUniqueIdentifier = Device;
         var served = file["values"]!.AsObject();
         served["deviceIds"] = new JsonArray(Device);
         foreach (var (key, value) in values ?? new Dictionary<string, object>()) served[key] = JsonSerializer.SerializeToNode(value);
-        RemoteFile = Path.Combine(Host.DataPath, "remote_config.json");
+        string remoteFile = Path.Combine(Host.DataPath, "remote_config.json");
         Directory.CreateDirectory(Host.DataPath);
-        File.WriteAllText(RemoteFile, file.ToJsonString());
-        RemoteConfigService.Of(Host).Load(RemoteFile);
+        File.WriteAllText(remoteFile, file.ToJsonString());
+        RemoteConfigService.Of(Host).Load(remoteFile);
         if (start) Start();
     }
 
     public HeadlessHost Host { get; }
-
-    public string RemoteFile { get; }
-
-    /// <summary>The fetch latency of content/remote_config.json.</summary>
-    public double ShippedLatency { get; }
 
     public MediationSdk Sdk => MediationSdk.Of(Host);
 
