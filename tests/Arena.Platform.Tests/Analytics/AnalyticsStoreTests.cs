@@ -1,5 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Platform.Analytics;
+using Arena.Platform.Tests.Storage;
 
 namespace Arena.Platform.Tests.Analytics;
 
@@ -31,8 +32,7 @@ public sealed class AnalyticsStoreTests
     [Fact]
     public void A_damaged_store_is_moved_aside_and_the_run_keeps_its_events_in_a_fresh_one()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "quillmoor-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        string folder = ServiceStores.NewFolder();
         File.WriteAllBytes(Path.Combine(folder, AnalyticsStore.FileName), [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))]);
         using (var host = new HeadlessHost(folder))
         {
