@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
-using Arena.Platform.Android;
 
 namespace Arena.Game.Native;
 
@@ -50,19 +49,6 @@ public sealed class NativePopups : Behaviour
 
     /// <summary>This run's count behind <see cref="DialogsOnTheirWay"/>, taken on the asking thread.</summary>
     internal static StrongBox<int> OnTheirWay => s_onTheirWay.Value;
-
-    /// <summary>
-    /// A phone dialog (an alert, a confirm, a prompt, the permission question) is on screen, or one
-    /// was asked for and is still on its way through the phone's UI thread.
-    /// </summary>
-    public static bool IsDialogShowing
-    {
-        get
-        {
-            if (EngineHost.CurrentOrNull is not { } host) return false;
-            return host.GetService<AndroidPlatform>()?.TopDialog is not null || Volatile.Read(ref s_onTheirWay.ValueOf(host).Value) > 0;
-        }
-    }
 
     /// <summary>Makes the bridge object when none lives; runs once per run, before the first scene loads.</summary>
     public static void Bootstrap()
