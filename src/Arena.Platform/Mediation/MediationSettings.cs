@@ -89,12 +89,12 @@ public sealed class MediationSettings
         foreach (var format in Enum.GetValues<AdFormat>())
         {
             var d = defaults.formats[format];
-            string where = "formats." + JsonName(format) + ".";
+            string where = "formats." + FormatTable.KeyOf(format) + ".";
             var f = formats[format];
             if (f is null)
             {
                 problems.Add($"{FileName}: {where[..^1]} is missing; its defaults are kept.");
-                Replace(format, d);
+                formats[format] = d;
                 continue;
             }
             f.fillRate = InRange(f.fillRate, 0, 1, d.fillRate, where + "fillRate", problems);
@@ -124,26 +124,5 @@ public sealed class MediationSettings
     {
         problems.Add($"{FileName}: {field} is missing; its defaults are kept.");
         return fallback;
-    }
-
-    private static string JsonName(AdFormat format) => format switch
-    {
-        AdFormat.Banner => "banner",
-        AdFormat.MRec => "mrec",
-        AdFormat.Interstitial => "interstitial",
-        AdFormat.Rewarded => "rewarded",
-        _ => "appOpen",
-    };
-
-    private void Replace(AdFormat format, FormatSettings settings)
-    {
-        switch (format)
-        {
-            case AdFormat.Banner: formats.banner = settings; break;
-            case AdFormat.MRec: formats.mrec = settings; break;
-            case AdFormat.Interstitial: formats.interstitial = settings; break;
-            case AdFormat.Rewarded: formats.rewarded = settings; break;
-            default: formats.appOpen = settings; break;
-        }
     }
 }
