@@ -119,7 +119,10 @@ public sealed class RemoteConfigService : IRemoteConfigService
         int read = 0, n;
         while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0) read += n;
         if (read > MaxFileBytes) throw new IOException($"it is larger than {MaxFileBytes / 1024} KB");
-        return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+        // A byte-order mark, as editors on Windows write, is not part of the JSON.
+        var text = buffer.AsSpan(0, read);
+        if (text.StartsWith(System.Text.Encoding.UTF8.Preamble)) text = text[System.Text.Encoding.UTF8.Preamble.Length..];
+        return System.Text.Encoding.UTF8.GetString(text);
     }
 
     /// <summary>

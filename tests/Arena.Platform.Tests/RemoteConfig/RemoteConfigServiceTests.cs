@@ -88,4 +88,16 @@ public sealed class RemoteConfigServiceTests
         Assert.Equal(FetchOutcome.Failure, service.Outcome);
         Assert.True(host.LogCapture.Contains("remote.json cannot be served"));
     }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_served()
+    {
+        using var host = new HeadlessHost();
+        string file = Path.Combine(host.DataPath, "remote.json");
+        File.WriteAllText(file, """{ "outcome": "pending", "values": { "n": 7 } }""", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var service = RemoteConfigService.Of(host);
+        service.Load(file);
+        Assert.Equal(FetchOutcome.Pending, service.Outcome);
+        Assert.False(host.LogCapture.Contains("remote.json cannot be served"));
+    }
 }
