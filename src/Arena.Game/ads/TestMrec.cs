@@ -56,10 +56,11 @@ public class TestMrec : Behaviour
         Log.Info("-------- TMrec Initializing MRec Banner Ad  --------");
         SetUps++;
         var sdk = PlatformServices.Current.Mediation;
-        sdk.EventsOf(AdFormat.MRec).OnAdLoadedEvent += OnMRecAdLoadedEvent;
-        sdk.EventsOf(AdFormat.MRec).OnAdLoadFailedEvent += OnMRecAdLoadFailedEvent;
-        sdk.EventsOf(AdFormat.MRec).OnAdClickedEvent += OnMRecAdClickedEvent;
-        sdk.EventsOf(AdFormat.MRec).OnAdRevenuePaidEvent += OnMRecAdRevenuePaidEvent;
+        var mrec = sdk.EventsOf(AdFormat.MRec);
+        mrec.OnAdLoadedEvent += OnMRecAdLoadedEvent;
+        mrec.OnAdLoadFailedEvent += OnMRecAdLoadFailedEvent;
+        mrec.OnAdClickedEvent += OnMRecAdClickedEvent;
+        mrec.OnAdRevenuePaidEvent += OnMRecAdRevenuePaidEvent;
         isMRECBannerAdShowing = false;
         sdk.CreateMRec(unit, AdViewPosition.BottomCenter);
         sdk.SetMRecPlacement(unit, Placements.MrecLoop);
