@@ -13,7 +13,7 @@ public sealed class NoStaleHolder() : InvariantRule(RuleName, graceFrames: 2)
 
     public override string? Check(SoakView view)
     {
-        if (view.Host.GetService<OwnerList>() is not { } list) return null;
+        if (view.Owners is not { } list) return null;
         var handles = list.Handles;
         for (int i = 0; i < handles.Count; i++)
         {

@@ -41,6 +41,7 @@ public sealed class SoakView(EngineHost host)
     private RateUsPopup? _ratePopup;
     private RateDialogOpener? _rateOpener;
     private MainMenu? _menu;
+    private AndroidPlatform? _phone;
 
     public EngineHost Host => host;
 
@@ -71,6 +72,9 @@ public sealed class SoakView(EngineHost host)
 
     /// <summary>The ad controller while one lives.</summary>
     public Ads.AdController? AdController { get; private set; }
+
+    /// <summary>The host's owner list once made (services are made once and kept, so it is looked up only until then).</summary>
+    public OwnerList? Owners { get; private set; }
 
     public NativeDialog? Dialog { get; private set; }
 
@@ -134,15 +138,16 @@ public sealed class SoakView(EngineHost host)
         Sdk ??= host.GetService<MediationSdk>();
         Ad = Sdk?.OpenAd;
         AdController = Ads.AdController.instance;
-        var phone = host.GetService<AndroidPlatform>();
-        var top = phone?.TopDialog;
+        Owners ??= host.GetService<OwnerList>();
+        _phone ??= host.GetService<AndroidPlatform>();
+        var top = _phone?.TopDialog;
         // The dialogs under the top one are listed again only when the top one changes: the list is a copy.
         if (!ReferenceEquals(top, Dialog))
         {
             PermissionDialog = false;
             if (top is not null)
             {
-                foreach (var dialog in phone!.Dialogs)
+                foreach (var dialog in _phone!.Dialogs)
                 {
                     if (dialog.Kind == NativeDialogKind.Permission) PermissionDialog = true;
                 }
