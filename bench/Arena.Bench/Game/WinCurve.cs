@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Arena.Game.Flow;
 
 namespace Arena.Bench.Game;
 
@@ -117,11 +118,9 @@ public static class WinCurve
         {
             while (process.StandardOutput.ReadLine() is string line)
             {
-                // level <n> <win|fail> <seconds>s coins=<total>
-                string[] words = line.Split(' ');
-                if (words.Length < 3 || words[0] != "level" || !int.TryParse(words[1], CultureInfo.InvariantCulture, out int level)) continue;
-                levels.TryGetValue(level, out var tally);
-                levels[level] = (tally.Wins + (words[2] == "win" ? 1 : 0), tally.Attempts + 1);
+                if (!AttemptLine.TryParse(line, out var attempt)) continue;
+                levels.TryGetValue(attempt.Level, out var tally);
+                levels[attempt.Level] = (tally.Wins + (attempt.Won ? 1 : 0), tally.Attempts + 1);
             }
         });
         // A fight that can never end (a fighter stuck in a block) would keep the game running for good.

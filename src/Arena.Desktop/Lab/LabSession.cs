@@ -51,7 +51,7 @@ public static class LabSession
                     var ad = MediationSdk.Of(host).OpenAd;
                     if (ad is not null && !ReferenceEquals(ad, lastAd) && ad.Format == AdFormat.Interstitial) interstitials++;
                     lastAd = ad;
-                    for (; linesSeen < bot.Lines.Count; linesSeen++) failsInARow = bot.Lines[linesSeen].Contains(" fail ", StringComparison.Ordinal) ? failsInARow + 1 : 0;
+                    for (; linesSeen < bot.Lines.Count; linesSeen++) failsInARow = AttemptLine.TryParse(bot.Lines[linesSeen], out var attempt) && !attempt.Won ? failsInARow + 1 : 0;
                     minutes = host.RealSecondsSinceStart / 60;
                     if (failsInARow >= model.FailsInARow) { end = "fails"; break; }
                     double patience = player.IntendedMinutes - interstitials * model.MinutesLostPerInterstitial;
@@ -83,12 +83,10 @@ public static class LabSession
         var fails = new SortedDictionary<int, int>();
         foreach (string line in lines)
         {
-            // "level <n> <win|fail> <seconds>s coins=<total>"
-            var parts = line.Split(' ');
-            if (parts.Length < 3 || parts[0] != "level" || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level)) continue;
-            reached = Math.Max(reached, level);
-            if (parts[2] == "win") wins++;
-            else fails[level] = fails.GetValueOrDefault(level) + 1;
+            if (!AttemptLine.TryParse(line, out var attempt)) continue;
+            reached = Math.Max(reached, attempt.Level);
+            if (attempt.Won) wins++;
+            else fails[attempt.Level] = fails.GetValueOrDefault(attempt.Level) + 1;
         }
         var impressionRows = ReadRows(Path.Combine(dataPath, ImpressionStore.FileName), "impressions");
         var events = ReadRows(Path.Combine(dataPath, AnalyticsStore.FileName), "events");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Arena.Engine.Core;
 using Arena.Engine.Input;
@@ -541,8 +540,7 @@ public sealed class AutoplayBot : IDisposable
 
     private void Report()
     {
-        string line = string.Create(CultureInfo.InvariantCulture,
-            $"level {_outcomeLevel} {_outcome} {_outcomeSeconds:0.0}s coins={SaveData.Coins}");
+        string line = AttemptLine.Format(_outcomeLevel, _outcome!, _outcomeSeconds, SaveData.Coins);
         _outcome = null;
         _lines.Add(line);
         _output.WriteLine(line);
