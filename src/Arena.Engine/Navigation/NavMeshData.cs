@@ -22,7 +22,6 @@ public sealed class NavMeshData
     // Per cell, one bit per step of s_stepX/s_stepZ that the search may take from it; the ground never
     // changes after the bake, so the bounds, climb and corner tests are made once there.
     private readonly byte[] _steps;
-    private readonly int[] _stepOffset;
     private readonly float _climb;
 
     private RegionGraph _regions = null!;
@@ -45,8 +44,6 @@ public sealed class NavMeshData
         _height = new float[count];
         _walkable = new bool[count];
         _steps = new byte[count];
-        _stepOffset = new int[s_stepX.Length];
-        for (int m = 0; m < s_stepX.Length; m++) _stepOffset[m] = s_stepZ[m] * width + s_stepX[m];
         _climb = settings.AgentClimb;
         // Room for a route that winds across the whole ground, so a longer path than any before
         // does not grow these mid-fight.
