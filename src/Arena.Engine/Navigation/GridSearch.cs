@@ -2,7 +2,8 @@ namespace Arena.Engine.Navigation;
 
 /// <summary>
 /// A* cell by cell over the baked grid: the plain search the region search replaced, kept as the
-/// reference its answers are held against (the agreement tests and the benchmark).
+/// reference its answers are held against (the agreement tests and the benchmark) and for the
+/// rare query the region search hands over.
 /// </summary>
 internal sealed class GridSearch
 {

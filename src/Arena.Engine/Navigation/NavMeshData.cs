@@ -331,7 +331,8 @@ public sealed class NavMeshData
 
     /// <summary>
     /// The same query answered the plain way, A* cell by cell pulled straight afterwards: the
-    /// reference the region search is held against. Slower, and not for play.
+    /// reference the region search is held against, and the answer to the rare query that search
+    /// hands over. Slower.
     /// </summary>
     public bool CalculateGridPath(Vector3 source, Vector3 target, NavMeshPath path)
     {
