@@ -9,7 +9,7 @@ namespace Arena.Engine.Core;
 /// <item>the time scale is 0 while any handle holds the clock, and goes back to the value before
 /// the first one when the last is released (a write of the time scale meanwhile changes that value);</item>
 /// <item>keys go to the topmost holder of the keys only (<see cref="KeysFree"/>, <see cref="OwnerHandle.HasKeys"/>);</item>
-/// <item>a key press a holder consumed reaches no one in that frame or the next (<see cref="KeysConsumed"/>);</item>
+/// <item>a key press a holder consumed reaches no one in that frame or the next (<see cref="ConsumeKeys"/>);</item>
 /// <item>a handle whose owner is destroyed or hidden (a scene change, an outcome hiding its screen)
 /// is released at the start of the next frame.</item>
 /// </list>
@@ -60,9 +60,6 @@ public sealed class OwnerList
     /// <summary>True when no handle holds the keys: they belong to whatever is shown without a holder (play, the menus).</summary>
     public bool KeysFree => KeyHolder is null;
 
-    /// <summary>True in the frame a holder consumed a key press and in the next one.</summary>
-    public bool KeysConsumed => _host.TimeState.FrameCount <= _consumedFrame + 1;
-
     /// <summary>The time scale game time runs at; while the clock is held, writing it sets the value it returns to.</summary>
     public float TimeScale
     {
@@ -74,9 +71,6 @@ public sealed class OwnerList
             else _host.TimeState.TimeScale = scale;
         }
     }
-
-    /// <summary>The time scale that comes back when the last clock holder is released.</summary>
-    public float TimeScaleAfterRelease => ClockHeld ? _scaleBefore : _host.TimeState.TimeScale;
 
     /// <summary>
     /// Takes what <paramref name="holds"/> names, on top of every holder so far. An <paramref name="owner"/>
