@@ -249,14 +249,13 @@ public sealed class AutoplayBot : IDisposable
             _lastScreen = panel;
             _pressedForScreen = true;
             if (_offerAnswer == BotAnswer.Back) _input.Tap(InputNames.Cancel);
-            else if (FindButton(panel.Transform, "CloseButton") is { } closeButton && closeButton.IsInteractable()) closeButton.Press();
+            else PressIn(panel.Transform, "CloseButton");
             return;
         }
         if (ReferenceEquals(panel, _lastScreen) && _pressedForScreen && AdAlerts.Count > _alertsAtOffer)
         {
             ReleaseControls();
-            var close = FindButton(panel.Transform, "CloseButton");
-            if (close is not null && close.IsInteractable()) close.Press();
+            PressIn(panel.Transform, "CloseButton");
             return;
         }
         _alertsAtOffer = AdAlerts.Count;
@@ -289,11 +288,9 @@ public sealed class AutoplayBot : IDisposable
     {
         ReleaseControls();
         if (screen is null || (ReferenceEquals(screen, _lastScreen) && _pressedForScreen)) return;
-        var button = FindButton(screen.Transform, buttonName);
-        if (button is null || !button.IsInteractable()) return;
+        if (!PressIn(screen.Transform, buttonName)) return;
         _lastScreen = screen;
         _pressedForScreen = true;
-        button.Press();
     }
 
     // The five-star popup opens over play after a while; a player who does not rate closes it.
@@ -345,8 +342,7 @@ public sealed class AutoplayBot : IDisposable
             case BotAnswer.Accept when listener is not null:
                 int star = Math.Clamp(_answers!.Stars(), 1, 5) - 1;
                 if (star < listener.stars.Length && listener.stars[star].IsAlive()) listener.starsClicked(listener.stars[star].GameObject);
-                if (listener.rateButton.IsAlive() && listener.rateButton.IsInteractable()) listener.rateButton.Press();
-                else listener.laterBtnClicked();
+                if (!listener.rateButton.IsAlive() || !listener.rateButton.Press()) listener.laterBtnClicked();
                 break;
             case BotAnswer.Back:
                 _input.Tap(InputNames.Cancel);
@@ -372,8 +368,7 @@ public sealed class AutoplayBot : IDisposable
         ReleaseControls();
         if (!Waited(ref _breakSeenAt, Time.RealtimeSinceStartup, CloseReactionSeconds)) return true;
         _breakSeenAt = -1f;
-        var button = FindButton(panel!.Transform, "ShowInterstitialButton");
-        if (button is not null && button.IsInteractable()) button.Press();
+        PressIn(panel!.Transform, "ShowInterstitialButton");
         return true;
     }
 
@@ -388,7 +383,7 @@ public sealed class AutoplayBot : IDisposable
         {
             if (!wheel.freeSpinAvailable) return false;
             _alertsAtOffer = AdAlerts.Count;
-            FindButton(gc.menuScreen!.Transform, "WheelButton")?.Press();
+            PressIn(gc.menuScreen!.Transform, "WheelButton");
             return true;
         }
         if (wheel.m_IsSpinning || wheel.m_RewardNumber >= 0) return true;
@@ -400,18 +395,12 @@ public sealed class AutoplayBot : IDisposable
             if (_player.TakesOffer("wheel"))
             {
                 _alertsAtOffer = AdAlerts.Count;
-                var spin = FindButton(panel.Transform, "AdSpinButton");
-                if (spin is not null && spin.IsInteractable())
-                {
-                    spin.Press();
-                    return true;
-                }
+                if (PressIn(panel.Transform, "AdSpinButton")) return true;
             }
             _adSpins = MaxAdSpins;
         }
         if (next == "CloseButton") _adSpins = 0;
-        var button = FindButton(panel.Transform, next);
-        if (button is not null && button.IsInteractable()) button.Press();
+        PressIn(panel.Transform, next);
         return true;
     }
 
@@ -423,11 +412,11 @@ public sealed class AutoplayBot : IDisposable
         string? row = SaveData.Coins >= gc.healthPrice ? "HealthRow" : SaveData.Coins >= gc.speedPrice ? "SpeedRow" : null;
         if (row is null) return false;
         var rowObject = gc.powerUpPanel!.Transform.Find(row);
-        var button = rowObject is null ? null : FindButton(rowObject, "UpgradeButton");
-        if (button is null || !button.IsInteractable()) return false;
-        button.Press();
-        return true;
+        return rowObject is not null && PressIn(rowObject, "UpgradeButton");
     }
+
+    // Button.Press itself refuses a button that is not interactable; true when the press went through.
+    private static bool PressIn(Transform under, string name) => FindButton(under, name)?.Press() == true;
 
     private static Button? FindButton(Transform under, string name)
     {
@@ -453,15 +442,11 @@ public sealed class AutoplayBot : IDisposable
         if (_claimAnswer != BotAnswer.Accept && _claimAskedAt < 0f) _claimAskedAt = now - ClaimPatienceSeconds;
         if (_claimAskedAt < 0f)
         {
-            var claim = FindButton(gc.winScreen!.Transform, "ClaimButton");
-            if (claim is null || !claim.IsInteractable()) return;
-            _claimAskedAt = now;
-            claim.Press();
+            if (PressIn(gc.winScreen!.Transform, "ClaimButton")) _claimAskedAt = now;
             return;
         }
         if (now - _claimAskedAt < ClaimPatienceSeconds) return;
-        var plain = FindButton(gc.winScreen!.Transform, "NoThanksBtn");
-        if (plain is not null && plain.IsInteractable()) plain.Press();
+        PressIn(gc.winScreen!.Transform, "NoThanksBtn");
     }
 
     // A player reads the fail screen, or looks at the fighter the confirmation shows, a moment
@@ -497,7 +482,7 @@ public sealed class AutoplayBot : IDisposable
         if (ReferenceEquals(screen, _lastScreen) && _pressedForScreen)
         {
             ReleaseControls();
-            if (AdAlerts.Count > _alertsAtOffer) FindButton(screen.Transform, "NoThanksButton")?.Press();
+            if (AdAlerts.Count > _alertsAtOffer) PressIn(screen.Transform, "NoThanksButton");
             return;
         }
         _alertsAtOffer = AdAlerts.Count;
@@ -523,7 +508,7 @@ public sealed class AutoplayBot : IDisposable
                 // A revived attempt ends later, perhaps in a win: its outcome is noted then.
                 _outcome = null;
                 _alertsAtOffer = AdAlerts.Count;
-                FindButton(gc.failScreen!.Transform, "ReviveButton")?.Press();
+                PressIn(gc.failScreen!.Transform, "ReviveButton");
                 return;
             }
         }
