@@ -6,7 +6,7 @@ namespace Arena.Game.Content.Data;
 /// or lies far outside the floor would abort the start or give a level that never begins or ends.
 /// Each problem names the file and the field.
 /// </summary>
-internal sealed class ArenaCheck
+internal sealed class ArenaCheck(string file, List<string> problems) : FieldCheck(file, problems, "#E8D29A")
 {
     public const float MinHalfSize = 5f;
     public const float MaxHalfSize = 100f;
@@ -23,13 +23,7 @@ internal sealed class ArenaCheck
     private const float BodyRadius = 0.75f;
     private const float BodyHeight = 1.8f;
 
-    private readonly FieldProblems _fields;
     private float _halfSize = MaxHalfSize;
-
-    private ArenaCheck(string file, List<string> problems)
-    {
-        _fields = new FieldProblems(file, problems);
-    }
 
     /// <summary>Adds the arena's problems to <paramref name="problems"/>; true when there are none.</summary>
     public static bool Check(ArenaData arena, string file, List<string> problems)
@@ -42,14 +36,7 @@ internal sealed class ArenaCheck
     private void Run(ArenaData arena)
     {
         if (string.IsNullOrWhiteSpace(arena.sceneName)) Problem("sceneName", "is missing");
-        if (!float.IsFinite(arena.halfSize) || arena.halfSize < MinHalfSize || arena.halfSize > MaxHalfSize)
-        {
-            Problem("halfSize", $"is {Number(arena.halfSize)}, not between {Number(MinHalfSize)} and {Number(MaxHalfSize)}");
-        }
-        else
-        {
-            _halfSize = arena.halfSize;
-        }
+        if (Between("halfSize", arena.halfSize, MinHalfSize, MaxHalfSize)) _halfSize = arena.halfSize;
         Colour("floorColor", arena.floorColor);
         Colour("skyColor", arena.skyColor);
 
@@ -161,16 +148,4 @@ internal sealed class ArenaCheck
             Problem(field, $"is {Numbers(point)}, outside the arena (across within {Number(reach)}, height -1 to {Number(height)})");
         }
     }
-
-    private bool Triple(string field, float[]? values) => _fields.Triple(field, values);
-
-    private void Angle(string field, float degrees) => _fields.Angle(field, degrees);
-
-    private void Colour(string field, string? text) => _fields.Colour(field, text, "#E8D29A");
-
-    private void Problem(string field, string what) => _fields.Add(field, what);
-
-    private static string Number(float value) => FieldProblems.Number(value);
-
-    private static string Numbers(float[] values) => FieldProblems.Numbers(values);
 }

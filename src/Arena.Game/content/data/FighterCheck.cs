@@ -5,7 +5,7 @@ namespace Arena.Game.Content.Data;
 /// missing name, a stat out of range, a part that is not a shape or a colour that does not parse
 /// would give a fighter that cannot fight or cannot be seen. Each problem names the entry and the field.
 /// </summary>
-internal sealed class FighterCheck
+internal sealed class FighterCheck(List<string> problems) : FieldCheck(FighterTable.FileName, problems, "#4CAF50")
 {
     public const float MaxRange = 100f;
     public const float MaxSeconds = 10f;
@@ -13,10 +13,7 @@ internal sealed class FighterCheck
     public const float MinScale = 0.5f;
     public const float MaxScale = 3f;
 
-    private readonly FieldProblems _fields;
     private int _before;
-
-    private FighterCheck(List<string> problems) => _fields = new FieldProblems(FighterTable.FileName, problems);
 
     /// <summary>The entries of <paramref name="table"/> without a problem; each problem is added to <paramref name="problems"/>.</summary>
     public static FighterTable SoundPart(FighterTable table, List<string> problems)
@@ -38,25 +35,25 @@ internal sealed class FighterCheck
 
     private bool Weapon(string field, WeaponData? weapon, HashSet<string> names)
     {
-        _before = _fields.Count;
+        _before = Count;
         if (weapon is null) Problem(field, "is null");
         else
         {
             Name(field, weapon.name, names);
             Stats(field, weapon);
-            _fields.Angle(field + ".tilt", weapon.tilt);
+            Angle(field + ".tilt", weapon.tilt);
             if (weapon.model is null || weapon.model.Length == 0) Problem(field + ".model", "has no part (the weapon would be invisible)");
             else
             {
                 for (int i = 0; i < weapon.model.Length; i++) Part($"{field}.model[{i}]", weapon.model[i]);
             }
         }
-        return _fields.Count == _before;
+        return Count == _before;
     }
 
     private bool Monster(string field, MonsterData? monster, HashSet<string> names)
     {
-        _before = _fields.Count;
+        _before = Count;
         if (monster is null) Problem(field, "is null");
         else
         {
@@ -64,11 +61,11 @@ internal sealed class FighterCheck
             Colour(field + ".body", monster.body);
             Colour(field + ".limbs", monster.limbs);
             Colour(field + ".eyes", monster.eyes);
-            if (!(monster.scale >= MinScale && monster.scale <= MaxScale)) Problem(field + ".scale", $"is {Number(monster.scale)}, not between {Number(MinScale)} and {Number(MaxScale)}");
+            Between(field + ".scale", monster.scale, MinScale, MaxScale);
             if (monster.weapon is null) Problem(field + ".weapon", "is missing");
             else Stats(field + ".weapon", monster.weapon);
         }
-        return _fields.Count == _before;
+        return Count == _before;
     }
 
     private void Name(string field, string? name, HashSet<string> names)
@@ -104,14 +101,4 @@ internal sealed class FighterCheck
         bool ok = float.IsFinite(value) && value <= max && (zeroAllowed ? value >= 0f : value > 0f);
         if (!ok) Problem(field, $"is {Number(value)}, not {(zeroAllowed ? "from 0" : "above 0")} to {Number(max)}");
     }
-
-    private void Problem(string field, string what) => _fields.Add(field, what);
-
-    private bool Triple(string field, float[]? values) => _fields.Triple(field, values);
-
-    private void Colour(string field, string? text) => _fields.Colour(field, text, "#4CAF50");
-
-    private static string Number(float value) => FieldProblems.Number(value);
-
-    private static string Numbers(float[] values) => FieldProblems.Numbers(values);
 }
