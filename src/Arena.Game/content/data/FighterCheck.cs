@@ -92,7 +92,7 @@ internal sealed class FighterCheck(List<string> problems) : FieldCheck(FighterTa
         if (!Enum.IsDefined(part.shape)) Problem(field + ".shape", $"is {(int)part.shape}, not a shape");
         if (Triple(field + ".position", part.position) && part.position.Any(v => MathF.Abs(v) > MaxPartSize)) Problem(field + ".position", $"is {Numbers(part.position)}, farther than {Number(MaxPartSize)} from the hand");
         if (Triple(field + ".size", part.size) && part.size.Any(v => v <= 0f || v > MaxPartSize)) Problem(field + ".size", $"is {Numbers(part.size)}: each side must be above 0 and at most {Number(MaxPartSize)}");
-        if (Triple(field + ".rotation", part.rotation) && part.rotation.Any(v => !float.IsFinite(v))) Problem(field + ".rotation", $"is {Numbers(part.rotation)}, not three finite angles");
+        Triple(field + ".rotation", part.rotation);
         Colour(field + ".color", part.color);
     }
 
