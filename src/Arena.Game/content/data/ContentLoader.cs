@@ -42,8 +42,10 @@ public static class ContentLoader
         var problems = new List<string>();
         var arenas = new List<ArenaData>();
         LevelData[]? levels = null;
+        // A folder that is not there counts as none, for the fighter table below as well.
+        if (contentFolder is not null && !Directory.Exists(contentFolder)) contentFolder = null;
 
-        if (contentFolder is null || !Directory.Exists(contentFolder))
+        if (contentFolder is null)
         {
             problems.Add("Content folder not found; playing the built-in fallback level.");
         }
@@ -71,7 +73,7 @@ public static class ContentLoader
         var data = new GameContentData([], arenas, problems);
         bool fallback = levels is null || !CheckLevels(levels, data, problems);
         if (fallback) levels = FallbackLevels(arenas[0]);
-        var fighters = FighterTable.Load(contentFolder is not null && Directory.Exists(contentFolder) ? contentFolder : null, problems);
+        var fighters = FighterTable.Load(contentFolder, problems);
         foreach (string problem in problems) Log.Error("Content: " + problem);
         return new GameContentData(levels!, arenas, problems) { UsesFallbackLevels = fallback, Fighters = fighters };
     }
