@@ -1,7 +1,6 @@
 using Arena.Engine.Core;
 using Arena.Engine.Diagnostics;
 using Arena.Engine.Storage;
-using Arena.Engine.Timing;
 using Microsoft.Data.Sqlite;
 
 namespace Arena.Engine.Tests.Storage;
@@ -73,14 +72,10 @@ public sealed class StoreFailureTests
             hold.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs (key, value) VALUES ('other', 1);";
             hold.ExecuteNonQuery();
 
-            var clock = new SystemClock();
-            double start = clock.RealSeconds;
+            // The driver's default would have waited 30 s a write; what each costs is measured in bench (quick store-locks).
             store2.SetInt("Coins", 200);
             store2.SetInt("Coins", 150);
             store2.SetInt("Coins", 200);
-            double took = clock.RealSeconds - start;
-            // The driver's default would have waited 30 s a write.
-            Assert.True(took < 2, $"three writes took {took * 1000:F0} ms");
             Assert.Equal(200, store2.GetInt("Coins"));
             Assert.Equal(1, store2.PendingCount);
 

@@ -25,7 +25,7 @@ public sealed class ServiceStoreTests
             hold.CommandText = $"BEGIN IMMEDIATE; DELETE FROM {kind.Table} WHERE 0;";
             hold.ExecuteNonQuery();
 
-            // What each row costs the frame meanwhile is measured in bench (quick service-stores).
+            // What each row costs the frame meanwhile is measured in bench (quick store-locks).
             for (int n = 1; n <= 20; n++) kind.Append(store, n);
             Assert.Equal(20, kind.Pending(store));
 
@@ -109,7 +109,7 @@ public sealed class ServiceStoreTests
             hold.CommandText = $"PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; DELETE FROM {kind.Table} WHERE 0; COMMIT;";
             hold.ExecuteNonQuery();
 
-            // What opening and the first row cost the frame is measured in bench (quick service-stores).
+            // What opening and the first row cost the frame is measured in bench (quick store-locks).
             store = kind.Open(folder);
             kind.Append(store, 1);
             Assert.Equal(1, kind.Pending(store));

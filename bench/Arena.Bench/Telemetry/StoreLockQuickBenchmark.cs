@@ -9,11 +9,12 @@ using Microsoft.Data.Sqlite;
 namespace Arena.Bench.Telemetry;
 
 /// <summary>
-/// What a row costs the game's thread while another process has ads.db or analytics.db: the worst of
-/// twenty rows under its write lock, and opening the store plus its first row while it holds the file
-/// exclusively (nobody else can read it). Both once waited on the file: 30 s and a second.
+/// What a write costs the game's thread while another process has one of the stores: the worst of
+/// three preference writes under prefs.db's write lock; for ads.db and analytics.db the worst of
+/// twenty rows under the write lock, and opening the store plus its first row while the other holds
+/// the file exclusively (nobody else can read it). Each once waited on the file, up to 30 s.
 /// </summary>
-public sealed class ServiceStoreLockQuickBenchmark : IQuickBenchmark
+public sealed class StoreLockQuickBenchmark : IQuickBenchmark
 {
     private static readonly DateTime s_now = new(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
 
@@ -29,12 +30,13 @@ public sealed class ServiceStoreLockQuickBenchmark : IQuickBenchmark
             store => ((ImpressionStore)store).Flush()),
     ];
 
-    public string Name => "service-stores";
+    public string Name => "store-locks";
 
     public void Run(TextWriter output)
     {
         // The stores log their lock and retry lines through the host's log.
         using var host = new HeadlessHost();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store_lock_prefs_locked_write_ms_worst: {LockedPreferenceWrite():0.00}"));
         foreach (var (name, file, table, open, append, flush) in s_stores)
         {
             string folder = Path.Combine(Path.GetTempPath(), "quillmoor-bench", Guid.NewGuid().ToString("N"));
@@ -62,13 +64,34 @@ public sealed class ServiceStoreLockQuickBenchmark : IQuickBenchmark
                     });
                 }
                 held!.Dispose();
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"service_store_{name}_locked_row_ms_worst: {writeWorst:0.00}"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"service_store_{name}_held_open_and_first_row_ms: {openAndFirst:0.00}"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store_lock_{name}_locked_row_ms_worst: {writeWorst:0.00}"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store_lock_{name}_held_open_and_first_row_ms: {openAndFirst:0.00}"));
             }
             finally
             {
                 Directory.Delete(folder, recursive: true);
             }
+        }
+    }
+
+    private static double LockedPreferenceWrite()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "quillmoor-bench", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var first = PreferenceStores.Open(folder, s_now)) first.SetInt("Coins", 100);
+            using var store = PreferenceStores.Open(folder, s_now);
+            double worst = 0;
+            using (var other = Hold(Path.Combine(folder, PreferenceStores.FileName), "BEGIN IMMEDIATE; INSERT INTO prefs (key, value) VALUES ('other', 1);"))
+            {
+                foreach (int coins in (int[])[200, 150, 200]) worst = Math.Max(worst, Milliseconds(() => store.SetInt("Coins", coins)));
+            }
+            return worst;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 
