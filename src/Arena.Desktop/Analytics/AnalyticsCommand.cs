@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.Json;
 using Arena.Desktop.Startup;
@@ -90,19 +89,11 @@ public static class AnalyticsCommand
         {
             new System.CommandLine.Help.HelpOption(),
             new Option<string>("--data") { Description = "Data folder of the run (default: the user's data folder)", HelpName = "DIR" },
-            new Option<int?>("--last") { Description = "Only the newest N events", HelpName = "N", CustomParser = PositiveInt },
+            new Option<int?>("--last") { Description = "Only the newest N events", HelpName = "N", CustomParser = r => OptionParsers.PositiveInt(r) },
             new Option<bool>("--json") { Description = "JSON lines: name, time, source, session, seconds into the session, parameters" },
             new Option<string>("--report") { Description = "Write the tuning report (one HTML page) instead of printing", HelpName = "FILE.html" },
         },
     };
-
-    private static int? PositiveInt(ArgumentResult result)
-    {
-        string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0) return value;
-        result.AddError($"'{token}' is not a positive whole number for --last.");
-        return null;
-    }
 
     /// <summary>Time, seconds into the session, source, name, then the parameters as key=value.</summary>
     public static string TextLine(AnalyticsEventRecord record)
