@@ -26,7 +26,7 @@ public static class HeadlessRunner
         var stats = options.FrameStats ? new FrameStats() : null;
         int frame = 0;
         // A chaos session also ends after its drawn game minutes, as a soak run's does.
-        int? frames = options.Frames ?? (options.Chaos ? new Game.Soak.ChaosPlan(options.Seed).GameMinutes * 3600 : null);
+        int? frames = options.Frames ?? host.GetService<Game.Soak.ChaosPlan>()?.GameMinutes * 3600;
         while (!host.QuitRequested && (frames is not int limit || frame < limit))
         {
             stats?.BeginFrame();

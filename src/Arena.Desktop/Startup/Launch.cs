@@ -27,6 +27,8 @@ public static class Launch
         // The chaos plan goes over the command line's settings: the seed decides the session.
         var plan = options.Chaos ? new ChaosPlan(options.Seed) : null;
         plan?.Apply(host);
+        // Held by the host too: a headless run's length is the plan's.
+        if (plan is not null) host.SetService(plan);
         int levels = options.AutoplayLevels ?? plan?.Attempts ?? 0;
         if (options.Autoplay)
         {
