@@ -29,7 +29,7 @@ public class WindowTests
         var missed = new List<string>();
         var run = RunWindow(["--scene", "RenderTest", "--frames", "3600", "--quit-on", "Cancel=True", "--data", data], output =>
         {
-            string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            string window = FindWindow();
             Xdo(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window);
             void Hold(string seen, params string[] keys)
             {
@@ -48,6 +48,22 @@ public class WindowTests
         Assert.Contains("Cancel=True", run.Output, StringComparison.Ordinal);
     }
 
+
+    /// <summary>The game's window on the shared screen, waited for until it has opened.</summary>
+    internal static string FindWindow() => Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+
+    /// <summary>
+    /// Clicks where the pointer is until the program reports <paramref name="seen"/>, at most
+    /// <paramref name="tries"/> times: a click before the window has seen the pointer arrive does nothing.
+    /// </summary>
+    internal static void ClickUntil(ProgramRun.LiveOutput output, string seen, int tries)
+    {
+        for (int i = 0; i < tries && !output.WaitFor(seen, TimeSpan.Zero); i++)
+        {
+            Xdo(TimeSpan.FromSeconds(5), "click", "1");
+            output.WaitFor(seen, TimeSpan.FromSeconds(1));
+        }
+    }
 
     internal static string Xdo(TimeSpan timeout, params string[] args)
     {

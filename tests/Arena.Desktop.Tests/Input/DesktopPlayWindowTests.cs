@@ -25,11 +25,7 @@ public class DesktopPlayWindowTests
             string window = FindWindow();
             Xdo(s_xdo, "mousemove", "--window", window, "640", "615");
             // Again if the click came before the window had seen the pointer arrive; never one that counts.
-            for (int i = 0; i < 3 && !output.WaitFor("RenderTest: button clicked", TimeSpan.Zero); i++)
-            {
-                Xdo(s_xdo, "click", "1");
-                output.WaitFor("RenderTest: button clicked", TimeSpan.FromSeconds(1));
-            }
+            ClickUntil(output, "RenderTest: button clicked", tries: 3);
         });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("RenderTest: button clicked", run.Output, StringComparison.Ordinal);
@@ -94,11 +90,7 @@ public class DesktopPlayWindowTests
             {
                 string window = FindWindow();
                 Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
-                for (int i = 0; i < 5 && !output.WaitFor("Mouse captured", TimeSpan.Zero); i++)
-                {
-                    Xdo(s_xdo, "click", "1");
-                    output.WaitFor("Mouse captured", TimeSpan.FromSeconds(1));
-                }
+                ClickUntil(output, "Mouse captured", tries: 5);
                 // 640 pixels right in steps, more than the window's edge allows from x 900; then 100 up.
                 for (int i = 0; i < 8; i++) Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
                 Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
@@ -166,8 +158,6 @@ public class DesktopPlayWindowTests
             output.WaitFor(seen, TimeSpan.FromSeconds(1));
         }
     }
-
-    private static string FindWindow() => Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
 
     // The pause panel's yellow RESUME button at the top of its panel in the middle of the 1280 x 720 window, over the dimmed arena.
     private static void AssertPauseScreen(string file)

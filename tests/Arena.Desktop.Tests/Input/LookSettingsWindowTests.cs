@@ -23,13 +23,9 @@ public class LookSettingsWindowTests
         }
         var run = RunWindow(["--scene", "RenderTest", "--frames", "3600", "--quit-on", "Horizontal=1", "--data", data], output =>
         {
-            string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            string window = FindWindow();
             Xdo(s_xdo, "mousemove", "--window", window, "900", "300");
-            for (int i = 0; i < 5 && !output.WaitFor("Mouse captured", TimeSpan.Zero); i++)
-            {
-                Xdo(s_xdo, "click", "1");
-                output.WaitFor("Mouse captured", TimeSpan.FromSeconds(1));
-            }
+            ClickUntil(output, "Mouse captured", tries: 5);
             Xdo(s_xdo, "mousemove_relative", "--", "80", "0");
             Xdo(s_xdo, "mousemove_relative", "--", "0", "-100");
             // A key after the moves ends the run: the window has seen every move before it.

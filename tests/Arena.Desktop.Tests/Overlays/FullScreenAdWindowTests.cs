@@ -15,7 +15,7 @@ public class FullScreenAdWindowTests
         string file = Path.Combine(data, "after-ad.png");
         var run = RunWindow(["--ad-fill", "1", "--frames", "3600", "--screenshot", file, "--screenshot-on", "Closed App Open Ads", "--quit-on", "Screenshot saved", "--data", data], output =>
         {
-            string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            string window = FindWindow();
             for (int i = 0; i < 60; i++)
             {
                 Xdo(TimeSpan.FromSeconds(5), "key", "--window", window, "Escape");
@@ -44,7 +44,7 @@ public class FullScreenAdWindowTests
         using var data = TempFolder.Create();
         var run = RunWindow(["--test-scenes", "--scene", "AdOverScreen", "--ad-fill", "1", "--frames", "3600", "--quit-on", AdOverScreenProbe.QuietLine, "--data", data], output =>
         {
-            string window = Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            string window = FindWindow();
             Assert.True(output.WaitFor(AdOverScreenProbe.MayCloseLine, TimeSpan.FromSeconds(40)), "the ad never offered its close");
             // The close button's centre in a 1280 x 720 window, over the screen's button.
             if (how == "click") Xdo(TimeSpan.FromSeconds(5), "mousemove", "--window", window, "1224", "56");

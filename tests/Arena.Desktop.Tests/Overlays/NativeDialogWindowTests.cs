@@ -27,7 +27,7 @@ public sealed class NativeDialogWindowTests
         using var data = TempFolder.Create();
         var run = WindowTests.RunWindow(["--scene", "RenderTest", "--popup", "prompt", "--frames", "3600", "--quit-on", "Popup answered", "--data", data], output =>
         {
-            string window = WindowTests.Xdo(TimeSpan.FromSeconds(10), "search", "--sync", "--name", "Quillmoor Arena").Split('\n')[0].Trim();
+            string window = WindowTests.FindWindow();
             WindowTests.Xdo(TimeSpan.FromSeconds(5), "windowfocus", "--sync", window);
             Assert.True(output.WaitFor("Android: dialog \"Name your champion\" shown", TimeSpan.FromSeconds(10)), output.Text);
             WindowTests.Xdo(TimeSpan.FromSeconds(10), "type", "--delay", "40", "wasd dx");
