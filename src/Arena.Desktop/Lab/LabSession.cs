@@ -41,6 +41,8 @@ public static class LabSession
                 RemoteConfigService.Of(host).Load(variant.Path);
                 using var bot = new AutoplayBot(host, levelsToPlay: 0, TextWriter.Null, player: player);
                 host.Scenes.LoadNow(GameContent.LoaderScene);
+                // Looked up after the first frame, as the game makes it; then kept, as the host keeps it.
+                MediationSdk? sdk = null;
                 FullScreenAd? lastAd = null;
                 int failsInARow = 0;
                 int linesSeen = 0;
@@ -48,7 +50,7 @@ public static class LabSession
                 {
                     host.RunFrame();
                     frames++;
-                    var ad = MediationSdk.Of(host).OpenAd;
+                    var ad = (sdk ??= MediationSdk.Of(host)).OpenAd;
                     if (ad is not null && !ReferenceEquals(ad, lastAd) && ad.Format == AdFormat.Interstitial) interstitials++;
                     lastAd = ad;
                     for (; linesSeen < bot.Lines.Count; linesSeen++) failsInARow = AttemptLine.TryParse(bot.Lines[linesSeen], out var attempt) && !attempt.Won ? failsInARow + 1 : 0;
