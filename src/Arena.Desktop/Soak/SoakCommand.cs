@@ -41,9 +41,8 @@ public static class SoakCommand
             SessionSeed.For(seed, sessions),
             session =>
             {
-                // Without chaos a session's length is still drawn from its seed, so both kinds of run play alike.
-                var plan = new ChaosPlan(session.Seed);
-                using var played = new ChaosSession(session, chaos, checks, attempts ?? plan.Attempts, minutes ?? plan.GameMinutes);
+                // Without chaos a session's length is still drawn from its seed (the session's plan), so both kinds of run play alike.
+                using var played = new ChaosSession(session, chaos, checks, attempts, minutes);
                 return played.Play();
             },
             summary.Add);
