@@ -140,10 +140,7 @@ public sealed class HudFeedbackTests
         // Over the pause screen the card is solid: see-through, the pause buttons showed through its text.
         Assert.Equal(1f, GameObject.Find("Canvas/ControlsCard/Panel")!.GetComponent<Image>()!.Color.A);
         // Esc closes the card first, then the pause screen.
-        var keys = new ScriptedInputSource();
-        GameInput.AddSource(keys);
-        keys.Tap(InputNames.Cancel);
-        game.Host.RunFrames(2);
+        new TestKeys(game.Host).Tap(InputNames.Cancel);
         Assert.False(game.Screen("ControlsCard"));
         Assert.True(game.Screen("PauseScreen"));
     }

@@ -22,19 +22,19 @@ public sealed class RoadKeysTests
     {
         using var host = new HeadlessHost(seed: 3);
         GameContent.Register(host);
-        var keys = Keys(host);
+        var keys = new TestKeys(host);
         host.Scenes.LoadNow(GameContent.MainMenuScene);
 
         foreach (string panel in MainMenuSceneBuilder.PanelNames)
         {
             Assert.True(host.RunUntil(() => Shown(Menu + panel) && !Shown(Menu + "LoadingPanel"), 10f), panel + " did not show");
-            Tap(host, keys, InputNames.Cancel);
+            keys.Tap(InputNames.Cancel);
             Assert.True(Shown(Menu + "QuitPopup"), "Esc on " + panel + " did not ask to quit");
-            Tap(host, keys, InputNames.Cancel);
+            keys.Tap(InputNames.Cancel);
             Assert.False(Shown(Menu + "QuitPopup"));
             Assert.True(Shown(Menu + panel));
 
-            Tap(host, keys, InputNames.Submit);
+            keys.Tap(InputNames.Submit);
             Assert.False(Shown(Menu + panel), "one Enter did not leave " + panel);
             Assert.True(Shown(Menu + "LoadingPanel"));
             Assert.False(host.QuitRequested);
@@ -47,12 +47,12 @@ public sealed class RoadKeysTests
     {
         using var host = new HeadlessHost(seed: 3);
         GameContent.Register(host);
-        var keys = Keys(host);
+        var keys = new TestKeys(host);
         host.Scenes.LoadNow(GameContent.MainMenuScene);
         Assert.True(host.RunUntil(() => Shown(Menu + "AvatarPanel"), 10f));
 
-        Tap(host, keys, InputNames.Cancel);
-        Tap(host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Cancel);
+        keys.Tap(InputNames.Submit);
 
         Assert.True(host.QuitRequested);
     }
@@ -63,10 +63,10 @@ public sealed class RoadKeysTests
     {
         using var host = new HeadlessHost(seed: 3);
         GameContent.Register(host);
-        var keys = Keys(host);
+        var keys = new TestKeys(host);
         host.Scenes.LoadNow(GameContent.MainMenuScene);
         Assert.True(host.RunUntil(() => Shown(Menu + "AvatarPanel"), 10f));
-        Tap(host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Submit);
         Assert.True(host.RunUntil(() => Shown(Menu + "ProfilePanel") && !Shown(Menu + "LoadingPanel"), 10f));
         var field = GameObject.Find(Menu + "ProfilePanel/Card/NameField")!.GetComponent<TextField>()!;
         var typing = KeyboardFocus.Of(host);
@@ -94,13 +94,13 @@ public sealed class RoadKeysTests
     {
         using var game = new GameSceneFixture(1);
         Assert.True(game.ArenaLoaded);
-        var keys = Keys(game.Host);
+        var keys = new TestKeys(game.Host);
 
-        Tap(game.Host, keys, InputNames.Cancel);
+        keys.Tap(InputNames.Cancel);
         Assert.True(game.Screen("QuitPopup"));
         // The question holds the keys while it shows, as every popup does.
         Assert.Equal("quit question", OwnerList.Of(game.Host).KeyHolder?.Name);
-        Tap(game.Host, keys, InputNames.Cancel);
+        keys.Tap(InputNames.Cancel);
         Assert.False(game.Screen("QuitPopup"));
         Assert.Null(OwnerList.Of(game.Host).KeyHolder);
         Assert.True(game.Screen("MenuScreen"));
@@ -108,14 +108,14 @@ public sealed class RoadKeysTests
         // The wheel ignored Esc.
         game.Press("MenuScreen/WheelButton");
         Assert.True(game.Screen("FortuneWheel/WheelPanel"));
-        Tap(game.Host, keys, InputNames.Cancel);
+        keys.Tap(InputNames.Cancel);
         Assert.False(game.Screen("FortuneWheel/WheelPanel"));
         Assert.False(game.Screen("QuitPopup"));
 
         // Level 1 skips the selection: PLAY, then START on the confirmation.
-        Tap(game.Host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Submit);
         Assert.True(game.Screen("PlayerSelectScreen"));
-        Tap(game.Host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Submit);
         Assert.True(game.Screen("GameplayScreen"));
         Assert.False(game.Host.QuitRequested);
     }
@@ -126,20 +126,20 @@ public sealed class RoadKeysTests
     {
         using var game = new GameSceneFixture(3);
         Assert.True(game.ArenaLoaded);
-        var keys = Keys(game.Host);
+        var keys = new TestKeys(game.Host);
 
-        Tap(game.Host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Submit);
         Assert.True(game.Screen("SelectionScreen"));
-        Tap(game.Host, keys, InputNames.Cancel);
+        keys.Tap(InputNames.Cancel);
         Assert.False(game.Screen("SelectionScreen"));
         Assert.False(game.Screen("QuitPopup"));
         Assert.True(game.Screen("PlayerSelectScreen"));
 
         // The confirmation has no way back: Esc leaves it as it is, Enter starts.
-        Tap(game.Host, keys, InputNames.Cancel);
+        keys.Tap(InputNames.Cancel);
         Assert.True(game.Screen("PlayerSelectScreen"));
         Assert.False(game.Screen("QuitPopup"));
-        Tap(game.Host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Submit);
         Assert.True(game.Screen("GameplayScreen"));
         Assert.False(game.Host.QuitRequested);
     }
@@ -149,29 +149,16 @@ public sealed class RoadKeysTests
     {
         using var game = new GameSceneFixture(1);
         Assert.True(game.ArenaLoaded);
-        var keys = Keys(game.Host);
+        var keys = new TestKeys(game.Host);
         game.Press("MenuScreen/WheelButton");
-        Tap(game.Host, keys, InputNames.Submit);
+        keys.Tap(InputNames.Submit);
         var wheel = GameObject.FindObjectOfType<FortuneSpinWheel>()!;
         Assert.True(wheel.m_IsSpinning, "Enter did not take the free spin");
 
-        Tap(game.Host, keys, InputNames.Cancel);
+        keys.Tap(InputNames.Cancel);
 
         Assert.True(game.Screen("FortuneWheel/WheelPanel"));
         Assert.False(game.Screen("QuitPopup"));
-    }
-
-    private static ScriptedInputSource Keys(HeadlessHost host)
-    {
-        var keys = new ScriptedInputSource();
-        GameInput.RegistryOf(host).AddSource(keys);
-        return keys;
-    }
-
-    private static void Tap(HeadlessHost host, ScriptedInputSource keys, string button)
-    {
-        keys.Tap(button);
-        host.RunFrames(2);
     }
 
     private static bool Shown(string path) => GameObject.Find(path)?.ActiveInHierarchy ?? false;

@@ -9,6 +9,7 @@ using Arena.Game.Flow;
 using Arena.Game.Native;
 using Arena.Game.Telemetry;
 using Arena.Game.Tests.Ads;
+using Arena.Game.Tests.Flow;
 using Arena.Platform.RemoteConfig;
 using Arena.Platform.Review;
 
@@ -98,12 +99,10 @@ public sealed class RatingTests
     {
         var (host, popup) = NewPopup(30);
         using var _ = host;
-        var keys = new ScriptedInputSource();
-        GameInput.AddSource(keys);
+        var keys = new TestKeys(host);
         host.RunSeconds(31f);
         Assert.True(Open(popup));
         keys.Tap(InputNames.Cancel);
-        host.RunFrames(2);
         Assert.False(popup.rateUsBG!.ActiveSelf);
         Assert.False(RateUsPopup.IsRated);
 
@@ -112,7 +111,6 @@ public sealed class RatingTests
         host.RunSeconds(0.6f);
         Assert.True(popup.thankYouPanel!.ActiveSelf);
         keys.Tap(InputNames.Cancel);
-        host.RunFrames(2);
         Assert.False(popup.thankYouPanel.ActiveSelf);
         Assert.False(popup.rateUsBG.ActiveSelf);
     }
@@ -147,14 +145,12 @@ public sealed class RatingTests
         Assert.Equal(0, InAppReview.Of(host).Requests);
 
         // Esc is the later button: the window closes and the clock gets its speed back.
-        var keys = new ScriptedInputSource();
-        GameInput.AddSource(keys);
+        var keys = new TestKeys(host);
         AdController.reviewDialogMethod.Raise();
         host.RunFrame();
         window = services.GetComponent<RateDialogOpener>()!.OpenWindow!;
         Assert.Equal(0f, Time.TimeScale);
         keys.Tap(InputNames.Cancel);
-        host.RunFrames(2);
         Assert.False(window.IsAlive());
         Assert.Equal(0.5f, Time.TimeScale);
 
@@ -282,14 +278,12 @@ public sealed class RatingTests
     {
         var (host, popup) = NewPopup(30);
         using var _ = host;
-        var keys = new ScriptedInputSource();
-        GameInput.AddSource(keys);
+        var keys = new TestKeys(host);
         host.RunSeconds(31f);
         Assert.True(Open(popup));
         for (int i = 0; i < 3; i++)
         {
             keys.Tap(InputNames.Submit);
-            host.RunFrames(2);
         }
         Assert.False(popup.rateUsBG!.ActiveSelf);
         Assert.False(RateUsPopup.IsRated);
@@ -304,7 +298,6 @@ public sealed class RatingTests
         for (int i = 0; i < 3; i++)
         {
             keys.Tap(InputNames.Submit);
-            host.RunFrames(2);
         }
         Assert.False(window.IsAlive());
         Assert.Equal(1, PlayerPrefs.GetInt(AdConstants.RateKey, 1));

@@ -42,11 +42,8 @@ public sealed class TimerADTests
         game.Host.RunFrame();
         game.Host.RunSeconds(1.05f);
         Assert.True(game.Screen("TimerAdPanel"));
-        var keys = new Arena.Engine.Input.ScriptedInputSource();
-        Arena.Engine.Input.GameInput.AddSource(keys);
 
-        keys.Tap(InputNames.Cancel);
-        game.Host.RunFrames(2);
+        new TestKeys(game.Host).Tap(InputNames.Cancel);
         Assert.False(game.Screen("TimerAdPanel"));
         Assert.Contains("HideMRec", ads.Calls);
         game.Host.RunSeconds(1.6f);
