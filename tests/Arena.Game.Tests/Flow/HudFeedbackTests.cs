@@ -166,6 +166,19 @@ public sealed class HudFeedbackTests
         Assert.Equal(1f, Alpha("JumpButton"));
     }
 
+    [Fact]
+    public void The_touch_controls_fade_while_the_mouse_is_captured_for_looking()
+    {
+        using var game = Play(1);
+        game.Host.RunSeconds(1f);
+        Assert.Equal(1f, Alpha("Joystick"));
+
+        PointerLock.Of(game.Host).IsLocked = true;
+        game.Host.RunSeconds(1f);
+        Assert.Equal(0f, Alpha("Joystick"));
+        Assert.Equal(0f, Alpha("JumpButton"));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 0f)]
     [InlineData(0f, 10f, 0f, 90f)]

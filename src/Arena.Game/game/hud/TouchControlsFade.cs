@@ -15,6 +15,9 @@ public sealed class TouchControlsFade : Behaviour
 
     private bool _touch = true;
 
+    // The host's capture flag, looked up once: a service lookup takes a lock, every frame.
+    private PointerLock? _pointerLock;
+
     public OnScreenJoystick? joystick;
     public JumpButton? jumpButton;
     public DragArea? lookArea;
@@ -25,13 +28,15 @@ public sealed class TouchControlsFade : Behaviour
     /// <summary>Whether the touch controls show (or are fading in).</summary>
     public bool ShowsTouchControls => _touch;
 
+    protected override void Awake() => _pointerLock = PointerLock.Of(EngineHost.Current);
+
     protected override void Update()
     {
         bool touched = joystick.IsAlive() && joystick.Value != System.Numerics.Vector2.Zero
             || jumpButton.IsAlive() && jumpButton.IsHeld
             || lookArea.IsAlive() && lookArea.IsHeld;
         bool keys = GameInput.GetAxisRaw(InputNames.Horizontal) != 0f || GameInput.GetAxisRaw(InputNames.Vertical) != 0f || GameInput.GetButton(InputNames.Jump);
-        bool captured = PointerLock.Of(EngineHost.Current).IsLocked;
+        bool captured = _pointerLock?.IsLocked == true;
         if (touched) _touch = true;
         else if (captured || keys) _touch = false;
         float step = Time.UnscaledDeltaTime / FadeSeconds;
