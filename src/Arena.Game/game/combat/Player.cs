@@ -66,7 +66,6 @@ public class Player : BaseHealth, IDamageable
     private RaycastHit _hit;
     private Vector3 _castDirection;
     private bool _hasHit;
-    private RaycastHit _reachHit;
 
     private bool _meleePending;
     private float _meleeDue;
@@ -179,13 +178,13 @@ public class Player : BaseHealth, IDamageable
         var camTransform = cam.Transform;
         var direction = camTransform.Forward;
         var center = camTransform.Position + Vector3.Transform(offset, camTransform.Rotation);
-        bool cast = PhysicsQuery.BoxCast(center, halfExtents, direction, out _reachHit, camTransform.Rotation, weapon.range, hitLayers);
-        FoeInReach = cast && _reachHit.Collider is not null && _reachHit.Collider.GameObject.Layer == EnemyLayer;
+        bool cast = PhysicsQuery.BoxCast(center, halfExtents, direction, out var reach, camTransform.Rotation, weapon.range, hitLayers);
+        FoeInReach = cast && reach.Collider is not null && reach.Collider.GameObject.Layer == EnemyLayer;
         if (!weapon.CanShoot()) return;
         // The landing half reads this hit later, so it is kept apart from the next frames' reach casts.
         _castDirection = direction;
         _hasHit = cast;
-        _hit = _reachHit;
+        _hit = reach;
         if (!FoeInReach) return;
         weapon.Shoot();
         GameController.Instance?.CamFovEffect();
