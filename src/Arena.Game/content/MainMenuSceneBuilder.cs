@@ -23,8 +23,6 @@ public static class MainMenuSceneBuilder
     public static readonly string[] PanelNames =
         ["AvatarPanel", "ProfilePanel", "FlagPanel", "PlayPanel", "CharacterPanel", "MonsterPanel", "ModePanel"];
 
-    public const int NameLimit = PlayerProfile.NameLimit;
-
     public static void Build(FighterTable fighters)
     {
         var camera = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };
@@ -98,13 +96,13 @@ public static class MainMenuSceneBuilder
 
     private static GameObject Profile(UiBuilder card, MenuProfile profile)
     {
-        var field = card.TextField("NameField", "Type your name", NameLimit, width: 760f, height: 110f).Anchor(UiAnchor.Center, 0f, 50f);
-        field.Get<TextField>().Text = "";
+        var field = card.TextField("NameField", "Type your name", PlayerProfile.NameLimit, width: 760f, height: 110f).Anchor(UiAnchor.Center, 0f, 50f);
+        // Its text is the kept name, filled in when the profile binds.
         profile.nameField = field.Get<TextField>();
         // "Press Enter when done": Enter in the field goes on as CONTINUE does.
         var next = card.Child("ContinueButton").Get<Button>();
         profile.nameField.OnSubmit.AddListener(_ => next.Press());
-        card.Text("Hint", "Up to " + NameLimit + " letters. Press Enter when done.", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -60f).Tint(UiTheme.MutedText);
+        card.Text("Hint", "Up to " + PlayerProfile.NameLimit + " letters. Press Enter when done.", UiTheme.SmallSize).Anchor(UiAnchor.Center, 0f, -60f).Tint(UiTheme.MutedText);
         return card.GameObject.Transform.Parent!.GameObject;
     }
 
