@@ -48,13 +48,9 @@ public sealed class ContentTests
     public void A_damaged_table_is_reported_by_name_and_the_built_in_levels_play(string levelsJson, string why, string expected)
     {
         using var host = new HeadlessHost();
-        string folder = Path.Combine(host.DataPath, "content");
-        Directory.CreateDirectory(Path.Combine(folder, "arenas"));
-        File.WriteAllText(Path.Combine(folder, "levels.json"), levelsJson);
-        File.WriteAllText(Path.Combine(folder, "arenas", "Test.json"),
-            "{ \"sceneName\": \"Arena_Test\", \"spawns\": [ { \"position\": [0,0,0] }, { \"position\": [0,0,5] }, { \"position\": [0,0,9] } ], \"billboard\": { \"position\": [0,3,10] } }");
 
-        var content = ContentLoader.Load(folder);
+        var content = Load(host, levelsJson,
+            "{ \"sceneName\": \"Arena_Test\", \"spawns\": [ { \"position\": [0,0,0] }, { \"position\": [0,0,5] }, { \"position\": [0,0,9] } ], \"billboard\": { \"position\": [0,3,10] } }");
 
         Assert.Contains(content.Problems, p => p.Contains(expected, StringComparison.Ordinal));
         Assert.True(host.LogCapture.Contains(expected), why);
@@ -94,17 +90,13 @@ public sealed class ContentTests
     public void A_damaged_field_is_reported_by_file_and_field_and_the_built_in_levels_play(string sound, string damaged, string expected)
     {
         using var host = new HeadlessHost();
-        string folder = Path.Combine(host.DataPath, "content");
-        Directory.CreateDirectory(Path.Combine(folder, "arenas"));
         // Three levels, so that the sound files load without a problem.
         string levels = SoundLevels.Replace("} ] }", "}, { \"playerTeamCount\": 1, \"enemyTeamCount\": 1, \"sceneName\": \"Arena_Test\" }, { \"playerTeamCount\": 1, \"enemyTeamCount\": 1, \"sceneName\": \"Arena_Test\" } ] }", StringComparison.Ordinal);
         bool inLevels = levels.Contains(sound, StringComparison.Ordinal);
         bool inArena = SoundArena.Contains(sound, StringComparison.Ordinal);
         Assert.True(inLevels != inArena, "the case must change exactly one file");
-        File.WriteAllText(Path.Combine(folder, "levels.json"), inLevels ? ReplaceFirst(levels, sound, damaged) : levels);
-        File.WriteAllText(Path.Combine(folder, "arenas", "Test.json"), inArena ? ReplaceFirst(SoundArena, sound, damaged) : SoundArena);
 
-        var content = ContentLoader.Load(folder);
+        var content = Load(host, inLevels ? ReplaceFirst(levels, sound, damaged) : levels, inArena ? ReplaceFirst(SoundArena, sound, damaged) : SoundArena);
 
         // The first line names the field; the levels that named a damaged arena follow it.
         Assert.True(content.Problems.Count > 0 && content.Problems[0].Contains(expected, StringComparison.Ordinal), string.Join("\n", content.Problems));
@@ -113,6 +105,16 @@ public sealed class ContentTests
         Assert.Equal(3, content.Levels.Length);
         // A damaged arena is left out and the built-in one plays; a damaged table plays the sound arena.
         Assert.All(content.Levels, l => Assert.Equal(inArena ? "Arena_Fallback" : "Arena_Test", l.sceneName));
+    }
+
+    /// <summary>Loads a content folder of a levels table and one arena, Test.json, made in the host's data folder.</summary>
+    private static GameContentData Load(HeadlessHost host, string levelsJson, string arenaJson)
+    {
+        string folder = Path.Combine(host.DataPath, "content");
+        Directory.CreateDirectory(Path.Combine(folder, "arenas"));
+        File.WriteAllText(Path.Combine(folder, "levels.json"), levelsJson);
+        File.WriteAllText(Path.Combine(folder, "arenas", "Test.json"), arenaJson);
+        return ContentLoader.Load(folder);
     }
 
     private static string ReplaceFirst(string text, string what, string with)
