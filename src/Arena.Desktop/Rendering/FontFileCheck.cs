@@ -13,20 +13,26 @@ public static class FontFileCheck
 {
     private static readonly string[] s_required = ["cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp"];
 
-    /// <summary>What is wrong with the font at <paramref name="path"/>, or null when it can be loaded.</summary>
-    public static string? Problem(string path)
+    /// <summary>The bytes of the font at <paramref name="path"/> when it can be loaded; else null, with what is wrong with it.</summary>
+    public static byte[]? Read(string path, out string? problem)
     {
         byte[] data;
         try
         {
-            if (!File.Exists(path)) return "it is missing";
+            if (!File.Exists(path))
+            {
+                problem = "it is missing";
+                return null;
+            }
             data = File.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return exception.Message;
+            problem = exception.Message;
+            return null;
         }
-        return Problem(data);
+        problem = Problem(data);
+        return problem is null ? data : null;
     }
 
     public static string? Problem(ReadOnlySpan<byte> data)

@@ -40,15 +40,11 @@ public sealed class FontSet : IDisposable
     public Font Get(bool bold) => bold ? Bold : Regular;
 
     /// <summary>The font, or null with the reason it cannot be used.</summary>
-    private static unsafe (Font? Font, string? Problem) LoadOne(string path, int[] codepoints)
+    private static (Font? Font, string? Problem) LoadOne(string path, int[] codepoints)
     {
-        if (FontFileCheck.Problem(path) is { } problem) return (null, problem);
-        Font font;
-        fixed (int* points = codepoints)
-        {
-            using var name = path.ToUtf8Buffer();
-            font = Raylib.LoadFontEx(name.AsPointer(), BaseSize, points, codepoints.Length);
-        }
+        // The loader gets the very bytes that were checked: the file is read once, and cannot change in between.
+        if (FontFileCheck.Read(path, out string? problem) is not { } data) return (null, problem);
+        var font = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, codepoints, codepoints.Length);
         // The loader falls back on its own for a file it cannot read; it says so only in its trace log.
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
