@@ -175,7 +175,7 @@ public sealed class AnalyticsStore : IDisposable
             }
             writer.WriteEndObject();
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     private static List<AnalyticsParameter> ParametersFromJson(string json)
