@@ -21,6 +21,8 @@ internal static class RateUsPopupBuilder
         background.Backdrop(alpha: 0.7f);
         background.OnCancel(popup.Cancel);
         background.GameObject.SetActive(false);
+        // The popup (and its thank-you panel on the same backdrop) holds the keys while it shows.
+        background.GameObject.AddComponent<KeysWhileShown>().holdName = "rate popup";
 
         // Opaque cards: the HUD and the arena must not read through them.
         var panel = background.Panel("RateUsPanel", 1000f, 560f).Anchor(UiAnchor.Center).Tint(Palette.PanelDarker with { A = 1f });

@@ -49,7 +49,6 @@ public sealed class RateUsPopup : Behaviour
     private static readonly HostLocal<bool> s_owedByFirstTimeRule = new();
 
     private bool _decided;
-    private OwnerHandle? _keys;
 
     public static bool IsRated
     {
@@ -106,7 +105,6 @@ public sealed class RateUsPopup : Behaviour
 
     protected override void Update()
     {
-        HoldKeysWhileShown();
         if (IsRated || Shown(rateUsBG) || Shown(thankYouPanel)) return;
         if (s_owed.Value)
         {
@@ -121,27 +119,11 @@ public sealed class RateUsPopup : Behaviour
         if (IsCalm()) OpenOwed();
     }
 
-    protected override void OnDestroy() => HoldKeysWhileShown(shown: false);
-
     private void OpenOwed()
     {
         s_owed.Value = false;
         if (s_owedByFirstTimeRule.Value) IsFirstTimeRateUsDisplayed = true;
         Open();
-        HoldKeysWhileShown();
-    }
-
-    // The popup (or its thank-you panel) holds the keys while it shows, so nothing under it takes them.
-    private void HoldKeysWhileShown() => HoldKeysWhileShown(Shown(rateUsBG));
-
-    private void HoldKeysWhileShown(bool shown)
-    {
-        if (shown && !OwnerList.IsHeld(_keys)) _keys = OwnerList.Current.Take("rate popup", Holds.Keys, rateUsBG!.Transform);
-        else if (!shown && _keys is not null)
-        {
-            _keys.Release();
-            _keys = null;
-        }
     }
 
     /// <summary>
