@@ -8,13 +8,7 @@ namespace Arena.Desktop.Tests.Analytics;
 
 public sealed class AnalyticsCommandTests
 {
-    private static (int Exit, string Output, string Error) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        int exit = AnalyticsCommand.Run(args, output, error);
-        return (exit, output.ToString(), error.ToString());
-    }
+    private static (int Exit, string Output, string Error) Run(params string[] args) => Subcommand.Run(AnalyticsCommand.Run, args);
 
     // Its help read "quillmoor-arena [options]", as if it were the game's own flags.
     [Fact]

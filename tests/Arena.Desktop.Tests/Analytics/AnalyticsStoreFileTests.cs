@@ -10,13 +10,7 @@ public sealed class AnalyticsStoreFileTests
 {
     private static readonly DateTime s_now = new(2026, 12, 24, 10, 0, 0, DateTimeKind.Utc);
 
-    private static (int Exit, string Output, string Error) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        int exit = AnalyticsCommand.Run(args, output, error);
-        return (exit, output.ToString(), error.ToString());
-    }
+    private static (int Exit, string Output, string Error) Run(params string[] args) => Subcommand.Run(AnalyticsCommand.Run, args);
 
     private static void Keep(string data, params string[] names)
     {

@@ -14,13 +14,7 @@ public sealed class LabCommandTests
         "--sessions", $"{sessions}", "--minutes", "2", "--jobs", $"{jobs}", "--seed", $"{seed}", "--out", output, .. more ?? [],
     ];
 
-    private static (int Exit, string Output, string Error) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        int exit = LabCommand.Run(args, output, error);
-        return (exit, output.ToString(), error.ToString());
-    }
+    private static (int Exit, string Output, string Error) Run(params string[] args) => Subcommand.Run(LabCommand.Run, args);
 
     // The results without the lines about the machine (time, jobs) and the shards.
     private static string Results(string output) => string.Join('\n', output.Split('\n').Where(line =>
