@@ -24,10 +24,10 @@ internal static class FighterPortrait
     public static UiBuilder Draw(UiBuilder parent, WeaponData weapon, Color tint)
     {
         var face = Face(parent, tint);
-        Flat(face, "Head", Sprite.Circle, Palette.Skin, 96f, 96f, 0f, 22f);
-        Flat(face, "Hair", Sprite.RoundedPanel, Palette.Hair, 100f, 34f, 0f, 62f);
-        Flat(face, "EyeL", Sprite.Circle, Palette.EyeDark, 14f, 14f, -18f, 24f);
-        Flat(face, "EyeR", Sprite.Circle, Palette.EyeDark, 14f, 14f, 18f, 24f);
+        face.Shape("Head", Sprite.Circle, Palette.Skin, 96f, 96f, 0f, 22f);
+        face.Shape("Hair", Sprite.RoundedPanel, Palette.Hair, 100f, 34f, 0f, 62f);
+        face.Shape("EyeL", Sprite.Circle, Palette.EyeDark, 14f, 14f, -18f, 24f);
+        face.Shape("EyeR", Sprite.Circle, Palette.EyeDark, 14f, 14f, 18f, 24f);
         SideView(face, weapon);
         return face;
     }
@@ -40,13 +40,13 @@ internal static class FighterPortrait
         var face = Face(parent, body);
         foreach (float sideSign in (float[])[-1f, 1f])
         {
-            var horn = Flat(face, sideSign < 0f ? "HornL" : "HornR", Sprite.Panel, Palette.Bone, 16f, monster.longHorns ? 64f : 44f, 38f * sideSign, 72f);
+            var horn = face.Shape(sideSign < 0f ? "HornL" : "HornR", Sprite.Panel, Palette.Bone, 16f, monster.longHorns ? 64f : 44f, 38f * sideSign, 72f);
             horn.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, -25f * sideSign);
         }
-        Flat(face, "Head", Sprite.Circle, body, 112f, 104f, 0f, 22f);
-        Flat(face, "EyeL", Sprite.Circle, eyes, 22f, 16f, -22f, 30f);
-        Flat(face, "EyeR", Sprite.Circle, eyes, 22f, 16f, 22f, 30f);
-        Flat(face, "Jaw", Sprite.Panel, Palette.Bone, 60f, 8f, 0f, 2f);
+        face.Shape("Head", Sprite.Circle, body, 112f, 104f, 0f, 22f);
+        face.Shape("EyeL", Sprite.Circle, eyes, 22f, 16f, -22f, 30f);
+        face.Shape("EyeR", Sprite.Circle, eyes, 22f, 16f, 22f, 30f);
+        face.Shape("Jaw", Sprite.Panel, Palette.Bone, 60f, 8f, 0f, 2f);
         return face;
     }
 
@@ -55,13 +55,6 @@ internal static class FighterPortrait
         var face = parent.Empty("Portrait", 170f, 170f);
         face.Image("Shoulders", Sprite.RoundedPanel, tint, 150f, 60f).Anchor(UiAnchor.Bottom).Get<Image>().RaycastTarget = false;
         return face;
-    }
-
-    private static UiBuilder Flat(UiBuilder face, string name, Sprite sprite, Color color, float width, float height, float x, float y)
-    {
-        var image = face.Image(name, sprite, color, width, height).Anchor(UiAnchor.Center, x, y);
-        image.Get<Image>().RaycastTarget = false;
-        return image;
     }
 
     /// <summary>
@@ -89,7 +82,7 @@ internal static class FighterPortrait
         {
             var at = Rotate((centre - middle) * scale, turn);
             var sprite = part.shape is PrimitiveKind.Sphere ? Sprite.Circle : Sprite.Panel;
-            var image = Flat(face, "Weapon_" + part.name, sprite, Color.Parse(part.color), MathF.Max(size.X * scale, 3f), MathF.Max(size.Y * scale, 3f),
+            var image = face.Shape("Weapon_" + part.name, sprite, Color.Parse(part.color), MathF.Max(size.X * scale, 3f), MathF.Max(size.Y * scale, 3f),
                 s_weaponCentre.X + at.X, s_weaponCentre.Y + at.Y);
             image.Rect.LocalRotation = Rotations.FromEuler(0f, 0f, turn + pitch);
         }
