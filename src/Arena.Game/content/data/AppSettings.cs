@@ -10,6 +10,9 @@ public sealed class AppSettings
     public const string FileName = "app_settings.json";
     public const string DefaultPrivacyPolicyUrl = "https://quillmoor.net/privacy";
 
+    private const int BytesPerMegabyte = 1024 * 1024;
+    private const int DefaultMegabytes = (int)(StoreRetention.DefaultMaxBytes / BytesPerMegabyte);
+
     /// <summary>The privacy-policy page the settings panel opens; only an http or https address is opened.</summary>
     public string privacyPolicyUrl = DefaultPrivacyPolicyUrl;
 
@@ -17,10 +20,10 @@ public sealed class AppSettings
     public int storeRetentionDays = StoreRetention.DefaultMaxAgeDays;
 
     /// <summary>Megabytes of rows each of analytics.db and ads.db keeps at most (1 to 10240); the oldest go first.</summary>
-    public int storeRetentionMegabytes = (int)(StoreRetention.DefaultMaxBytes / (1024 * 1024));
+    public int storeRetentionMegabytes = DefaultMegabytes;
 
     /// <summary>How much the service stores keep, from the two values above.</summary>
-    public StoreRetention Retention => new(storeRetentionDays, storeRetentionMegabytes * 1024L * 1024L);
+    public StoreRetention Retention => new(storeRetentionDays, (long)storeRetentionMegabytes * BytesPerMegabyte);
 
     /// <summary>The settings registered on the host, or the built-in ones.</summary>
     public static AppSettings Of(EngineHost host) => host.GetService<AppSettings>() ?? new AppSettings();
@@ -38,8 +41,8 @@ public sealed class AppSettings
         }
         if (settings.storeRetentionMegabytes is < 1 or > 10240)
         {
-            problems.Add($"{FileName}: storeRetentionMegabytes must lie between 1 and 10240, is {settings.storeRetentionMegabytes}; the default {StoreRetention.DefaultMaxBytes / (1024 * 1024)} is kept.");
-            settings.storeRetentionMegabytes = (int)(StoreRetention.DefaultMaxBytes / (1024 * 1024));
+            problems.Add($"{FileName}: storeRetentionMegabytes must lie between 1 and 10240, is {settings.storeRetentionMegabytes}; the default {DefaultMegabytes} is kept.");
+            settings.storeRetentionMegabytes = DefaultMegabytes;
         }
         foreach (string problem in problems) Log.Error("Content: " + problem);
         return settings;
