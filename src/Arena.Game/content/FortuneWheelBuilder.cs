@@ -102,11 +102,11 @@ internal static class FortuneWheelBuilder
         wheel.countdownText = countdown.Get<Text>();
         var close = panel.IconButton("CloseButton", Sprite.Close, () => panel.GameObject.SetActive(false), 100f).Anchor(UiAnchor.TopRight, -50f, -50f);
         wheel.closeButton = close.Get<Button>();
-        // Esc is the close button, while it shows (not while the wheel turns or pays).
+        // Esc is the close button, while it shows (not while the wheel turns or pays): Press refuses a hidden one.
         var closeButton = wheel.closeButton;
         panel.OnCancel(() =>
         {
-            if (closeButton.IsAlive() && closeButton.IsActiveAndEnabled) closeButton.Press();
+            if (closeButton.IsAlive()) closeButton.Press();
         });
 
         var result = panel.Panel("RewardPanel", 640f, 460f).Anchor(UiAnchor.Center, -330f, -30f).Tint(Palette.PanelDarker with { A = 0.97f });
