@@ -34,8 +34,8 @@ public sealed class DamageFlash : Behaviour
         if (edges.IsAlive()) edges.Alpha = flash;
         if (!marker.IsAlive()) return;
         float shown = hurt < 0f ? 0f : Math.Clamp(1f - since / MarkerSeconds, 0f, 1f);
-        var camera = Camera.Main;
-        if (shown <= 0f || HitFeedback.LastDamageFrom is not { } from || !camera.IsAlive())
+        // The camera is looked up only while the marker shows: most frames nobody is hurt.
+        if (shown <= 0f || HitFeedback.LastDamageFrom is not { } from || Camera.Main is not { } camera || !camera.IsAlive())
         {
             marker.Alpha = 0f;
             return;
